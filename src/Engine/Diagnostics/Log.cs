@@ -1,0 +1,99 @@
+using System.Text;
+
+namespace Treadfire.Engine;
+
+/// <summary>
+/// The engine log: message, warning, error. Written to the console and, once <see cref="OpenFile"/> was
+/// called, to a log file. Listeners (tests, the in-game console) can watch <see cref="Written"/>.
+/// </summary>
+public static class Log
+{
+    private static readonly object Gate = new();
+    private static StreamWriter? _file;
+    private static readonly HashSet<string> OnceKeys = new();
+
+    /// <summary>Raised for every entry, on the thread that logged it.</summary>
+    public static event Action<LogLevel, string>? Written;
+
+    /// <summary>Whether entries are echoed to the console (stdout for messages, stderr for the rest).</summary>
+    public static bool ConsoleEnabled { get; set; } = true;
+
+    /// <summary>Lowest level echoed to the console.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Message;
+
+    public static string? FilePath { get; private set; }
+
+    public static int WarningCount { get; private set; }
+    public static int ErrorCount { get; private set; }
+
+    /// <summary>Starts writing to <paramref name="path"/> (appending), creating its folder.</summary>
+    public static void OpenFile(string path)
+    {
+        lock (Gate)
+        {
+            _file?.Dispose();
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
+            { AutoFlush = true };
+            FilePath = path;
+        }
+    }
+
+    public static void CloseFile()
+    {
+        lock (Gate) { _file?.Dispose(); _file = null; FilePath = null; }
+    }
+
+    public static void Message(string text) => Write(LogLevel.Message, text);
+    public static void Warning(string text) => Write(LogLevel.Warning, text);
+    public static void Error(string text) => Write(LogLevel.Error, text);
+
+    /// <summary>Logs a warning only the first time <paramref name="key"/> is seen in this run.</summary>
+    public static void WarningOnce(string key, string text)
+    {
+        lock (Gate) { if (!OnceKeys.Add(key)) return; }
+        Warning(text);
+    }
+
+    /// <summary>Logs a message only the first time <paramref name="key"/> is seen in this run.</summary>
+    public static void MessageOnce(string key, string text)
+    {
+        lock (Gate) { if (!OnceKeys.Add(key)) return; }
+        Message(text);
+    }
+
+    /// <summary>Logs an exception that ended a callback, naming where it was raised.</summary>
+    public static void Exception(Exception e, object? context)
+    {
+        var where = context switch
+        {
+            null => "",
+            Component c => $" in {c}",
+            _ => $" in {context}",
+        };
+        Write(LogLevel.Error, $"{e.GetType().Name}{where}: {e.Message}\n{e.StackTrace}");
+    }
+
+    public static void Write(LogLevel level, string text)
+    {
+        lock (Gate)
+        {
+            if (level == LogLevel.Warning) WarningCount++;
+            else if (level == LogLevel.Error) ErrorCount++;
+            string tag = level switch { LogLevel.Warning => "warning", LogLevel.Error => "error", _ => "info" };
+            if (ConsoleEnabled && level >= ConsoleLevel)
+            {
+                var w = level == LogLevel.Message ? Console.Out : Console.Error;
+                w.WriteLine($"[{tag}] {text}");
+            }
+            _file?.WriteLine($"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture)} [{tag}] {text}");
+        }
+        Written?.Invoke(level, text);
+    }
+
+    /// <summary>Clears the counters and once-keys (tests).</summary>
+    public static void ResetCounters()
+    {
+        lock (Gate) { WarningCount = ErrorCount = 0; OnceKeys.Clear(); }
+    }
+}

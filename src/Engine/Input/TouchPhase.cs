@@ -1,0 +1,3 @@
+namespace Treadfire.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
