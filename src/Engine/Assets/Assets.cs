@@ -12,7 +12,11 @@ public static partial class Assets
     public static string Root
     {
         get => _root ??= FindRoot();
-        set => _root = Path.GetFullPath(value);
+        set
+        {
+            _root = Path.GetFullPath(value);
+            ClearCache();
+        }
     }
 
     private static string FindRoot()

@@ -36,5 +36,11 @@ public abstract class Component
     internal virtual void EngineDisable() { }
     internal virtual void EngineDestroy() { }
 
+    /// <summary>
+    /// Called on a copy after its authored members were copied from <paramref name="source"/>; engine components
+    /// with internal state copy it here. <paramref name="map"/> maps objects of the source tree to the copy's.
+    /// </summary>
+    internal virtual void CopyFrom(Component source, IReadOnlyDictionary<object, object> map) { }
+
     public override string ToString() => _gameObject == null ? GetType().Name : $"{_gameObject.Name} ({GetType().Name})";
 }

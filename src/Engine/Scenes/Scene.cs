@@ -9,6 +9,8 @@ public sealed class Scene
 
     public string Name { get; }
     public bool IsUnloaded { get; internal set; }
+    /// <summary>The "settings" object of the scene file, if it has one (else the kind is Undefined).</summary>
+    public System.Text.Json.JsonElement Settings { get; internal set; }
     public int RootCount => _roots.Count;
 
     /// <summary>A copy of the root list, safe to iterate while objects are created or destroyed.</summary>

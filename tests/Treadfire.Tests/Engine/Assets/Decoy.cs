@@ -1,0 +1,5 @@
+using Treadfire.Engine;
+
+namespace Treadfire.Tests.Engine.Assets;
+
+public sealed class Decoy : Behaviour { }

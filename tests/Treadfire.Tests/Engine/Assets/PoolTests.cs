@@ -1,0 +1,150 @@
+using System.Numerics;
+using Treadfire.Engine;
+using Xunit;
+
+namespace Treadfire.Tests.Engine.Assets;
+
+public class PoolTests : EngineTest
+{
+    private readonly TempContent _content = new();
+
+    public PoolTests()
+    {
+        Turret.Calls.Clear();
+        _content.Write("Prefabs/Bullets/Shot.json", """{ "name": "Shot", "components": [ { "type": "Turret", "Speed": 5 } ] }""");
+    }
+
+    public override void Dispose()
+    {
+        _content.Dispose();
+        base.Dispose();
+    }
+
+    private static GameObject Spawn(Transform? parent = null) =>
+        Pool.Spawn("Prefabs/Bullets/Shot", new Vector3(1, 2, 3), Quaternion.Identity, parent)!;
+
+    [Fact]
+    public void ReuseRunsEnableAgainOnTheSameObjectWhichWaitsHiddenInBetween()
+    {
+        var holder = new GameObject("Holder");
+        var first = Spawn();
+        Pool.Despawn(first);
+        Assert.False(first.ActiveInHierarchy);
+        Assert.True(Pool.IsPooled(first));
+        Assert.False(Pool.IsSpawned(first));
+        Assert.Null(GameObject.Find("Shot"));
+
+        Turret.Calls.Clear();
+        var again = Pool.Spawn("Prefabs/Bullets/Shot", new Vector3(7, 0, 0), Quaternion.Identity, holder.Transform)!;
+
+        Assert.Same(first, again);
+        Assert.Equal(new[] { "Shot.OnEnable" }, Turret.Calls);
+        Assert.Equal((new Vector3(7, 0, 0), holder.Transform), (again.Transform.Position, again.Transform.Parent));
+        Assert.Equal(2, again.GetComponent<Turret>()!.Life);
+        Assert.True(Pool.IsSpawned(again));
+    }
+
+    private sealed class PlacementProbe : Behaviour
+    {
+        public Vector3 PositionAtEnable;
+        public Transform? ParentAtEnable;
+        protected internal override void OnEnable()
+        {
+            PositionAtEnable = Transform.Position;
+            ParentAtEnable = Transform.Parent;
+        }
+    }
+
+    [Fact]
+    public void PositionAndParentAreSetBeforeOnEnableForNewAndReusedCopies()
+    {
+        var template = new GameObject("Probe");
+        template.AddComponent<PlacementProbe>();
+        var holder = new GameObject("Holder");
+        for (int life = 0; life < 2; life++)
+        {
+            var o = Pool.Spawn(template, new Vector3(life, 5, 0), Quaternion.Identity, holder.Transform);
+            var p = o.GetComponent<PlacementProbe>()!;
+            Assert.Equal((new Vector3(life, 5, 0), holder.Transform), (p.PositionAtEnable, p.ParentAtEnable));
+            Pool.Despawn(o);
+        }
+        Assert.Equal(1, Pool.FreeCount(template));
+    }
+
+    [Fact]
+    public void AStaleDelayedDespawnDoesNotEndTheNextLife()
+    {
+        var shot = Spawn();
+        Pool.Despawn(shot, 0.5f);
+        Step(5);
+        Pool.Despawn(shot);          // ended early by a hit
+        var next = Spawn();          // the same object, a new life
+        Assert.Same(shot, next);
+        StepSeconds(1f);
+        Assert.True(next.ActiveInHierarchy);
+
+        Pool.Despawn(next, 0.2f);
+        StepSeconds(0.3f);
+        Assert.False(next.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void DespawningTwiceIsHarmlessAndRaisesTheNoticeOnce()
+    {
+        var despawned = new List<GameObject>();
+        void OnDespawned(GameObject g) => despawned.Add(g);
+        Pool.Despawned += OnDespawned;
+        try
+        {
+            var shot = Spawn();
+            Turret.Calls.Clear();
+            Pool.Despawn(shot);
+            Pool.Despawn(shot);
+            Assert.Equal(new[] { "Shot.OnDisable" }, Turret.Calls);
+            Assert.Equal(new[] { shot }, despawned);
+            Assert.Same(shot, Spawn());
+            Assert.NotSame(shot, Spawn()); // the only free copy is in use
+        }
+        finally { Pool.Despawned -= OnDespawned; }
+    }
+
+    [Fact]
+    public void ObjectsNotFromThePoolAreOnlyDeactivatedWithOneWarning()
+    {
+        var plain = new GameObject("Plain");
+        Pool.Despawn(plain);
+        plain.SetActive(true);
+        Pool.Despawn(plain);
+        Assert.False(plain.ActiveSelf);
+        Assert.False(plain.IsDestroyed);
+        Assert.False(Pool.IsPooled(plain));
+        Assert.Equal(1, Log.WarningCount);
+    }
+
+    [Fact]
+    public void AMissingTemplateGivesNullAndAWarning()
+    {
+        Assert.Null(Pool.Spawn("Prefabs/Bullets/Nothing", Vector3.Zero, Quaternion.Identity));
+        Assert.Equal(1, Log.WarningCount);
+    }
+
+    [Fact]
+    public void ASceneChangeKeepsFreeCopiesButDestroysThoseSpawnedInTheOldScene()
+    {
+        SceneManager.RegisterBuilder("Next", () => { });
+        var keeper = new GameObject("Keeper");
+        GameObject.DontDestroyOnLoad(keeper);
+        var loose = Spawn();
+        var underKeeper = Spawn(keeper.Transform);
+        var free = Spawn();
+        Pool.Despawn(free);
+
+        SceneManager.LoadScene("Next");
+
+        Assert.True(loose.IsDestroyed);
+        Assert.True(underKeeper.IsDestroyed);
+        Assert.False(free.IsDestroyed);
+        Assert.Same(free, Spawn());
+        Assert.Same(SceneManager.ActiveScene, free.Scene);
+    }
+}
