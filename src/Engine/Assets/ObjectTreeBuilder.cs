@@ -10,7 +10,7 @@ namespace Treadfire.Engine;
 internal sealed class ObjectTreeBuilder
 {
     private static readonly HashSet<string> ObjectKeys = new(StringComparer.Ordinal)
-        { "name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children" };
+        { "name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "prefab" };
 
     private readonly Scene _scene;
     private readonly ContentContext _ctx;
@@ -85,16 +85,34 @@ internal sealed class ObjectTreeBuilder
             if (!ObjectKeys.Contains(prop.Name))
                 throw ContentValueReader.Error(_ctx, Join(p.Path, prop.Name), "unknown field of an object");
 
-        string name = json.TryGetProperty("name", out var n) ? Text(n, Join(p.Path, "name")) : "GameObject";
         GameObject go;
-        if (p.Parent == null)
+        if (json.TryGetProperty("prefab", out var prefabPath))
         {
-            go = new GameObject(name);
-            go.MoveToScene(_scene);
-            go.SetActiveInHierarchySilently(false);
-            _roots.Add(go);
+            // A nested prefab: a copy of its template, then this entry's fields as overrides and additions.
+            var path = Join(p.Path, "prefab");
+            Prefab prefab;
+            try { prefab = Assets.LoadPrefab(Text(prefabPath, path)); }
+            catch (ContentException e) { throw new ContentException(_ctx.File, path, e.Message, e); }
+            go = ObjectCloner.CloneDormant(prefab.Template, p.Parent?.Transform);
+            if (json.TryGetProperty("name", out var pn)) go.Name = Text(pn, Join(p.Path, "name"));
+            if (p.Parent == null)
+            {
+                go.MoveToScene(_scene);
+                _roots.Add(go);
+            }
         }
-        else go = new GameObject(name, p.Parent.Transform);
+        else
+        {
+            string name = json.TryGetProperty("name", out var n) ? Text(n, Join(p.Path, "name")) : "GameObject";
+            if (p.Parent == null)
+            {
+                go = new GameObject(name);
+                go.MoveToScene(_scene);
+                go.SetActiveInHierarchySilently(false);
+                _roots.Add(go);
+            }
+            else go = new GameObject(name, p.Parent.Transform);
+        }
         var root = p.Root ?? go;
 
         if (json.TryGetProperty("tag", out var tag)) go.Tag = Text(tag, Join(p.Path, "tag"));

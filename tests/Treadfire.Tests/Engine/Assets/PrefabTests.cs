@@ -189,4 +189,30 @@ public class PrefabTests : EngineTest
         Assert.False(copyGun.GameObject.ActiveSelf);
         Assert.Equal(1, c.Life); // its own OnEnable, not a copy of the original's state
     }
+
+    [Fact]
+    public void ANestedPrefabIsCopiedWithOverridesAndRefsReachIntoIt()
+    {
+        _content.Write("Prefabs/Gun.json", """
+        { "name": "Gun", "components": [ { "type": "Turret", "Ammo": 3 } ],
+          "children": [ { "name": "Muzzle", "position": [0, 0, 2] } ] }
+        """);
+        _content.Write("Prefabs/Truck.json", """
+        { "name": "Truck", "components": [ { "type": "Turret", "Barrel": { "ref": "Mount/Muzzle" } } ],
+          "children": [ { "prefab": "Prefabs/Gun", "name": "Mount", "position": [1, 0, 0],
+                          "children": [ { "name": "Extra" } ] } ] }
+        """);
+        var truck = Treadfire.Engine.Assets.LoadPrefab("Prefabs/Truck").Instantiate();
+        var mount = truck.Transform.Find("Mount")!;
+        Assert.Equal(3, mount.GameObject.GetComponent<Turret>()!.Ammo);
+        Assert.Equal(new Vector3(1, 0, 0), mount.LocalPosition);
+        Assert.NotNull(mount.Find("Extra"));
+        Assert.Same(mount.Find("Muzzle"), truck.GetComponent<Turret>()!.Barrel);
+        Assert.True(mount.GameObject.ActiveInHierarchy);
+        Assert.Contains("Mount.Awake", Turret.Calls);
+
+        _content.Write("Prefabs/Broken.json", """{ "name": "B", "children": [ { "prefab": "Prefabs/Missing" } ] }""");
+        var e = Assert.Throws<ContentException>(() => Treadfire.Engine.Assets.LoadPrefab("Prefabs/Broken"));
+        Assert.Contains("children[0].prefab", e.Message);
+    }
 }
