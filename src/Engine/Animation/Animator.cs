@@ -11,6 +11,8 @@ namespace Treadfire.Engine;
 /// </summary>
 public sealed class Animator : Behaviour
 {
+    private const double Epsilon = 1e-6;
+
     private string? _controllerPath;
     private AnimatorController? _controller;
     private bool _loadTried;
@@ -105,7 +107,7 @@ public sealed class Animator : Behaviour
         if (_controller == null || (uint)layer >= (uint)_layers.Length) return default;
         var ls = _layers[layer];
         var state = _controller.Layers[layer].States[ls.State];
-        return new AnimatorStateInfo(state.Name, ls.Time / state.Length, state.Length, state.Loop);
+        return new AnimatorStateInfo(state.Name, (float)(ls.Time / state.Length), state.Length, state.Loop);
     }
 
     /// <summary>True while a layer cross-fades into its current state.</summary>
@@ -129,7 +131,7 @@ public sealed class Animator : Behaviour
         }
         var ls = _layers[layer];
         Enter(ls, s, 0);
-        ls.Time = (float.IsFinite(normalizedTime) ? normalizedTime : 0f) * def.States[s].Length;
+        ls.Time = (double)(float.IsFinite(normalizedTime) ? normalizedTime : 0f) * def.States[s].Length;
         ApplyPose(layer);
     }
 
@@ -184,8 +186,8 @@ public sealed class Animator : Behaviour
             }
 
             var state = def.States[ls.State];
-            float t0 = ls.Time;
-            float t1 = Advanced(state, t0, StateSpeed(state) * deltaTime);
+            double t0 = ls.Time;
+            double t1 = Advanced(state, t0, StateSpeed(state) * deltaTime);
             ls.Time = t1;
             bool first = ls.JustEntered;
             if (t1 != t0) ls.JustEntered = false;
@@ -204,9 +206,9 @@ public sealed class Animator : Behaviour
         return k;
     }
 
-    private static float Advanced(AnimatorState s, float time, float delta)
+    private static double Advanced(AnimatorState s, double time, float delta)
     {
-        float t = time + delta;
+        double t = time + delta;
         // A one-shot state cannot run back before its start.
         if (!s.Loop && t < 0) t = 0;
         return t;
@@ -228,7 +230,7 @@ public sealed class Animator : Behaviour
 
     private bool Holds(AnimatorTransition t, AnimatorLayerState ls, AnimatorLayer def)
     {
-        if (t.ExitTime is float exit && ls.Time / def.States[ls.State].Length < exit) return false;
+        if (t.ExitTime is float exit && (ls.Time + Epsilon) / def.States[ls.State].Length < exit) return false;
         var cs = t.Conditions;
         for (int i = 0; i < cs.Length; i++)
         {
@@ -272,7 +274,7 @@ public sealed class Animator : Behaviour
         ls.Version++;
     }
 
-    private void FireEvents(AnimatorLayerState ls, AnimatorState state, float t0, float t1, bool includeStart)
+    private void FireEvents(AnimatorLayerState ls, AnimatorState state, double t0, double t1, bool includeStart)
     {
         var clip = state.Clip!;
         var events = clip.Events;
@@ -280,12 +282,12 @@ public sealed class Animator : Behaviour
         int version = ls.Version;
         if (!state.Loop)
         {
-            float a = Math.Clamp(t0, 0, len), b = Math.Clamp(t1, 0, len);
+            double a = Math.Clamp(t0, 0, len), b = Math.Clamp(t1, 0, len);
             if (a == b && !includeStart) return;
             FirePass(ls, version, events, 0, a, b, includeStart);
             return;
         }
-        int p0 = (int)MathF.Floor(t0 / len), p1 = (int)MathF.Floor(t1 / len);
+        int p0 = (int)Math.Floor(t0 / len), p1 = (int)Math.Floor(t1 / len);
         if (t1 >= t0)
             for (int p = p0; p <= p1 && ls.Version == version; p++)
                 FirePass(ls, version, events, p * len, t0, t1, includeStart);
@@ -295,22 +297,24 @@ public sealed class Animator : Behaviour
     }
 
     // Forward: events in (t0, t1], backward: in [t1, t0); the start time itself counts right after entering.
-    private void FirePass(AnimatorLayerState ls, int version, AnimationEvent[] events, float offset, float t0, float t1, bool includeStart)
+    // Both ends shift by a microsecond: frame steps such as 0.02 are not exact in binary, and a sum of them
+    // that should land on an event's time must not miss it by a rounding error and fire a frame late.
+    private void FirePass(AnimatorLayerState ls, int version, AnimationEvent[] events, double offset, double t0, double t1, bool includeStart)
     {
         if (t1 >= t0)
         {
             for (int i = 0; i < events.Length && ls.Version == version; i++)
             {
-                float te = offset + events[i].Time;
-                if ((te > t0 || (includeStart && te == t0)) && te <= t1) AnimationEventDispatcher.Dispatch(GameObject, events[i]);
+                double te = offset + events[i].Time;
+                if ((te > t0 + Epsilon || (includeStart && te >= t0 - Epsilon)) && te <= t1 + Epsilon) AnimationEventDispatcher.Dispatch(GameObject, events[i]);
             }
         }
         else
         {
             for (int i = events.Length - 1; i >= 0 && ls.Version == version; i--)
             {
-                float te = offset + events[i].Time;
-                if ((te < t0 || (includeStart && te == t0)) && te >= t1) AnimationEventDispatcher.Dispatch(GameObject, events[i]);
+                double te = offset + events[i].Time;
+                if ((te < t0 - Epsilon || (includeStart && te <= t0 + Epsilon)) && te >= t1 - Epsilon) AnimationEventDispatcher.Dispatch(GameObject, events[i]);
             }
         }
     }
@@ -336,11 +340,11 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private static float ClipTime(AnimatorState s, float time)
+    private static float ClipTime(AnimatorState s, double time)
     {
         float len = s.Length;
-        if (!s.Loop) return Math.Clamp(time, 0, len);
-        float t = time % len;
+        if (!s.Loop) return (float)Math.Clamp(time, 0, len);
+        float t = (float)(time % len);
         if (t < 0) t += len;
         // The last frame of a whole number of loops shows the clip's end, not its start.
         if (t == 0 && time > 0) t = len;

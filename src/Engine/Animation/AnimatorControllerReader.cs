@@ -7,10 +7,13 @@ internal static class AnimatorControllerReader
 {
     public const string AnyState = "Any State";
 
-    public static AnimatorController Read(string assetPath)
+    public static AnimatorController Read(string assetPath) => Read(assetPath, Assets.ReadAllText(assetPath));
+
+    /// <summary>Reads controller text as if it were the asset at <paramref name="assetPath"/>.</summary>
+    public static AnimatorController Read(string assetPath, string text)
     {
         var json = new AnimationJson(Assets.DisplayName(assetPath, ".json"));
-        using var doc = json.Parse(Assets.ReadAllText(assetPath));
+        using var doc = json.Parse(text);
         var root = doc.RootElement;
         json.OnlyFields(root, "", "parameters", "layers", "clips");
 

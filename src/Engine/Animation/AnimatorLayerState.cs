@@ -4,12 +4,12 @@ namespace Treadfire.Engine;
 internal sealed class AnimatorLayerState
 {
     public int State;
-    /// <summary>Clip seconds since the state was entered (backwards playback lowers it).</summary>
-    public float Time;
+    /// <summary>Clip seconds since the state was entered (backwards playback lowers it). Double, so long loops keep frame-exact event times.</summary>
+    public double Time;
     /// <summary>The next advance includes events at exactly the start time (a state just entered or played).</summary>
     public bool JustEntered = true;
     public int FromState = -1;
-    public float FromTime;
+    public double FromTime;
     public float FadeElapsed, FadeDuration;
     /// <summary>Bumped at each state change, so events of a left state stop firing.</summary>
     public int Version;
