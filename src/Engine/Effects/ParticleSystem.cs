@@ -14,7 +14,7 @@ public sealed class ParticleSystem : Renderer, IEffectSimulation
 
     private Particle[] _particles = Array.Empty<Particle>();
     private int _count;
-    private float _time;
+    private double _time;
     private double _rateAccumulator;
     private bool _playing, _emitting, _firstStep;
     private readonly List<ParticleSystem> _tree = new();
@@ -52,7 +52,7 @@ public sealed class ParticleSystem : Renderer, IEffectSimulation
     public bool IsPlaying => _playing;
     public bool IsEmitting => _playing && _emitting;
     /// <summary>Seconds into the current cycle.</summary>
-    public float Time => _time;
+    public float Time => (float)_time;
     public ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
     internal override void EngineEnable()
@@ -175,37 +175,37 @@ public sealed class ParticleSystem : Renderer, IEffectSimulation
 
     private void EmitFor(float dt)
     {
-        float t0 = _time, t1 = _time + dt;
+        double t0 = _time, t1 = _time + dt;
         bool first = _firstStep;
         _firstStep = false;
-        float duration = MathF.Max(Duration, 1e-3f);
+        double duration = MathF.Max(Duration, 1e-3f);
         while (true)
         {
-            float end = MathF.Min(t1, duration);
+            double end = Math.Min(t1, duration);
             for (int i = 0; i < Bursts.Count; i++)
             {
                 var b = Bursts[i];
-                if ((b.Time > t0 || (first && b.Time == t0)) && b.Time <= end) Emit(b.Count);
+                if ((b.Time > t0 + 1e-6 || (first && b.Time >= t0 - 1e-6)) && b.Time <= end + 1e-6) Emit(b.Count);
             }
-            _rateAccumulator += RateOverTime * (double)(end - t0);
-            // The small allowance keeps sums of frame steps (0.02 × 50) from falling just short of whole counts.
-            int n = (int)Math.Floor(_rateAccumulator + 1e-6);
+            _rateAccumulator += RateOverTime * (end - t0);
+            // The allowance keeps sums of frame steps (0.02 is not exact in binary) from falling just short of whole counts.
+            int n = (int)Math.Floor(_rateAccumulator + 1e-4);
             if (n > 0)
             {
                 _rateAccumulator -= n;
                 Emit(n);
             }
-            if (t1 < duration) { _time = t1; return; }
+            if (t1 < duration - 1e-6) { _time = t1; return; }
             if (!Loop)
             {
                 _time = duration;
                 _emitting = false;
                 return;
             }
-            t1 -= duration;
+            t1 = Math.Max(0, t1 - duration);
             t0 = 0;
             first = true;
-            if (t1 <= 0) { _time = 0; _firstStep = true; return; }
+            if (t1 <= 1e-6) { _time = 0; _firstStep = true; return; }
         }
     }
 
