@@ -15,7 +15,8 @@ internal static class AnimationEventDispatcher
     private static readonly Dictionary<(Type, string), Receiver?> Cache = new();
     private static readonly List<Behaviour> Buffer = new();
 
-    public static void Dispatch(GameObject target, AnimationEvent ev)
+    /// <summary>False when no behaviour of the object has the method.</summary>
+    public static bool Dispatch(GameObject target, AnimationEvent ev)
     {
         Buffer.Clear();
         target.GetComponents(Buffer);
@@ -38,9 +39,7 @@ internal static class AnimationEventDispatcher
             catch (TargetInvocationException e) { Log.Exception(e.InnerException ?? e, b); }
         }
         Buffer.Clear();
-        if (!received)
-            Log.WarningOnce("animevent:" + target.Name + ":" + ev.Method,
-                $"Animation event '{ev.Method}' on '{target.Name}' has no receiver");
+        return received;
     }
 
     private static Receiver? Find(Type type, string method)

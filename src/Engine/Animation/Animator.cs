@@ -19,6 +19,7 @@ public sealed class Animator : Behaviour
     private float[] _values = Array.Empty<float>();
     private AnimatorLayerState[] _layers = Array.Empty<AnimatorLayerState>();
     private readonly Dictionary<AnimationClip, Transform?[]> _bindings = new();
+    private HashSet<AnimationEvent>? _unreceived;
 
     /// <summary>Asset path of the controller ("Animations/Monster"). Changing it loads and rebinds at next use.</summary>
     public string? Controller
@@ -306,7 +307,7 @@ public sealed class Animator : Behaviour
             for (int i = 0; i < events.Length && ls.Version == version; i++)
             {
                 double te = offset + events[i].Time;
-                if ((te > t0 + Epsilon || (includeStart && te >= t0 - Epsilon)) && te <= t1 + Epsilon) AnimationEventDispatcher.Dispatch(GameObject, events[i]);
+                if ((te > t0 + Epsilon || (includeStart && te >= t0 - Epsilon)) && te <= t1 + Epsilon) Fire(events[i]);
             }
         }
         else
@@ -314,9 +315,17 @@ public sealed class Animator : Behaviour
             for (int i = events.Length - 1; i >= 0 && ls.Version == version; i--)
             {
                 double te = offset + events[i].Time;
-                if ((te < t0 - Epsilon || (includeStart && te <= t0 + Epsilon)) && te >= t1 - Epsilon) AnimationEventDispatcher.Dispatch(GameObject, events[i]);
+                if ((te < t0 - Epsilon || (includeStart && te <= t0 + Epsilon)) && te >= t1 - Epsilon) Fire(events[i]);
             }
         }
+    }
+
+    private void Fire(AnimationEvent ev)
+    {
+        if (AnimationEventDispatcher.Dispatch(GameObject, ev)) return;
+        // Warned once per animator and event: a clip's events fire every loop.
+        _unreceived ??= new HashSet<AnimationEvent>();
+        if (_unreceived.Add(ev)) Log.Warning($"Animation event '{ev.Method}' on '{GameObject.Name}' has no receiver");
     }
 
     // ---------------------------------------------------------------- pose
