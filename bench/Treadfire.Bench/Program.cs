@@ -1,14 +1,28 @@
 namespace Treadfire.Bench;
 
+/// <summary>Benchmarks, run by hand: dotnet run -c Release --project bench/Treadfire.Bench -- NAME [NAME...]</summary>
 public static class Program
 {
+    private static readonly (string name, Action run)[] Benches =
+    {
+        ("pool", PoolBench.Run),
+        ("anim", AnimationEffectsBench.Run),
+    };
+
     public static int Main(string[] args)
     {
+        if (args.Length == 0)
+        {
+            Console.WriteLine("benches: " + string.Join(", ", Benches.Select(b => b.name)) + ", all");
+            return 0;
+        }
         foreach (var name in args)
-            switch (name)
-            {
-                case "pool": PoolBench.Run(); break;
-            }
+        {
+            bool found = false;
+            foreach (var (n, run) in Benches)
+                if (name == n || name == "all") { Console.WriteLine($"== {n}"); run(); found = true; }
+            if (!found) { Console.Error.WriteLine($"unknown bench '{name}'"); return 2; }
+        }
         return 0;
     }
 }

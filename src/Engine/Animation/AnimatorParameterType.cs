@@ -1,0 +1,3 @@
+namespace Treadfire.Engine;
+
+public enum AnimatorParameterType { Trigger, Bool, Float, Int }

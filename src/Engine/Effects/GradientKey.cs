@@ -1,0 +1,3 @@
+namespace Treadfire.Engine;
+
+public readonly record struct GradientKey(float Time, Color Color);

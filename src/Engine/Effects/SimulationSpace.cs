@@ -1,0 +1,4 @@
+namespace Treadfire.Engine;
+
+/// <summary>Local: particles move with the emitter. World: once emitted they stay where they are in the world.</summary>
+public enum SimulationSpace { Local, World }
