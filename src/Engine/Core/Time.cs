@@ -37,6 +37,8 @@ public static class Time
     public static int FrameCount { get; private set; }
     public static int FixedStepCount { get; private set; }
     public static bool InFixedStep { get; internal set; }
+    /// <summary>True between the start and the end of <see cref="Runtime.Frame"/>.</summary>
+    internal static bool InFrame { get; private set; }
 
     public static float TimeScale
     {
@@ -48,13 +50,18 @@ public static class Time
     {
         if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0) unscaledDelta = 0;
         unscaledDelta = MathF.Min(unscaledDelta, MaximumDeltaTime);
+        InFrame = true;
         UnscaledDeltaTime = unscaledDelta;
         FrameDeltaTime = unscaledDelta * _timeScale;
         GameTime += FrameDeltaTime;
         RealTime += unscaledDelta;
     }
 
-    internal static void EndFrame() => FrameCount++;
+    internal static void EndFrame()
+    {
+        FrameCount++;
+        InFrame = false;
+    }
 
     internal static void AdvanceFixed()
     {
@@ -70,5 +77,6 @@ public static class Time
         GameTime = FixedTime = RealTime = 0;
         FrameCount = FixedStepCount = 0;
         InFixedStep = false;
+        InFrame = false;
     }
 }

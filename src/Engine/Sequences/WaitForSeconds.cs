@@ -1,0 +1,11 @@
+namespace Treadfire.Engine;
+
+/// <summary>
+/// Waits seconds of game time (stands still at time scale 0). The end is computed when the value is yielded,
+/// so one instance can be cached and yielded again and again.
+/// </summary>
+public sealed class WaitForSeconds
+{
+    public WaitForSeconds(float seconds) => Seconds = seconds;
+    public float Seconds { get; }
+}

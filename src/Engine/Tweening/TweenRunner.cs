@@ -1,0 +1,117 @@
+namespace Treadfire.Engine;
+
+/// <summary>
+/// Advances every live tween once per frame, after the timed sequences. Registers itself with the runtime on
+/// first use and again after each reset; kills the tweens of destroyed objects.
+/// </summary>
+internal sealed class TweenRunner : IEngineSystem
+{
+    private static readonly TweenRunner Instance = new();
+    private static bool _registered, _subscribed;
+
+    private readonly List<Tween> _tweens = new();
+    private bool _stepping;
+
+    public EngineStage Stage => EngineStage.Animate;
+    public int Order => 0;
+
+    public static TweenRunner Get()
+    {
+        if (!_registered)
+        {
+            _registered = true;
+            Runtime.AddSystem(Instance);
+        }
+        if (!_subscribed)
+        {
+            _subscribed = true;
+            Runtime.GameObjectDestroyed += OnGameObjectDestroyed;
+        }
+        return Instance;
+    }
+
+    public static TweenRunner? Current => _registered ? Instance : null;
+
+    public int Count => _tweens.Count;
+
+    public Tween Add(Tween t)
+    {
+        _tweens.Add(t);
+        return t;
+    }
+
+    public void Step(float deltaTime)
+    {
+        _stepping = true;
+        try
+        {
+            // Tweens created during the pass (for example in OnComplete) start next frame.
+            int n = _tweens.Count;
+            for (int i = 0; i < n; i++) _tweens[i].Update();
+        }
+        finally
+        {
+            _stepping = false;
+            Compact();
+        }
+    }
+
+    /// <summary>Kills the tweens of <paramref name="target"/>; for a GameObject also those of its transform and components.</summary>
+    public int Kill(object target, bool complete)
+    {
+        int killed = 0;
+        var go = target as GameObject;
+        for (int i = 0; i < _tweens.Count; i++)
+        {
+            var t = _tweens[i];
+            if (!t.IsActive) continue;
+            if (ReferenceEquals(t.Target, target) || (go != null && ReferenceEquals(t.OwnerObject, go)))
+            {
+                t.Kill(complete);
+                killed++;
+            }
+        }
+        if (killed > 0 && !_stepping) Compact();
+        return killed;
+    }
+
+    public int KillAll(bool complete)
+    {
+        int killed = 0;
+        // Index loop: completing a tween may create new ones, which are left running.
+        int n = _tweens.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var t = _tweens[i];
+            if (!t.IsActive) continue;
+            t.Kill(complete);
+            killed++;
+        }
+        if (!_stepping) Compact();
+        return killed;
+    }
+
+    private static void OnGameObjectDestroyed(GameObject go)
+    {
+        if (_registered && Instance._tweens.Count > 0) Instance.Kill(go, false);
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < _tweens.Count; r++)
+        {
+            var t = _tweens[r];
+            if (t.IsActive) _tweens[w++] = t;
+        }
+        if (w < _tweens.Count) _tweens.RemoveRange(w, _tweens.Count - w);
+    }
+
+    public void OnReset()
+    {
+        foreach (var t in _tweens) t.Kill();
+        _tweens.Clear();
+        _stepping = false;
+        _registered = false;
+    }
+}
