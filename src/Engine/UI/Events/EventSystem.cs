@@ -84,6 +84,7 @@ public sealed class EventSystem
             }
         }
 
+        Pointer(0); // the mouse hovers even when no button was ever pressed
         for (int i = 0; i < _pointers.Count; i++)
         {
             var p = _pointers[i];
