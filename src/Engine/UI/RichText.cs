@@ -81,10 +81,12 @@ public static class RichText
         }
         if (tag.StartsWith("sprite", StringComparison.OrdinalIgnoreCase))
         {
-            var rest = tag["sprite".Length..];
+            var after = tag["sprite".Length..];
+            if (after.Length == 0 || !(after[0] == '=' || char.IsWhiteSpace(after[0]))) return false;
+            var rest = after.TrimStart();
             ReadOnlySpan<char> name;
             if (rest.Length > 0 && rest[0] == '=') name = Unquote(rest[1..]);
-            else if (rest.Length > 0 && char.IsWhiteSpace(rest[0]) && StartsWithKey(rest.TrimStart(), "name", out var n)) name = Unquote(n);
+            else if (StartsWithKey(rest, "name", out var n)) name = Unquote(n);
             else return false;
             if (name.IsEmpty) return false;
             Flush(plain, colors, runs);
