@@ -44,10 +44,10 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         if (TargetGraphic is { IsAlive: true } g) g.Tint = Color.White;
     }
 
-    protected internal override void Update() => ApplyState(Time.UnscaledDeltaTime);
+    protected internal override void Update() => ApplyState(Time.UnscaledDeltaTime, snap: false);
 
-    /// <summary>Moves the tint toward the current state's colour and sets the press scale.</summary>
-    protected void ApplyState(float realDelta)
+    /// <summary>Moves the tint toward the current state's colour (at once when snapping) and sets the press scale.</summary>
+    protected void ApplyState(float realDelta, bool snap)
     {
         var state = State;
         var c = Colors;
@@ -58,7 +58,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
             SelectionState.Highlighted => c.Highlighted,
             _ => c.Normal,
         };
-        if (!_tintApplied || c.FadeDuration <= 0) { _tint = target; _tintApplied = true; }
+        if (snap || !_tintApplied || c.FadeDuration <= 0) { _tint = target; _tintApplied = true; }
         else _tint = Step(_tint, target, realDelta / c.FadeDuration);
         if (TargetGraphic is { IsAlive: true } g) g.Tint = _tint;
         RectTransform.EffectScale = state == SelectionState.Pressed ? PressedScale : 1f;
@@ -74,13 +74,13 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         if (!IsInteractable) return;
         _pressed = true;
-        ApplyState(0);
+        ApplyState(0, snap: true); // a quick tap must still show
     }
 
     public virtual void OnPointerUp(PointerEventData eventData)
     {
         _pressed = false;
-        ApplyState(0);
+        ApplyState(0, snap: false);
     }
 
     public virtual void OnPointerEnter(PointerEventData eventData) => _hovered = true;
