@@ -115,7 +115,15 @@ public sealed class Canvas : Behaviour, IRenderContributor
     {
         if (DrawingCanvas != this) return; // drawn inline by the canvas above
         RectTransform.Layout(out var rect, out var scale);
-        DrawChildren(Transform, rect, scale, 1f, queue);
+        // An overriding nested canvas still fades with the groups of the tree above it.
+        float alpha = 1f;
+        for (var p = Transform.Parent; p != null; p = p.Parent)
+        {
+            var comps = p.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is CanvasGroup { IsActiveAndEnabled: true } group) alpha *= Math.Clamp(group.Alpha, 0f, 1f);
+        }
+        DrawNode(Transform, rect, scale, alpha, queue);
     }
 
     private static void DrawNode(Transform t, in Rect rect, Vector2 scale, float alpha, RenderQueue queue)
@@ -166,14 +174,14 @@ public sealed class Canvas : Behaviour, IRenderContributor
         if (DrawingCanvas != this || !IsActiveAndEnabled) return null;
         RectTransform.Layout(out var rect, out var scale);
         // A canvas can sit inside groups of the tree above it.
-        for (var p = Transform; p != null; p = p.Parent)
+        for (var p = Transform.Parent; p != null; p = p.Parent)
         {
             var comps = p.GameObject.Components;
             for (int i = 0; i < comps.Count; i++)
                 if (comps[i] is CanvasGroup { IsActiveAndEnabled: true, BlocksRaycasts: false }) return null;
         }
         Graphic? hit = null;
-        RaycastChildren(Transform, rect, scale, point, ref hit);
+        RaycastNode(Transform, rect, scale, point, ref hit);
         return hit;
     }
 

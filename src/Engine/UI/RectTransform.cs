@@ -103,6 +103,25 @@ public sealed class RectTransform : Component
         return rect.Contains(screenPoint);
     }
 
+    /// <summary>
+    /// Moves the rectangle so that its pivot lands on a screen point, whatever the anchors and the canvas scale
+    /// (for labels that follow something in the world).
+    /// </summary>
+    public void SetScreenPosition(Vector2 screenPoint) => AnchoredPosition = ScreenToAnchoredPosition(screenPoint);
+
+    /// <summary>The anchored position that would put the pivot on <paramref name="screenPoint"/>.</summary>
+    public Vector2 ScreenToAnchoredPosition(Vector2 screenPoint)
+    {
+        Rect parentRect;
+        Vector2 parentScale;
+        var parent = ParentRect();
+        if (parent != null) parent.Layout(out parentRect, out parentScale);
+        else { parentRect = new Rect(0, 0, Screen.Width, Screen.Height); parentScale = Vector2.One; }
+        float rx = parentRect.X + parentRect.Width * (_anchorMin.X + (_anchorMax.X - _anchorMin.X) * _pivot.X);
+        float ry = parentRect.Y + parentRect.Height * (_anchorMin.Y + (_anchorMax.Y - _anchorMin.Y) * _pivot.Y);
+        return new Vector2(SafeDiv(screenPoint.X - rx, parentScale.X), SafeDiv(screenPoint.Y - ry, parentScale.Y));
+    }
+
     /// <summary>Sets the size along one axis (reference pixels), keeping the anchors: the size delta absorbs it.</summary>
     public void SetSizeWithCurrentAnchors(Axis axis, float size)
     {

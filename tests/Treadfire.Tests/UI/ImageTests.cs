@@ -148,6 +148,11 @@ public class ImageTests : UiTest
         b.SortingOrder = 5;
         items = Render().Overlay.ToArray();
         Assert.Equal(new[] { Color.Red, Color.Blue }, items.Select(i => i.Color).ToArray());
+
+        // A group on the canvas itself fades the whole canvas.
+        a.GameObject.AddComponent<CanvasGroup>().Alpha = 0;
+        items = Render().Overlay.ToArray();
+        Assert.Equal(new[] { Color.Blue }, items.Select(i => i.Color).ToArray());
     }
 
     [Fact]

@@ -95,6 +95,28 @@ public class RectTransformTests : UiTest
         Assert.False(bar.ScreenPointToLocal(new Vector2(r.XMax + 1, r.Center.Y), out _));
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    public void A_label_can_be_pinned_to_a_screen_point_under_any_anchors(int sw, int sh)
+    {
+        Screen.SetSize(sw, sh);
+        var canvas = NewCanvas();
+        var layer = FullScreen(canvas, "numbers");
+        var label = RectTransform.CreateObject("damage", layer.Transform);
+        label.AnchorMin = new Vector2(0.2f, 0.1f);
+        label.AnchorMax = new Vector2(0.6f, 0.3f);
+        label.Pivot = new Vector2(0.5f, 0f);
+        label.SizeDelta = new Vector2(-300, 40);
+        label.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1); // a pop scale does not move the pivot
+
+        var point = new Vector2(sw * 0.7f, sh * 0.9f);
+        label.SetScreenPosition(point);
+        var r = label.Rect;
+        Assert.Equal(point.X, r.X + r.Width * 0.5f, 2);
+        Assert.Equal(point.Y, r.Y, 2);
+    }
+
     internal static void AssertRect(Rect expected, Rect actual)
     {
         Assert.True(MathF.Abs(expected.X - actual.X) < 0.01f && MathF.Abs(expected.Y - actual.Y) < 0.01f &&

@@ -32,6 +32,14 @@ public sealed class EventSystem
     /// <summary>Pixels a press must move before it becomes a drag.</summary>
     public float DragThreshold { get; set; } = 3f;
 
+    /// <summary>
+    /// The control with the interface focus: the last control pressed (a press elsewhere clears it), or the
+    /// one given to <see cref="SetSelectedGameObject"/>.
+    /// </summary>
+    public GameObject? SelectedGameObject { get; private set; }
+
+    public void SetSelectedGameObject(GameObject? obj) => SelectedGameObject = obj;
+
     internal bool ProcessedThisFrame => _processedFrame == Time.FrameCount;
 
     /// <summary>Whether the press of this pointer belongs to the user interface.</summary>
@@ -119,6 +127,7 @@ public sealed class EventSystem
         var hit = p.Hovered;
         p.PressOverUi = hit != null;
         p.PointerPress = p.ClickTarget = p.PointerDrag = null;
+        SelectedGameObject = hit?.GetComponentInParent<Selectable>()?.GameObject;
         if (hit == null) return;
         var go = hit.GameObject;
         var down = FindHandler(go, PointerEventKind.Down);
