@@ -18,7 +18,7 @@ public class Text : Graphic
     private readonly List<TextPiece> _pieces = new();
     private readonly List<Token> _tokens = new();
     private bool _parsed, _laidOut;
-    private float _layoutWidth, _layoutHeight, _layoutScale;
+    private float _layoutWidth, _layoutHeight;
     private float _usedSize;
 
     public Text() => RaycastTarget = false;
@@ -71,10 +71,13 @@ public class Text : Graphic
     /// <summary>The font size in reference pixels the last layout used (differs from FontSize with best fit).</summary>
     public float UsedFontSize => _usedSize;
 
-    /// <summary>Lays the text out for a rectangle of the given size and returns the pieces, relative to its bottom left.</summary>
-    public IReadOnlyList<TextPiece> LayoutFor(Vector2 rectSize, float pixelScale)
+    /// <summary>
+    /// Lays the text out for a rectangle of the given size in reference pixels and returns the pieces,
+    /// relative to its bottom left, in reference pixels.
+    /// </summary>
+    public IReadOnlyList<TextPiece> LayoutFor(Vector2 referenceSize)
     {
-        EnsureLayout(rectSize.X, rectSize.Y, pixelScale);
+        EnsureLayout(referenceSize.X, referenceSize.Y);
         return _pieces;
     }
 
@@ -102,12 +105,14 @@ public class Text : Graphic
         var baseColor = DrawColor(groupAlpha);
         if (baseColor.A <= 0f || _text.Length == 0) return;
         float scale = MathF.Min(pixelScale.X, pixelScale.Y);
-        EnsureLayout(rect.Width, rect.Height, scale);
+        if (scale <= 0) return;
+        // Laid out in reference pixels, so scaling (a press, a pop tween) only moves the pieces.
+        EnsureLayout(rect.Width / scale, rect.Height / scale);
         float px = _usedSize * scale;
         for (int i = 0; i < _pieces.Count; i++)
         {
             var p = _pieces[i];
-            var box = new Rect(rect.X + p.Box.X, rect.Y + p.Box.Y, p.Box.Width, p.Box.Height);
+            var box = new Rect(rect.X + p.Box.X * scale, rect.Y + p.Box.Y * scale, p.Box.Width * scale, p.Box.Height * scale);
             if (p.Sprite != null)
             {
                 var tint = (p.Color ?? Color.White) * Tint;
@@ -183,24 +188,23 @@ public class Text : Graphic
         }
     }
 
-    private void EnsureLayout(float width, float height, float scale)
+    private void EnsureLayout(float refWidth, float refHeight)
     {
         EnsureParsed();
-        if (_laidOut && width == _layoutWidth && height == _layoutHeight && scale == _layoutScale) return;
-        _layoutWidth = width; _layoutHeight = height; _layoutScale = scale;
+        // Tolerate float noise from scaling back and forth.
+        if (_laidOut && MathF.Abs(refWidth - _layoutWidth) < 0.01f && MathF.Abs(refHeight - _layoutHeight) < 0.01f) return;
+        _layoutWidth = refWidth; _layoutHeight = refHeight;
         _laidOut = true;
-        if (scale <= 0) { _pieces.Clear(); return; }
-        float refWidth = width / scale, refHeight = height / scale;
-        if (!_bestFit) { LayoutAt(_fontSize, refWidth, refHeight, scale); return; }
+        if (!_bestFit) { LayoutAt(_fontSize, refWidth, refHeight); return; }
         // Largest whole size that fits, searched from the top; layout only runs when something changed.
         float lo = MathF.Max(1f, MathF.Min(_minSize, _maxSize)), hi = MathF.Max(_minSize, _maxSize);
         for (float size = MathF.Floor(hi); size >= lo; size -= 1f)
-            if (LayoutAt(size, refWidth, refHeight, scale)) return;
-        LayoutAt(lo, refWidth, refHeight, scale);
+            if (LayoutAt(size, refWidth, refHeight)) return;
+        LayoutAt(lo, refWidth, refHeight);
     }
 
     /// <summary>Lays out at one size (reference pixels) and reports whether it fits the rectangle.</summary>
-    private bool LayoutAt(float size, float refWidth, float refHeight, float scale)
+    private bool LayoutAt(float size, float refWidth, float refHeight)
     {
         _usedSize = size;
         _pieces.Clear();
@@ -248,7 +252,7 @@ public class Text : Graphic
             if (lineWidth > refWidth + 0.01f) fits = false;
             float lx = col switch { 0 => 0, 1 => (refWidth - lineWidth) / 2f, _ => refWidth - lineWidth };
             float lineBottom = top - (l + 1) * lineHeight;
-            EmitLine(start, end, lx, lineBottom, lineHeight, size, scale);
+            EmitLine(start, end, lx, lineBottom, lineHeight, size);
         }
         return fits;
     }
@@ -262,7 +266,7 @@ public class Text : Graphic
         return w;
     }
 
-    private void EmitLine(int start, int end, float x, float bottom, float lineHeight, float size, float scale)
+    private void EmitLine(int start, int end, float x, float bottom, float lineHeight, float size)
     {
         while (end > start && _tokens[end - 1].Kind == TokenKind.Space) end--;
         int i = start;
@@ -272,7 +276,7 @@ public class Text : Graphic
             if (t.Kind == TokenKind.Sprite)
             {
                 float sy = bottom + (lineHeight - size) / 2f;
-                _pieces.Add(new TextPiece(null, t.Sprite, new Rect(x * scale, sy * scale, t.Width * scale, size * scale), t.Color));
+                _pieces.Add(new TextPiece(null, t.Sprite, new Rect(x, sy, t.Width, size), t.Color));
                 x += t.Width;
                 i++;
                 continue;
@@ -287,7 +291,7 @@ public class Text : Graphic
                 w += _tokens[j].Width;
                 j++;
             }
-            _pieces.Add(new TextPiece(sb.ToString(), null, new Rect(x * scale, bottom * scale, w * scale, lineHeight * scale), t.Color));
+            _pieces.Add(new TextPiece(sb.ToString(), null, new Rect(x, bottom, w, lineHeight), t.Color));
             x += w;
             i = j;
         }
