@@ -66,6 +66,18 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>Screen pixels per unit of <see cref="AnchoredPosition"/> and <see cref="SizeDelta"/>.</summary>
+    public Vector2 ParentPixelScale
+    {
+        get
+        {
+            var parent = ParentRect();
+            if (parent == null) return Vector2.One;
+            parent.Layout(out _, out var scale);
+            return scale;
+        }
+    }
+
     /// <summary>The nearest canvas on this object or above it.</summary>
     public Canvas? Canvas => GameObject.GetComponentInParent<Canvas>();
 

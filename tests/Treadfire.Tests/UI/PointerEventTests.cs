@@ -101,7 +101,7 @@ public class PointerEventTests : UiTest
         Press(340, 300);
         Press(360, 320);
         Release(360, 320);
-        Assert.Equal("down begin drag drag up click end", stick.Presses);
+        Assert.Equal("down begin drag drag up end", stick.Presses); // a drag is not a click
         var e = stick.Last!;
         Assert.Equal(new Vector2(300, 300), e.PressPosition);
         Assert.Equal(new Vector2(360, 320), e.Position);

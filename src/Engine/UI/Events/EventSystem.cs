@@ -101,6 +101,10 @@ public sealed class EventSystem
             if (p.IsPressed) Release(p, p.Position);
             if (p.PointerId == 0) Hover(p, Input.MousePosition);
         }
+        var mouse = Pointer(0);
+        mouse.ScrollDelta = Input.MouseScrollDelta;
+        if (mouse.ScrollDelta != 0 && mouse.Hovered != null && FindHandler(mouse.Hovered.GameObject, PointerEventKind.Scroll) is { } wheel)
+            Send(wheel, PointerEventKind.Scroll, mouse);
         if (overUi) Input.PointerOverUi = true;
     }
 
@@ -158,7 +162,8 @@ public sealed class EventSystem
         Move(p, position);
         p.IsPressed = false;
         if (p.PointerPress is { } press && press.ActiveInHierarchy) Send(press, PointerEventKind.Up, p);
-        if (p.ClickTarget is { } click && click.ActiveInHierarchy && p.Hovered != null &&
+        // A press that turned into a drag (scrolling a list) is not a click on what it started on.
+        if (!p.Dragging && p.ClickTarget is { } click && click.ActiveInHierarchy && p.Hovered != null &&
             FindHandler(p.Hovered.GameObject, PointerEventKind.Click) == click)
             Send(click, PointerEventKind.Click, p);
         if (p.Dragging && p.PointerDrag is { } drag && drag.ActiveInHierarchy) Send(drag, PointerEventKind.EndDrag, p);
@@ -242,7 +247,8 @@ public sealed class EventSystem
             PointerEventKind.Drag => c is IDragHandler,
             PointerEventKind.EndDrag => c is IEndDragHandler,
             PointerEventKind.Enter => c is IPointerEnterHandler,
-            _ => c is IPointerExitHandler,
+            PointerEventKind.Exit => c is IPointerExitHandler,
+            _ => c is IScrollHandler,
         };
     }
 
@@ -264,7 +270,8 @@ public sealed class EventSystem
                     case PointerEventKind.Drag: ((IDragHandler)c).OnDrag(data); break;
                     case PointerEventKind.EndDrag: ((IEndDragHandler)c).OnEndDrag(data); break;
                     case PointerEventKind.Enter: ((IPointerEnterHandler)c).OnPointerEnter(data); break;
-                    default: ((IPointerExitHandler)c).OnPointerExit(data); break;
+                    case PointerEventKind.Exit: ((IPointerExitHandler)c).OnPointerExit(data); break;
+                    default: ((IScrollHandler)c).OnScroll(data); break;
                 }
             }
             catch (Exception e) { Log.Exception(e, c); }

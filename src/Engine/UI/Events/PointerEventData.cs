@@ -16,6 +16,8 @@ public sealed class PointerEventData
     public Vector2 Delta { get; internal set; }
     public Vector2 PressPosition { get; internal set; }
     public bool IsPressed { get; internal set; }
+    /// <summary>Wheel turn of this frame, positive away from the user.</summary>
+    public float ScrollDelta { get; internal set; }
     public bool Dragging { get; internal set; }
     /// <summary>The graphic the pointer is over, if any.</summary>
     public Graphic? Hovered { get; internal set; }
