@@ -4,6 +4,7 @@ namespace Treadfire.Engine;
 /// Controls a subtree at once. <see cref="Alpha"/> multiplies the opacity of everything below (groups nest
 /// by multiplying). <see cref="Interactable"/> false makes the controls below ignore input while they still
 /// block it; <see cref="BlocksRaycasts"/> false lets the pointer pass through the whole subtree.
+/// A group faded to nothing still catches the pointer until <see cref="BlocksRaycasts"/> is turned off.
 /// </summary>
 public sealed class CanvasGroup : Behaviour
 {
