@@ -204,6 +204,29 @@ public class PointerEventTests : UiTest
         Assert.True(Input.PointerOverUi);
     }
 
+    [Fact]
+    public void Removing_what_is_pressed_or_hiding_its_canvas_is_safe()
+    {
+        var canvas = NewCanvas();
+        var rt = Box(canvas, "close", 640, 360, 100, 100);
+        var target = Target(rt);
+
+        Press(640, 360);
+        GameObject.Destroy(rt.GameObject);
+        Press(650, 370);
+        Release(650, 370);
+        Assert.True(Input.PointerOverUi); // still the interface's press, to its end
+        Assert.Equal("down", target.Presses);
+        Assert.Equal(0, Log.ErrorCount);
+
+        var other = Target(Box(canvas, "other", 640, 360, 100, 100));
+        canvas.GameObject.SetActive(false);
+        Press(640, 360);
+        Assert.False(Input.PointerOverUi);
+        Assert.Empty(other.Events);
+        Assert.Equal(0, Render().OverlayCount);
+    }
+
     private sealed class Thrower : Behaviour, IPointerDownHandler
     {
         public void OnPointerDown(PointerEventData eventData) => throw new InvalidOperationException("boom");
