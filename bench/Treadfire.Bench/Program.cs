@@ -7,6 +7,7 @@ public static class Program
     {
         ("pool", PoolBench.Run),
         ("anim", AnimationEffectsBench.Run),
+        ("ui", UiBench.Run),
     };
 
     public static int Main(string[] args)

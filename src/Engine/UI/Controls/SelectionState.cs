@@ -1,0 +1,3 @@
+namespace Treadfire.Engine;
+
+public enum SelectionState { Normal, Highlighted, Pressed, Disabled }

@@ -1,0 +1,3 @@
+namespace Treadfire.Engine;
+
+public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }
