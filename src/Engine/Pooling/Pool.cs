@@ -55,6 +55,8 @@ public static class Pool
 
     internal static void RaiseDespawned(GameObject obj)
     {
+        // A tween must not move an object sitting in the pool, nor its next life.
+        Tweens.Kill(obj);
         try { Despawned?.Invoke(obj); }
         catch (Exception e) { Log.Exception(e, obj.Name); }
     }
