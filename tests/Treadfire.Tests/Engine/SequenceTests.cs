@@ -241,6 +241,17 @@ public class SequenceTests : EngineTest
     }
 
     [Fact]
+    public void DisablingTheBehaviourLeavesItsSequencesRunning()
+    {
+        var host = MakeHost();
+        var ran = new[] { 0 };
+        host.StartSequence(Counter(null, ran));
+        host.Enabled = false;
+        Step(3);
+        Assert.Equal(4, ran[0]);
+    }
+
+    [Fact]
     public void StopSequenceEndsOnlyThatOne()
     {
         var host = MakeHost();
@@ -308,11 +319,15 @@ public class SequenceTests : EngineTest
             throw new InvalidOperationException("broken");
         }
         var bad = host.StartSequence(Failing());
+        var badWait = host.StartSequence(Mark("w", new WaitUntil(() => throw new InvalidOperationException("bad wait"))));
         host.StartSequence(Counter(null, ran));
         Step(3);
         Assert.True(bad.IsDone);
+        Assert.True(badWait.IsDone);
+        Assert.DoesNotContain("w:end", _log);
         Assert.Equal(4, ran[0]);
         Assert.Contains(_errors, e => e.Contains("broken"));
+        Assert.Contains(_errors, e => e.Contains("bad wait"));
     }
 
     [Fact]
