@@ -8,6 +8,7 @@ public static class Program
         ("pool", PoolBench.Run),
         ("anim", AnimationEffectsBench.Run),
         ("ui", UiBench.Run),
+        ("loop", LoopBench.Run),
     };
 
     public static int Main(string[] args)
