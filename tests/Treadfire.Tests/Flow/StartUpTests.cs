@@ -1,0 +1,57 @@
+using Treadfire.Engine;
+using Treadfire.Tests.Data;
+using Xunit;
+
+namespace Treadfire.Tests.Flow;
+
+/// <summary>The real start-up, menu and loading scenes, stepped frame by frame.</summary>
+public class StartUpTests : DataTest
+{
+    private const float Frame = 1f / 60;
+
+    public override void Dispose()
+    {
+        (AppEventLogger.Client as IDisposable)?.Dispose();
+        AppEventLogger.Client = null;
+        base.Dispose();
+    }
+
+    [Fact]
+    public void ANewcomerSeesTheSplashThenTheMenuWithFullEnergyAndStartPaysFive()
+    {
+        SceneManager.LoadScene("Start");
+        var splash = GameObject.Find("Splash/Emblem")!.GetComponent<Image>()!;
+        StepSeconds(2.5f, Frame);
+        Assert.InRange(splash.Color.A, 0.5f, 1f);
+        Assert.Equal("Start", SceneManager.ActiveScene.Name);
+
+        StepSeconds(4f, Frame);
+        Assert.Equal(MySceneManager.MainSceneName, SceneManager.ActiveScene.Name);
+        var menu = GameObject.FindIncludingInactive("MenuTree")!;
+        Assert.True(menu.ActiveInHierarchy);
+        Assert.Equal(100, LiveRecord.Data.CurPhysicalPower);
+        Assert.True(LiveRecord.Data.isRead);
+
+        // Replace the level with a stand-in so this test does not depend on the level's content.
+        SceneManager.RegisterBuilder(MySceneManager.GameSceneName, () => new GameObject("Level"));
+        GameObject.Find("MenuTree/StartButton")!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Equal(MySceneManager.LoadSceneName, SceneManager.ActiveScene.Name);
+        Assert.Equal(95, LiveRecord.Data.CurPhysicalPower);
+        StepSeconds(2.5f, Frame);
+        Assert.Equal(MySceneManager.GameSceneName, SceneManager.ActiveScene.Name);
+        Assert.False(menu.ActiveSelf);
+        Assert.NotNull(MySceneManager.Instance);
+    }
+
+    [Fact]
+    public void TheResultScreenPrefabFillsItsEntries()
+    {
+        var panel = Assets.LoadPrefab("Prefabs/Result/GameResultPanel").Instantiate().GetComponent<GameResultPanel>()!;
+        Assert.NotNull(panel.NextButton);
+        panel.Init(true, 75, 9, 190, 1, [new Texture("a", 1, 1), new Texture("b", 1, 1)], [1, 2]);
+        Assert.Equal("01:15", panel.TimeUsedText!.Value);
+        Assert.Equal(2, panel.RewardClipsRoot!.Transform.ChildCount);
+        Assert.True(panel.WinNode!.ActiveSelf);
+        Assert.False(panel.LoseNode!.ActiveSelf);
+    }
+}
