@@ -46,7 +46,7 @@ public class StartUpTests : DataTest
     [Fact]
     public void TheResultScreenPrefabFillsItsEntries()
     {
-        var panel = Assets.LoadPrefab("Prefabs/Result/GameResultPanel").Instantiate().GetComponent<GameResultPanel>()!;
+        var panel = Assets.LoadPrefab("Screens/GameResultPanel").Instantiate().GetComponent<GameResultPanel>()!;
         Assert.NotNull(panel.NextButton);
         panel.Init(true, 75, 9, 190, 1, [new Texture("a", 1, 1), new Texture("b", 1, 1)], [1, 2]);
         Assert.Equal("01:15", panel.TimeUsedText!.Value);
