@@ -16,4 +16,7 @@ public class PetController : Behaviour
 
     /// <summary>Enables (true) or disables (false) the pet's gun and navigation together; pets have neither yet.</summary>
     public virtual void StopPet(bool _Show) { }
+
+    /// <summary>Moves the pet to <paramref name="position"/> at once (a portal jump takes it along).</summary>
+    public virtual void PlaceAt(System.Numerics.Vector3 position) => Transform.Position = position;
 }
