@@ -18,4 +18,25 @@ public class PlayerManager : Behaviour
     public List<IMonsterTarget> MonsterTargets => _monsterTargets;
 
     protected override void Awake() => Instance = this;
+
+    /// <summary>Freezes every combatant for a cut-scene: the director's events, every registered monster, the pets.</summary>
+    public void StopAllMonsters() => SetCombat(false);
+
+    /// <summary>Undoes <see cref="StopAllMonsters"/>.</summary>
+    public void StartAllMonsters() => SetCombat(true);
+
+    private void SetCombat(bool run)
+    {
+        var director = TaskManager.Instance;
+        if (director != null)
+        {
+            director.PauseGameEvent = !run;
+            // A monster in both lists is told twice; stopping and starting are idempotent.
+            foreach (var monster in director.AllMonsters)
+                if (run) monster.StartMonster(); else monster.Stop();
+            foreach (var monster in director.InitMonsterList)
+                if (run) monster.StartMonster(); else monster.Stop();
+        }
+        foreach (var pet in AllPets) pet.StopPet(run);
+    }
 }

@@ -44,7 +44,8 @@ public sealed class PatralState : MonsterFsmState
     public void ChangeTarget()
     {
         Monster.NavMeshAgentEnabled = true;
-        curTargetPos = Monster.Transform.Position;
+        var map = TaskManager.Instance?.CurrentMap;
+        curTargetPos = map?.GetRadomPosByName(Monster.belongPos, Monster.GameObject) ?? Monster.Transform.Position;
         SetDestination();
     }
 
