@@ -153,11 +153,21 @@ public class MyCamera : Behaviour
     {
     }
 
-    private void PauseFight()
-    {
-    }
+    /// <summary>Raised when an end sequence hands over to the result, with whether the level was won.</summary>
+    public event Action<bool>? LevelEnded;
+
+    private static void PauseFight() => PlayerManager.Instance?.StopAllMonsters();
 
     private void FinishLevel(bool win)
     {
+        var director = TaskManager.Instance;
+        if (director != null)
+        {
+            director.Win = win;
+            try { director.ShowGameResultPanelAndStopGame(); }
+            catch (Exception e) { Log.Exception(e, this); }
+        }
+        else Log.Warning("MyCamera: no level director to show the result");
+        LevelEnded?.Invoke(win);
     }
 }
