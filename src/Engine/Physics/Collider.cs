@@ -20,6 +20,10 @@ public abstract class Collider : Behaviour
     internal bool Registered;
     /// <summary>Scale the shape was built for; a change rebuilds it.</summary>
     internal Vector3 BuiltScale;
+    /// <summary>The game moved this scenery collider by its transform; it stays a moving body from then on.</summary>
+    internal bool MovedOnce;
+    /// <summary>The body this collider last belonged to, so the exit it raises on leaving reaches it.</summary>
+    internal Rigidbody? LastRigidbody;
 
     public bool IsTrigger
     {

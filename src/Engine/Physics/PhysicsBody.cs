@@ -21,6 +21,8 @@ internal sealed class PhysicsBody
     /// <summary>Scenery that the game moved once; from then on it is a kinematic body.</summary>
     public bool Moved;
     public Vector3 PendingVelocity;
+    /// <summary>Velocity going into the last step: what an impact is measured by.</summary>
+    public Vector3 PreStepVelocity;
     public Vector3? TargetPosition;
     public Quaternion? TargetRotation;
 
@@ -118,6 +120,7 @@ internal sealed class PhysicsBody
         Colliders.Remove(c);
         c.Shape = null;
         c.Body = null;
+        c.LastRigidbody = Owner;
         UpdateMass();
     }
 

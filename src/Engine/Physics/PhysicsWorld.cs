@@ -28,7 +28,8 @@ internal sealed class PhysicsWorld : IEngineSystem
     private readonly Dictionary<ulong, Collider> _shapeIndex = new();
     private bool _topologyDirty;
     private int _stamp;
-    private int _dispatchDepth;
+    private readonly List<ContactPair> _leaving = new();
+    private readonly List<PhysicsEvent> _pendingExits = new();
 
     public EngineStage Stage => EngineStage.PhysicsStep;
     public int Order => 0;
@@ -154,6 +155,11 @@ internal sealed class PhysicsWorld : IEngineSystem
             else
             {
                 body = new PhysicsBody(World, null, c.Transform);
+                if (c.MovedOnce)
+                {
+                    body.Moved = true;
+                    body.Jitter.MotionType = MotionType.Kinematic;
+                }
                 _bodies.Add(body);
             }
             Attach(body, c);
@@ -199,6 +205,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         {
             b.Moved = true;
             jb.MotionType = MotionType.Kinematic;
+            for (int k = 0; k < b.Colliders.Count; k++) b.Colliders[k].MovedOnce = true;
         }
         // A changed scale rebuilds the shapes of the body's colliders.
         for (int k = b.Colliders.Count - 1; k >= 0; k--)
@@ -227,6 +234,8 @@ internal sealed class PhysicsWorld : IEngineSystem
         World.Step(dt, MultiThreaded);
         for (int i = 0; i < _bodies.Count; i++) FinishBody(_bodies[i]);
         _stamp++;
+        _events.AddRange(_pendingExits);
+        _pendingExits.Clear();
         GatherContacts();
         GatherTriggers();
         EndStalePairs();
@@ -237,9 +246,12 @@ internal sealed class PhysicsWorld : IEngineSystem
     {
         var jb = b.Jitter;
         var rb = b.Owner;
+        b.PreStepVelocity = Vector3.Zero;
+        if (jb.MotionType == MotionType.Static) return;
         if (b.IsDynamic)
         {
             if (!jb.IsActive) return;
+            b.PreStepVelocity = jb.Velocity;
             if (rb!.Drag > 0) jb.Velocity = (Vector3)jb.Velocity * (1f / (1f + rb.Drag * dt));
             if (rb.AngularDrag > 0) jb.AngularVelocity = (Vector3)jb.AngularVelocity * (1f / (1f + rb.AngularDrag * dt));
             return;
@@ -260,12 +272,14 @@ internal sealed class PhysicsWorld : IEngineSystem
         }
         else jb.AngularVelocity = JVector.Zero;
         jb.Velocity = b.PendingVelocity;
+        b.PreStepVelocity = b.PendingVelocity;
         if (b.PendingVelocity != Vector3.Zero) jb.SetActivationState(true);
     }
 
     private static void FinishBody(PhysicsBody b)
     {
         var jb = b.Jitter;
+        if (jb.MotionType == MotionType.Static) return;
         if (b.IsDynamic)
         {
             if (!jb.IsActive) return;
@@ -325,14 +339,61 @@ internal sealed class PhysicsWorld : IEngineSystem
         for (int i = 0; i < contacts.Length; i++)
         {
             ref var cd = ref contacts[i];
-            if ((cd.UsageMask & ContactData.MaskContactAll) == 0) continue;
             var a = ColliderOf(cd.Key.Key1);
             var b = ColliderOf(cd.Key.Key2);
-            if (a == null || b == null) continue;
+            if (a == null || b == null || a.Body == null || b.Body == null) continue;
+            bool manifold = (cd.UsageMask & ContactData.MaskContactAll) != 0;
+            // The solver drops contact points that part during the step (a body pushed along at the pusher's
+            // speed); the pair still touches if the shapes meet within a small margin.
+            if (!manifold && !Touching(a, b, out _contactPoint, out _contactNormal)) continue;
             var pair = Touch(a, b, false, out bool isNew);
-            FillCollision(pair, ref cd);
+            if (manifold) FillCollision(pair, ref cd);
+            else FillSingleContact(pair, a);
             _events.Add(new PhysicsEvent(isNew ? PhysicsEventKind.CollisionEnter : PhysicsEventKind.CollisionStay, pair));
         }
+    }
+
+    private Vector3 _contactPoint, _contactNormal;
+    private const float TouchMargin = 0.02f;
+
+    /// <summary>True when the two shapes overlap or lie within <see cref="TouchMargin"/>; the normal points at <paramref name="a"/>.</summary>
+    private static bool Touching(Collider a, Collider b, out Vector3 point, out Vector3 normal)
+    {
+        point = normal = Vector3.Zero;
+        var sa = a.Shape!;
+        var sb = b.Shape!;
+        var ja = a.Body!.Jitter;
+        var jb = b.Body!.Jitter;
+        JQuaternion qa = ja.Orientation, qb = jb.Orientation;
+        JVector pa = ja.Position, pb = jb.Position;
+        if (!NarrowPhase.Collision(sa, sb, qa, qb, pa, pb, out JVector pointA, out JVector pointB, out JVector n, out float penetration)) return false;
+        if (penetration < -TouchMargin) return false;
+        point = ((Vector3)pointA + (Vector3)pointB) * 0.5f;
+        normal = n;
+        JVector ca = default, cb = default;
+        sa.GetCenter(out ca);
+        sb.GetCenter(out cb);
+        var away = (Vector3)pa + Vector3.Transform((Vector3)ca, (Quaternion)qa) - ((Vector3)pb + Vector3.Transform((Vector3)cb, (Quaternion)qb));
+        if (Vector3.Dot(normal, away) < 0) normal = -normal;
+        return true;
+    }
+
+    private void FillSingleContact(ContactPair pair, Collider a)
+    {
+        // _contactNormal points at the collider passed to Touching as its first argument.
+        var nA = pair.A == a ? _contactNormal : -_contactNormal;
+        pair.ForA.ContactList.Clear();
+        pair.ForB.ContactList.Clear();
+        pair.ForA.ContactList.Add(new ContactPoint(_contactPoint, nA, 0f));
+        pair.ForB.ContactList.Add(new ContactPoint(_contactPoint, -nA, 0f));
+        SetRelativeVelocity(pair);
+    }
+
+    private static void SetRelativeVelocity(ContactPair pair)
+    {
+        Vector3 va = pair.A.Body!.PreStepVelocity, vb = pair.B.Body!.PreStepVelocity;
+        pair.ForA.RelativeVelocity = vb - va;
+        pair.ForB.RelativeVelocity = va - vb;
     }
 
     private Collider? ColliderOf(ulong shapeId) => _shapeIndex.TryGetValue(shapeId, out var c) ? c : null;
@@ -352,9 +413,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         AddContact(ref cd.Contact1, cd.UsageMask & ContactData.MaskContact1, basePos, aIsFirst, la, lb);
         AddContact(ref cd.Contact2, cd.UsageMask & ContactData.MaskContact2, basePos, aIsFirst, la, lb);
         AddContact(ref cd.Contact3, cd.UsageMask & ContactData.MaskContact3, basePos, aIsFirst, la, lb);
-        Vector3 va = a.Body!.Jitter.Velocity, vb = b.Body!.Jitter.Velocity;
-        pair.ForA.RelativeVelocity = vb - va;
-        pair.ForB.RelativeVelocity = va - vb;
+        SetRelativeVelocity(pair);
     }
 
     private static void AddContact(ref ContactData.Contact c, uint used, Vector3 basePos, bool aIsFirst, List<ContactPoint> la, List<ContactPoint> lb)
@@ -362,8 +421,8 @@ internal sealed class PhysicsWorld : IEngineSystem
         if (used == 0) return;
         Vector3 point = basePos + (Vector3)c.RelativePosition1;
         Vector3 n = c.Normal;
-        // Jitter's normal points from the second body to the first; ours points at the receiving side.
-        var nA = aIsFirst ? n : -n;
+        // Jitter's normal points from the first body to the second; ours points at the side receiving the report.
+        var nA = aIsFirst ? -n : n;
         la.Add(new ContactPoint(point, nA, 0f));
         lb.Add(new ContactPoint(point, -nA, 0f));
     }
@@ -413,35 +472,26 @@ internal sealed class PhysicsWorld : IEngineSystem
         }
     }
 
-    /// <summary>Ends, with exit callbacks now, every pair a leaving collider was part of.</summary>
+    /// <summary>
+    /// Ends every pair a leaving collider was part of. The exits are raised with the next step's callbacks, by
+    /// which time an object that was deactivated or destroyed is known to be gone and hears nothing itself.
+    /// </summary>
     private void EndPairsOf(Collider c)
     {
-        // Exit callbacks may make more colliders leave; those need their own list.
-        var list = _dispatchDepth == 0 ? _stale : new List<ContactPair>();
-        if (list == _stale) list.Clear();
+        _leaving.Clear();
         foreach (var kv in _pairs)
-            if (kv.Value.A == c || kv.Value.B == c) list.Add(kv.Value);
-        if (list.Count == 0) return;
-        for (int i = 0; i < list.Count; i++) _pairs.Remove(Key(list[i].A, list[i].B));
-        _dispatchDepth++;
-        try
+            if (kv.Value.A == c || kv.Value.B == c) _leaving.Add(kv.Value);
+        for (int i = 0; i < _leaving.Count; i++)
         {
-            for (int i = 0; i < list.Count; i++)
-            {
-                var p = list[i];
-                Deliver(p.IsTrigger ? PhysicsEventKind.TriggerExit : PhysicsEventKind.CollisionExit, p);
-                p.ForA.ContactList.Clear();
-                p.ForB.ContactList.Clear();
-                _pairPool.Push(p);
-            }
+            var p = _leaving[i];
+            _pairs.Remove(Key(p.A, p.B));
+            _pendingExits.Add(new PhysicsEvent(p.IsTrigger ? PhysicsEventKind.TriggerExit : PhysicsEventKind.CollisionExit, p));
         }
-        finally { _dispatchDepth--; }
-        if (list == _stale) list.Clear();
+        _leaving.Clear();
     }
 
     private void Dispatch()
     {
-        _dispatchDepth++;
         try
         {
             for (int i = 0; i < _events.Count; i++)
@@ -466,7 +516,6 @@ internal sealed class PhysicsWorld : IEngineSystem
         finally
         {
             _events.Clear();
-            _dispatchDepth--;
         }
     }
 
@@ -479,10 +528,13 @@ internal sealed class PhysicsWorld : IEngineSystem
     private static void DeliverTo(Collider self, PhysicsEventKind kind, Collision collision, Collider other)
     {
         if (!self.IsAttached) return;
+        // An object that is going inactive or being destroyed hears no more, whatever order its components
+        // are switched off in.
         var go = self.GameObject;
-        DeliverToObject(go, kind, collision, other);
-        var rb = self.Body?.Owner;
-        if (rb != null && rb.IsAttached && rb.GameObject != go) DeliverToObject(rb.GameObject, kind, collision, other);
+        if (go.ActiveInHierarchy) DeliverToObject(go, kind, collision, other);
+        var rb = self.Body?.Owner ?? self.LastRigidbody;
+        if (rb != null && rb.IsAttached && rb.GameObject != go && rb.GameObject.ActiveInHierarchy)
+            DeliverToObject(rb.GameObject, kind, collision, other);
     }
 
     private static void DeliverToObject(GameObject go, PhysicsEventKind kind, Collision collision, Collider other)
