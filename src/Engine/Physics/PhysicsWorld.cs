@@ -280,6 +280,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     {
         var jb = b.Jitter;
         if (jb.MotionType == MotionType.Static) return;
+        if (b.Owner != null) b.Owner.SleepPending = false;
         if (b.IsDynamic)
         {
             if (!jb.IsActive) return;

@@ -77,7 +77,7 @@ public sealed class Rigidbody : Behaviour
         set
         {
             _velocity = value;
-            if (Jitter != null) { Jitter.Velocity = value; if (value != Vector3.Zero) Jitter.SetActivationState(true); }
+            if (Jitter != null) { Jitter.Velocity = value; if (value != Vector3.Zero) WakeUp(); }
         }
     }
 
@@ -88,17 +88,30 @@ public sealed class Rigidbody : Behaviour
         set
         {
             _angularVelocity = value;
-            if (Jitter != null) { Jitter.AngularVelocity = value; if (value != Vector3.Zero) Jitter.SetActivationState(true); }
+            if (Jitter != null) { Jitter.AngularVelocity = value; if (value != Vector3.Zero) WakeUp(); }
         }
     }
 
     public Vector3 Position => Jitter != null ? (Vector3)Jitter.Position : Transform.Position;
     public Quaternion Rotation => Jitter != null ? (Quaternion)Jitter.Orientation : Transform.Rotation;
 
-    public bool IsSleeping => Jitter != null && !Jitter.IsActive;
+    /// <summary>Asleep, or sent to sleep since the last step (the solver parks it at the next one).</summary>
+    public bool IsSleeping => Jitter != null && (SleepPending || !Jitter.IsActive);
 
-    public void Sleep() => Jitter?.SetActivationState(false);
-    public void WakeUp() => Jitter?.SetActivationState(true);
+    public void Sleep()
+    {
+        if (Jitter == null) return;
+        Jitter.SetActivationState(false);
+        SleepPending = true;
+    }
+
+    public void WakeUp()
+    {
+        SleepPending = false;
+        Jitter?.SetActivationState(true);
+    }
+
+    internal bool SleepPending;
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
@@ -114,7 +127,7 @@ public sealed class Rigidbody : Behaviour
         };
         dv = Constrain(dv);
         body.Velocity = (Vector3)body.Velocity + dv;
-        body.SetActivationState(true);
+        WakeUp();
     }
 
     public void AddImpulse(Vector3 impulse) => AddForce(impulse, ForceMode.Impulse);
