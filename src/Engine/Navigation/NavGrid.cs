@@ -70,6 +70,17 @@ internal sealed class NavGrid
         hit = default;
         if (!(maxDistance >= 0) || CellCount == 0) return false;
         int cx = CellX(p.X), cz = CellZ(p.Z);
+        if (cx >= 0 && cz >= 0 && cx < Width && cz < Depth)
+        {
+            int under = cz * Width + cx;
+            float dy = MathF.Abs(p.Y - Heights[under]);
+            // Directly above walkable ground: nothing else can be nearer.
+            if (IsWalkable(under, areaMask) && (region <= 0 || Regions[under] == region) && dy <= maxDistance)
+            {
+                hit = new NavMeshHit { Position = new Vector3(p.X, Heights[under], p.Z), Distance = dy, Area = Areas[under], Hit = true };
+                return true;
+            }
+        }
         // Rings beyond this cannot hold a point within reach (plus one for the partial cells at the edge).
         float reachCells = MathF.Min(maxDistance / CellSize, Width + Depth) + 1;
         int maxRing = (int)reachCells;

@@ -37,6 +37,8 @@ internal sealed class NavigationSystem : IEngineSystem
     private readonly int[] _heads = new int[HashSize];
     private int[] _next = new int[64];
     private Vector3[] _push = new Vector3[64];
+    // Agents already standing at each destination (quantised to a metre), to size the crowd around it.
+    private readonly Dictionary<long, int> _arrivedAt = new();
 
     public EngineStage Stage => EngineStage.PhysicsStep;
     public int Order => -100;
@@ -178,6 +180,16 @@ internal sealed class NavigationSystem : IEngineSystem
             _push = new Vector3[count * 2];
         }
         Array.Fill(_heads, -1);
+        _arrivedAt.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            var d = agents[i];
+            if (d.Arrived && d.HasDestination)
+            {
+                long key = DestinationKey(d.Destination);
+                _arrivedAt[key] = _arrivedAt.GetValueOrDefault(key) + 1;
+            }
+        }
         for (int i = 0; i < count; i++)
         {
             _push[i] = Vector3.Zero;
@@ -233,12 +245,24 @@ internal sealed class NavigationSystem : IEngineSystem
         _push[i] += dir * ((reach - dist) * share * 0.8f);
         if (!a.Arrived && b.Arrived && a.HasDestination && b.HasDestination &&
             NavMeshAgent.GroundDistance(a.Destination, b.Destination) <= reach * 2 &&
-            NavMeshAgent.GroundDistance(b.SimPosition, a.Destination) < NavMeshAgent.GroundDistance(a.SimPosition, a.Destination))
+            NavMeshAgent.GroundDistance(a.SimPosition, a.Destination) <= CrowdRadius(a))
         {
             a.Arrived = true;
             a.VelocityValue = Vector3.Zero;
         }
     }
+
+    // The radius a packed crowd of the agents already there (plus this one) takes around their destination;
+    // only inside it does touching a standing agent count as having arrived, so late comers walk round the
+    // crowd to its near side instead of queueing in a long tail.
+    private float CrowdRadius(NavMeshAgent a)
+    {
+        int there = _arrivedAt.GetValueOrDefault(DestinationKey(a.Destination));
+        return a.StoppingDistance + a.Radius * (1.3f * MathF.Sqrt(there + 1) + 1f);
+    }
+
+    private static long DestinationKey(Vector3 d) =>
+        ((long)MathF.Floor(d.X) << 32) ^ (uint)(int)MathF.Floor(d.Z);
 
     private static int Cell(float v) => (int)MathF.Floor(v / HashCell);
 
