@@ -32,6 +32,8 @@ public sealed class NavMeshAgent : Behaviour
     internal int NextCorner;
     internal bool OnMesh;
     internal bool Arrived;
+    internal bool Pressing;
+    internal float PressTime;
     internal bool HasDestination;
     internal bool NeedsPath;
     internal bool Queued;

@@ -12,10 +12,16 @@ internal sealed class NavPathfinder
     private static readonly float Sqrt2 = MathF.Sqrt(2);
 
     private readonly NavGrid _grid;
-    private readonly float[] _g;
-    private readonly int[] _parent;
-    private readonly int[] _seen;   // generation at which the cell was first reached
-    private readonly int[] _closed; // generation at which the cell was expanded
+    // One record per cell, so a cell's search state shares a cache line.
+    private struct Node
+    {
+        public float G;
+        public int Parent;
+        public int Seen;   // generation at which the cell was first reached
+        public int Closed; // generation at which the cell was expanded
+    }
+
+    private readonly Node[] _nodes;
     private int _generation;
     private int[] _heapCells = new int[256];
     private float[] _heapKeys = new float[256];
@@ -29,7 +35,7 @@ internal sealed class NavPathfinder
     {
         _grid = grid;
         int n = grid.CellCount;
-        _g = new float[n]; _parent = new int[n]; _seen = new int[n]; _closed = new int[n];
+        _nodes = new Node[n];
     }
 
     /// <summary>Fills <paramref name="path"/> from <paramref name="from"/> towards <paramref name="to"/>.</summary>
@@ -88,13 +94,14 @@ internal sealed class NavPathfinder
         int w = grid.Width, d = grid.Depth;
         if (++_generation == int.MaxValue)
         {
-            Array.Clear(_seen); Array.Clear(_closed);
+            Array.Clear(_nodes);
             _generation = 1;
         }
         int gen = _generation;
         int gx = goal % w, gz = goal / w;
         _heapCount = 0;
-        _g[start] = 0; _parent[start] = -1; _seen[start] = gen;
+        var nodes = _nodes;
+        nodes[start] = new Node { G = 0, Parent = -1, Seen = gen };
         Push(start, Heuristic(start % w, start / w, gx, gz));
         int best = start;
         float bestH = float.MaxValue;
@@ -102,71 +109,88 @@ internal sealed class NavPathfinder
         while (_heapCount > 0)
         {
             int c = Pop();
-            if (_closed[c] == gen) continue;
-            _closed[c] = gen;
+            if (nodes[c].Closed == gen) continue;
+            nodes[c].Closed = gen;
             expanded++;
             if (c == goal) { LastExpanded = expanded; return goal; }
             int cx = c % w, cz = c / w;
             float h = Heuristic(cx, cz, gx, gz);
             if (h < bestH) { bestH = h; best = c; }
-            float gc = _g[c];
+            float gc = nodes[c].G;
             bool left = cx > 0 && grid.IsWalkable(c - 1, areaMask);
             bool right = cx < w - 1 && grid.IsWalkable(c + 1, areaMask);
             bool down = cz > 0 && grid.IsWalkable(c - w, areaMask);
             bool up = cz < d - 1 && grid.IsWalkable(c + w, areaMask);
-            if (left) Relax(c - 1, gc + 1, c, gx, gz, gen);
-            if (right) Relax(c + 1, gc + 1, c, gx, gz, gen);
-            if (down) Relax(c - w, gc + 1, c, gx, gz, gen);
-            if (up) Relax(c + w, gc + 1, c, gx, gz, gen);
-            if (left && down && grid.IsWalkable(c - w - 1, areaMask)) Relax(c - w - 1, gc + Sqrt2, c, gx, gz, gen);
-            if (right && down && grid.IsWalkable(c - w + 1, areaMask)) Relax(c - w + 1, gc + Sqrt2, c, gx, gz, gen);
-            if (left && up && grid.IsWalkable(c + w - 1, areaMask)) Relax(c + w - 1, gc + Sqrt2, c, gx, gz, gen);
-            if (right && up && grid.IsWalkable(c + w + 1, areaMask)) Relax(c + w + 1, gc + Sqrt2, c, gx, gz, gen);
+            float gs = gc + 1, gd = gc + Sqrt2;
+            if (left) Relax(c - 1, cx - 1, cz, gs, c, gx, gz, gen);
+            if (right) Relax(c + 1, cx + 1, cz, gs, c, gx, gz, gen);
+            if (down) Relax(c - w, cx, cz - 1, gs, c, gx, gz, gen);
+            if (up) Relax(c + w, cx, cz + 1, gs, c, gx, gz, gen);
+            if (left && down && grid.IsWalkable(c - w - 1, areaMask)) Relax(c - w - 1, cx - 1, cz - 1, gd, c, gx, gz, gen);
+            if (right && down && grid.IsWalkable(c - w + 1, areaMask)) Relax(c - w + 1, cx + 1, cz - 1, gd, c, gx, gz, gen);
+            if (left && up && grid.IsWalkable(c + w - 1, areaMask)) Relax(c + w - 1, cx - 1, cz + 1, gd, c, gx, gz, gen);
+            if (right && up && grid.IsWalkable(c + w + 1, areaMask)) Relax(c + w + 1, cx + 1, cz + 1, gd, c, gx, gz, gen);
         }
         LastExpanded = expanded;
         return best;
     }
 
-    private void Relax(int n, float g, int from, int gx, int gz, int gen)
+    private void Relax(int n, int nx, int nz, float g, int from, int gx, int gz, int gen)
     {
-        if (_closed[n] == gen) return;
-        if (_seen[n] == gen && _g[n] <= g) return;
-        _seen[n] = gen;
-        _g[n] = g;
-        _parent[n] = from;
-        int w = _grid.Width;
-        Push(n, g + Heuristic(n % w, n / w, gx, gz));
+        ref var node = ref _nodes[n];
+        if (node.Closed == gen) return;
+        if (node.Seen == gen && node.G <= g) return;
+        node.Seen = gen;
+        node.G = g;
+        node.Parent = from;
+        Push(n, g + Heuristic(nx, nz, gx, gz));
     }
 
-    // Octile distance in cells, nudged up a little: among equal-cost routes it prefers the one nearer the goal,
-    // which keeps the search narrow on open ground at a negligible cost in length.
+    // Octile distance in cells, weighted up: the search then heads for the goal and expands far fewer cells
+    // among obstacles. The grid route may be up to that weight longer than the best one; string pulling
+    // straightens it again, so the final paths stay within a few percent of the shortest.
+    internal static float HeuristicWeight = 1.15f;
+
     private static float Heuristic(int x, int z, int gx, int gz)
     {
         int dx = Math.Abs(x - gx), dz = Math.Abs(z - gz);
         int lo = Math.Min(dx, dz), hi = Math.Max(dx, dz);
-        return (hi - lo + lo * Sqrt2) * 1.001f;
+        return (hi - lo + lo * Sqrt2) * HeuristicWeight;
     }
 
     private void BuildCells(int start, int end)
     {
         _cells.Clear();
-        for (int c = end; c >= 0; c = c == start ? -1 : _parent[c]) _cells.Add(c);
+        for (int c = end; c >= 0; c = c == start ? -1 : _nodes[c].Parent) _cells.Add(c);
         _cells.Reverse();
     }
 
-    // Greedy string pulling: from each corner, go straight to the farthest cell of the grid path that is in
-    // sight; the cell before the first one out of sight becomes the next corner.
+    // String pulling: from each corner, go straight to the farthest cell of the grid path in sight, found by
+    // doubling the look-ahead until sight is lost and then halving the gap; that cell is the next corner.
+    // Every leg is tested, so the result never crosses a blocked cell, with O(log n) line tests per corner.
     private void Smooth(Vector3 from, Vector3 to, int areaMask, List<Vector3> corners)
     {
         var grid = _grid;
         corners.Add(from);
-        int n = _cells.Count;
+        int last = _cells.Count - 1;
         Vector3 anchor = from;
-        for (int k = 1; k < n; k++)
+        int anchorIndex = 0;
+        while (anchorIndex < last - 1 && !grid.LineWalkable(anchor, to, areaMask))
         {
-            Vector3 p = k == n - 1 ? to : grid.CellCenter(_cells[k]);
-            if (grid.LineWalkable(anchor, p, areaMask)) continue;
-            anchor = grid.CellCenter(_cells[k - 1]);
+            int lo = anchorIndex + 1, hi = last;
+            for (int step = 2; anchorIndex + step < hi; step *= 2)
+            {
+                if (!grid.LineWalkable(anchor, grid.CellCenter(_cells[anchorIndex + step]), areaMask)) { hi = anchorIndex + step; break; }
+                lo = anchorIndex + step;
+            }
+            while (hi - lo > 1)
+            {
+                int mid = (lo + hi) >> 1;
+                if (grid.LineWalkable(anchor, grid.CellCenter(_cells[mid]), areaMask)) lo = mid;
+                else hi = mid;
+            }
+            anchorIndex = lo;
+            anchor = grid.CellCenter(_cells[lo]);
             corners.Add(anchor);
         }
         corners.Add(to);

@@ -26,11 +26,12 @@ internal sealed class NavigationSystem : IEngineSystem
     }
 
     /// <summary>Most path searches one step runs; the rest wait for the next steps, moving on their old paths.</summary>
-    public static int MaxPathsPerStep { get; set; } = 48;
+    public static int MaxPathsPerStep { get; set; } = 20;
 
     private const int HashSize = 4096; // power of two
     private const float HashCell = 2f;
     private const float CornerReach = 0.15f;
+    private const float MaxPressTime = 0.5f;
 
     private readonly List<NavMeshAgent> _agents = new();
     private readonly Queue<NavMeshAgent> _requests = new();
@@ -82,7 +83,7 @@ internal sealed class NavigationSystem : IEngineSystem
         for (int i = 0; i < agents.Count; i++) Reproject(agents[i]);
         RunRequests();
         for (int i = 0; i < agents.Count; i++) Steer(agents[i], dt);
-        Separate();
+        Separate(dt);
         for (int i = 0; i < agents.Count; i++) Commit(agents[i], dt);
     }
 
@@ -170,7 +171,7 @@ internal sealed class NavigationSystem : IEngineSystem
     // Agents closer than the sum of their radii push each other apart; a moving agent that touches an agent
     // already standing at (nearly) the same destination stops there, so a crowd forms a ring around the point
     // instead of shoving for the centre.
-    private void Separate()
+    private void Separate(float dt)
     {
         var agents = _agents;
         int count = agents.Count;
@@ -194,6 +195,8 @@ internal sealed class NavigationSystem : IEngineSystem
         {
             _push[i] = Vector3.Zero;
             var a = agents[i];
+            a.PressTime = a.Pressing ? a.PressTime + dt : 0;
+            a.Pressing = false;
             if (!a.OnMesh) continue;
             int h = Hash(Cell(a.SimPosition.X), Cell(a.SimPosition.Z));
             _next[i] = _heads[h];
@@ -243,13 +246,20 @@ internal sealed class NavigationSystem : IEngineSystem
         // Each pair is met twice (from each side): each agent takes its own half of the overlap.
         float share = b.Arrived && !a.Arrived ? 0.75f : 0.5f;
         _push[i] += dir * ((reach - dist) * share * 0.8f);
-        if (!a.Arrived && b.Arrived && a.HasDestination && b.HasDestination &&
-            NavMeshAgent.GroundDistance(a.Destination, b.Destination) <= reach * 2 &&
-            NavMeshAgent.GroundDistance(a.SimPosition, a.Destination) <= CrowdRadius(a))
+        if (a.Arrived || !a.HasDestination || !b.HasDestination ||
+            NavMeshAgent.GroundDistance(a.Destination, b.Destination) > reach * 2) return;
+        float mine = NavMeshAgent.GroundDistance(a.SimPosition, a.Destination);
+        // Jostled right at the destination, against the crowd already standing there, or held behind an
+        // agent nearer the destination for a while close to it: any of these counts as having arrived.
+        bool arrive = mine <= a.StoppingDistance + a.Radius || (b.Arrived && mine <= CrowdRadius(a));
+        if (NavMeshAgent.GroundDistance(b.SimPosition, a.Destination) < mine && mine <= 2 * CrowdRadius(a))
         {
-            a.Arrived = true;
-            a.VelocityValue = Vector3.Zero;
+            a.Pressing = true;
+            arrive |= a.PressTime >= MaxPressTime;
         }
+        if (!arrive) return;
+        a.Arrived = true;
+        a.VelocityValue = Vector3.Zero;
     }
 
     // The radius a packed crowd of the agents already there (plus this one) takes around their destination;

@@ -148,8 +148,10 @@ public class NavMeshAgentTests : EngineTest
         var result = new List<Vector3>();
         foreach (var a in agents)
         {
-            Assert.Equal(Vector3.Zero, a.Velocity);
-            Assert.True(NavMeshAgent.GroundDistance(a.Transform.Position, goal) < 5f, $"{a.Name} stopped far away at {a.Transform.Position} {a.HasPath} {a.PathStatus} {a.RemainingDistance}");
+            Assert.True(a.Velocity == Vector3.Zero, $"{a.Name} still moving at {a.Transform.Position} rem {a.RemainingDistance} corners {string.Join(";", a.Path.Corners)}");
+            // Coming from one side they gather on that side: 30 agents of radius 0.5 fill a half disc of about
+            // 4 m packed, loosely twice that.
+            Assert.True(NavMeshAgent.GroundDistance(a.Transform.Position, goal) < 8f, $"{a.Name} stopped far away at {a.Transform.Position}");
             result.Add(a.Transform.Position);
         }
         return result;
