@@ -16,7 +16,6 @@ public static class NavBench
         Bake(0.4f);
         Bake(0.25f);
         Paths();
-        Crowd(0);
         Crowd(300);
     }
 
@@ -119,26 +118,36 @@ public static class NavBench
             }
         }
         for (int f = 0; f < 250; f++) { Drive(f); Input.BeginFrame(); Runtime.Frame(dt); }
-        const int frames = 500;
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
-        double worst = 0;
-        int slow = 0;
-        for (int f = 250; f < 250 + frames; f++)
+        Measure("spread out, closing in", 250);
+        for (int f = 750; f < 1500; f++) { Drive(f); Input.BeginFrame(); Runtime.Frame(dt); }
+        Measure("gathered, following the target", 1500);
+
+        void Measure(string phase, int firstFrame)
         {
-            long t0 = Stopwatch.GetTimestamp();
-            Drive(f);
-            Input.BeginFrame();
-            Runtime.Frame(dt);
-            double frameMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            worst = Math.Max(worst, frameMs);
-            if (frameMs > 5) slow++;
+            const int frames = 500;
+            long searches = NavigationSystem.Instance.SearchCount;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long startTicks = Stopwatch.GetTimestamp();
+            double worst = 0;
+            int slow = 0;
+            for (int f = firstFrame; f < firstFrame + frames; f++)
+            {
+                long t0 = Stopwatch.GetTimestamp();
+                Drive(f);
+                Input.BeginFrame();
+                Runtime.Frame(dt);
+                double frameMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                worst = Math.Max(worst, frameMs);
+                if (frameMs > 5) slow++;
+            }
+            double ms = Stopwatch.GetElapsedTime(startTicks).TotalMilliseconds / frames;
+            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            searches = NavigationSystem.Instance.SearchCount - searches;
+            int onMesh = 0;
+            foreach (var a in agents) if (a.IsOnNavMesh) onMesh++;
+            Console.WriteLine($"nav crowd: {count} agents re-pathing every 0.5 s on the 200 m map, {phase}: {ms:F2} ms per frame, " +
+                              $"{(double)searches / frames:F1} full searches per frame " +
+                              $"(worst {worst:F2} ms, {slow} frames over 5 ms), {bytes / frames} bytes per frame, {onMesh} on the mesh");
         }
-        double ms = sw.Elapsed.TotalMilliseconds / frames;
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        int onMesh = 0;
-        foreach (var a in agents) if (a.IsOnNavMesh) onMesh++;
-        Console.WriteLine($"nav crowd: {count} agents re-pathing every 0.5 s on the 200 m map: {ms:F2} ms per frame " +
-                          $"(worst {worst:F2} ms, {slow} frames over 5 ms), {bytes / frames} bytes per frame, {onMesh} on the mesh");
     }
 }

@@ -130,6 +130,17 @@ public sealed class NavMeshAgent : Behaviour
         return true;
     }
 
+    /// <summary>Computes a path from where the agent stands, without following it; false when it is not on the surface.</summary>
+    public bool CalculatePath(Vector3 target, NavMeshPath path)
+    {
+        if (!OnMesh || !IsActiveAndEnabled)
+        {
+            path.Clear();
+            return false;
+        }
+        return NavMesh.CalculatePath(SimPosition, target, AreaMask, path) != NavPathStatus.Invalid;
+    }
+
     /// <summary>Drops the path and the destination; the agent slows to a halt.</summary>
     public void ResetPath()
     {

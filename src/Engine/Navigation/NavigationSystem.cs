@@ -29,7 +29,7 @@ internal sealed class NavigationSystem : IEngineSystem
     public static int MaxPathsPerStep { get; set; } = 20;
 
     private const int HashSize = 4096; // power of two
-    private const float HashCell = 2f;
+    private float _hashCell = 2f;
     private const float CornerReach = 0.15f;
     private const float MaxPressTime = 0.5f;
 
@@ -45,6 +45,8 @@ internal sealed class NavigationSystem : IEngineSystem
     public int Order => -100;
     public int AgentCount => _agents.Count;
     public int PendingRequests => _requests.Count;
+    /// <summary>Path searches run since the system started (for measurements).</summary>
+    public long SearchCount { get; private set; }
 
     public void Add(NavMeshAgent a)
     {
@@ -126,6 +128,7 @@ internal sealed class NavigationSystem : IEngineSystem
             var finder = a.Surface?.Finder;
             if (finder == null) { a.PathData.Clear(); continue; }
             finder.FindPath(a.SimPosition, a.Destination, a.AreaMask, a.PathData);
+            SearchCount++;
             a.NextCorner = 1;
             a.Arrived = false;
         }
@@ -182,6 +185,10 @@ internal sealed class NavigationSystem : IEngineSystem
         }
         Array.Fill(_heads, -1);
         _arrivedAt.Clear();
+        // Hash cells at least as wide as the widest pair of agents, so neighbours are always in adjacent cells.
+        float widest = 1f;
+        for (int i = 0; i < count; i++) widest = MathF.Max(widest, agents[i].Radius);
+        _hashCell = 2 * widest;
         for (int i = 0; i < count; i++)
         {
             var d = agents[i];
@@ -274,7 +281,7 @@ internal sealed class NavigationSystem : IEngineSystem
     private static long DestinationKey(Vector3 d) =>
         ((long)MathF.Floor(d.X) << 32) ^ (uint)(int)MathF.Floor(d.Z);
 
-    private static int Cell(float v) => (int)MathF.Floor(v / HashCell);
+    private int Cell(float v) => (int)MathF.Floor(v / _hashCell);
 
     private static int Hash(int x, int z) => (int)((uint)(x * 73856093 ^ z * 19349663) & (HashSize - 1));
 

@@ -63,6 +63,35 @@ public class NavMeshAgentTests : EngineTest
     }
 
     [Fact]
+    public void Without_position_updates_the_agent_simulates_but_leaves_the_transform_alone()
+    {
+        BoxMap();
+        var agent = NavTestMaps.Agent(new Vector3(-10, 0, 10));
+        agent.UpdatePosition = false;
+        agent.SetDestination(new Vector3(10, 0, 10));
+        StepSeconds(1);
+        Assert.Equal(new Vector3(-10, 0, 10), agent.Transform.Position);
+        Assert.True(agent.NextPosition.X > -7);
+        Assert.True(agent.Velocity.X > 3);
+    }
+
+    [Fact]
+    public void An_agent_tells_reachable_from_unreachable_points()
+    {
+        var s = NavTestMaps.Surface(40);
+        NavTestMaps.ClosedRoom(s, new Vector3(10, 0, 10), inner: 6, wall: 0.5f);
+        s.Bake();
+        var agent = NavTestMaps.Agent(new Vector3(-10, 0, -10));
+        var path = new NavMeshPath();
+        Assert.True(agent.CalculatePath(new Vector3(0, 0, 10), path));
+        Assert.Equal(NavPathStatus.Complete, path.Status);
+        Assert.True(agent.CalculatePath(new Vector3(10, 0, 10), path));
+        Assert.Equal(NavPathStatus.Partial, path.Status);
+        agent.Enabled = false;
+        Assert.False(agent.CalculatePath(new Vector3(0, 0, 10), path));
+    }
+
+    [Fact]
     public void An_agent_enabled_off_the_surface_snaps_onto_it()
     {
         BoxMap();

@@ -79,4 +79,23 @@ public class NavMeshQueryTests : EngineTest
         Assert.True(NavMesh.SamplePosition(new Vector3(3, 0, 0), out var hit, 0.01f, 1));
         Assert.Equal(3f, hit.Position.X, 3);
     }
+
+    [Fact]
+    public void The_debug_outline_traces_the_ground_edge_and_the_obstacles()
+    {
+        var s = NavTestMaps.Surface(10, agentRadius: 0, cellSize: 0.5f);
+        s.AddObstacleBox(Vector3.Zero, new Vector3(2, 1, 2));
+        s.Bake();
+        var queue = new RenderQueue();
+        s.DebugDraw(queue);
+        // One line per cell edge: 4 × 20 around the ground, 4 × 4 around the box.
+        Assert.Equal(80 + 16, queue.LineCount);
+
+        queue.Clear();
+        RenderPipeline.Build(queue);
+        Assert.Equal(0, queue.LineCount);
+        s.DrawOutline = true;
+        RenderPipeline.Build(queue);
+        Assert.Equal(96, queue.LineCount);
+    }
 }
