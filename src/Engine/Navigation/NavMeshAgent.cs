@@ -116,17 +116,27 @@ public sealed class NavMeshAgent : Behaviour
     }
 
     // A chased target moves a little every step. When the new end is in plain sight of the path's last leg,
-    // moving the end point gives the same path a full search would, at the cost of one line test.
+    // moving the end point gives the same path a full search would, at the cost of one line test. A target
+    // just off the surface (hugging a wall) ends the path at the walkable point nearest to it.
     private bool TryRetarget(Vector3 target)
     {
         var grid = Surface?.Grid;
         int n = PathData.CornerCount;
-        if (grid == null || n < 2 || PathData.Status != NavPathStatus.Complete) return false;
-        int cell = grid.CellAt(target.X, target.Z);
-        if (cell < 0 || !grid.IsWalkable(cell, AreaMask)) return false;
+        if (grid == null || n < 2) return false;
         var anchor = NextCorner <= n - 2 ? PathData.CornerList[n - 2] : SimPosition;
-        if (!grid.LineWalkable(anchor, target, AreaMask)) return false;
-        PathData.CornerList[n - 1] = new Vector3(target.X, grid.Heights[cell], target.Z);
+        var end = target;
+        var status = NavPathStatus.Complete;
+        int cell = grid.CellAt(target.X, target.Z);
+        if (cell < 0 || !grid.IsWalkable(cell, AreaMask))
+        {
+            if (!grid.Sample(target, 1f, AreaMask, 0, out var near)) return false;
+            end = near.Position;
+            cell = grid.CellAt(end.X, end.Z);
+            status = NavPathStatus.Partial;
+        }
+        if (cell < 0 || !grid.LineWalkable(anchor, end, AreaMask)) return false;
+        PathData.CornerList[n - 1] = new Vector3(end.X, grid.Heights[cell], end.Z);
+        PathData.Status = status;
         return true;
     }
 

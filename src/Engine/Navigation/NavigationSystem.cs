@@ -32,8 +32,10 @@ internal sealed class NavigationSystem : IEngineSystem
     private float _hashCell = 2f;
     private const float CornerReach = 0.15f;
     private const float MaxPressTime = 0.5f;
+    private const int SightCheckSteps = 10;
 
     private readonly List<NavMeshAgent> _agents = new();
+    private int _stepCount;
     private readonly Queue<NavMeshAgent> _requests = new();
     private readonly int[] _heads = new int[HashSize];
     private int[] _next = new int[64];
@@ -84,6 +86,7 @@ internal sealed class NavigationSystem : IEngineSystem
         var agents = _agents;
         for (int i = 0; i < agents.Count; i++) Reproject(agents[i]);
         RunRequests();
+        _stepCount++;
         for (int i = 0; i < agents.Count; i++) Steer(agents[i], dt);
         Separate(dt);
         for (int i = 0; i < agents.Count; i++) Commit(agents[i], dt);
@@ -134,7 +137,7 @@ internal sealed class NavigationSystem : IEngineSystem
         }
     }
 
-    private static void Steer(NavMeshAgent a, float dt)
+    private void Steer(NavMeshAgent a, float dt)
     {
         if (!a.OnMesh) return;
         Vector3 desired = Vector3.Zero;
@@ -152,6 +155,11 @@ internal sealed class NavigationSystem : IEngineSystem
             }
             else
             {
+                // Shoved off the path by the crowd, an agent may lose sight of its next corner: look now and
+                // then (staggered over agents) and ask for a new path when it has.
+                if ((_stepCount + a.SystemSlot) % SightCheckSteps == 0 && !a.NeedsPath &&
+                    a.Surface?.Grid is { } grid && !grid.LineWalkable(a.SimPosition, corners[a.NextCorner], a.AreaMask))
+                    a.RequestPath();
                 var to = corners[a.NextCorner] - a.SimPosition;
                 to.Y = 0;
                 float len = to.Length();

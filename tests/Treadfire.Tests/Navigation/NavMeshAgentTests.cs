@@ -44,6 +44,24 @@ public class NavMeshAgentTests : EngineTest
     }
 
     [Fact]
+    public void An_agent_chasing_a_target_set_every_step_catches_it_around_the_box()
+    {
+        BoxMap();
+        var agent = NavTestMaps.Agent(new Vector3(-10, 0, -1));
+        agent.StoppingDistance = 1f;
+        // The target walks east along z = 0 at 1.5 m/s, through the box (the agent must go round), and on.
+        for (int i = 0; i < 600; i++)
+        {
+            var target = new Vector3(-6 + i * 0.03f, 0, 0);
+            agent.SetDestination(target);
+            Step();
+            Assert.True(OnWalkable(agent.Transform.Position));
+        }
+        var last = new Vector3(-6 + 599 * 0.03f, 0, 0);
+        Assert.InRange(NavMeshAgent.GroundDistance(agent.Transform.Position, last), 0.5f, 1.2f);
+    }
+
+    [Fact]
     public void Speed_bounds_the_walk_and_IsStopped_holds_the_agent()
     {
         BoxMap();
