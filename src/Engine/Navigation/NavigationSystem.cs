@@ -106,7 +106,9 @@ internal sealed class NavigationSystem : IEngineSystem
         }
         if (a.Surface?.Grid == null || !a.Surface.IsActiveAndEnabled)
         {
+            // Its surface went away: move to another one if there is one under it.
             a.TryGetOnMesh();
+            if (a.OnMesh && a.HasDestination) a.RequestPath();
             return;
         }
         if (!a.UpdatePosition) return;

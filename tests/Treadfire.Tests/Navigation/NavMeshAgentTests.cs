@@ -148,6 +148,19 @@ public class NavMeshAgentTests : EngineTest
     }
 
     [Fact]
+    public void An_agent_created_before_its_map_gets_on_once_the_map_is_baked()
+    {
+        var agent = NavTestMaps.Agent(new Vector3(3, 0.5f, 3));
+        agent.SetDestination(new Vector3(-5, 0, -5));
+        Step();
+        Assert.False(agent.IsOnNavMesh);
+        BoxMap();
+        StepSeconds(5);
+        Assert.True(agent.IsOnNavMesh);
+        Assert.True(NavMeshAgent.GroundDistance(agent.Transform.Position, new Vector3(-5, 0, -5)) < 0.1f);
+    }
+
+    [Fact]
     public void An_agent_knocked_into_an_obstacle_is_put_back_on_the_surface_and_goes_on()
     {
         BoxMap();
