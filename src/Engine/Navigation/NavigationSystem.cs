@@ -117,7 +117,12 @@ internal sealed class NavigationSystem : IEngineSystem
         var grid = a.Surface.Grid;
         if (grid.Project(p, a.SnapDistance, a.AreaMask, out var hit)) a.Place(hit.Position);
         else a.TryGetOnMesh();
-        if (a.HasDestination && a.OnMesh) a.RequestPath();
+        if (!a.HasDestination || !a.OnMesh) return;
+        // Still in sight of the next corner, the path holds; otherwise it is searched again.
+        var corners = a.PathData.CornerList;
+        if (a.Arrived || corners.Count < 2 || a.Surface?.Grid is not { } now ||
+            !now.LineWalkable(a.SimPosition, corners[Math.Min(a.NextCorner, corners.Count - 1)], a.AreaMask))
+            a.RequestPath();
     }
 
     private void RunRequests()
