@@ -71,7 +71,7 @@ public static class NavBench
             foreach (var (a, b) in pairs) NavMesh.CalculatePath(a, b, 1, path);
         Thread.Sleep(200);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var sw = Stopwatch.StartNew();
+        long started = Stopwatch.GetTimestamp();
         int complete = 0;
         double length = 0;
         long expanded = 0;
@@ -82,7 +82,7 @@ public static class NavBench
             length += path.Length;
             expanded += finder.LastExpanded;
         }
-        double ms = sw.Elapsed.TotalMilliseconds;
+        double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         Console.WriteLine($"nav path, random pairs on the 200 m map: {ms * 1000 / pairs.Count:F0} us per path " +
                           $"(mean length {length / pairs.Count:F0} m, {expanded / pairs.Count} cells expanded, {complete}/{pairs.Count} complete, {bytes} bytes allocated)");

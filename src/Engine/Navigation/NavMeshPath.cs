@@ -5,7 +5,8 @@ namespace Treadfire.Engine;
 /// <summary>A path as its corner points, start first. Reusable: each calculation overwrites it.</summary>
 public sealed class NavMeshPath
 {
-    internal readonly List<Vector3> CornerList = new();
+    // Sized for the longest paths of a map up front, so following agents do not grow it during play.
+    internal readonly List<Vector3> CornerList = new(32);
 
     public NavPathStatus Status { get; internal set; } = NavPathStatus.Invalid;
     public IReadOnlyList<Vector3> Corners => CornerList;

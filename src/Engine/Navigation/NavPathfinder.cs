@@ -23,10 +23,10 @@ internal sealed class NavPathfinder
 
     private readonly Node[] _nodes;
     private int _generation;
-    private int[] _heapCells = new int[256];
-    private float[] _heapKeys = new float[256];
+    private int[] _heapCells = new int[4096];
+    private float[] _heapKeys = new float[4096];
     private int _heapCount;
-    private readonly List<int> _cells = new();
+    private readonly List<int> _cells = new(1024);
 
     /// <summary>Cells expanded by the last search (for measurements).</summary>
     public int LastExpanded { get; private set; }
