@@ -6,7 +6,8 @@ namespace Treadfire.Bench;
 
 /// <summary>
 /// Navigation costs: baking a 200 m × 200 m map with 150 obstacles, single path searches across it, and a
-/// crowd of 300 agents each asking for a new path every 0.5 s.
+/// crowd of 300 agents each asking for a new path every 0.5 s (chasing a moving target, and the worst case of a
+/// fresh far destination each time).
 /// </summary>
 public static class NavBench
 {
@@ -16,7 +17,8 @@ public static class NavBench
         Bake(0.4f);
         Bake(0.25f);
         Paths();
-        Crowd(300);
+        Crowd(300, scatter: false);
+        Crowd(300, scatter: true);
     }
 
     private static NavSurface BuildMap(float cellSize)
@@ -88,7 +90,7 @@ public static class NavBench
                           $"(mean length {length / pairs.Count:F0} m, {expanded / pairs.Count} cells expanded, {complete}/{pairs.Count} complete, {bytes} bytes allocated)");
     }
 
-    private static void Crowd(int count)
+    private static void Crowd(int count, bool scatter)
     {
         Runtime.Reset();
         var s = BuildMap(0.4f);
@@ -114,10 +116,23 @@ public static class NavBench
             {
                 if ((frame + i) % framesPerRepath != 0) continue;
                 float ang = i * 2.399963f;
-                agents[i].SetDestination(target + new Vector3(MathF.Cos(ang), 0, MathF.Sin(ang)) * (3 + i % 10));
+                if (scatter)
+                {
+                    // Worst case: every re-ask is a far, fresh point, so each one is a full search.
+                    uint h = (uint)(i * 73856093) ^ (uint)(frame * 19349663);
+                    h ^= h >> 13; h *= 0x5bd1e995; h ^= h >> 15;
+                    agents[i].SetDestination(new Vector3(h % 180 - 90f, 0, (h >> 16) % 180 - 90f));
+                }
+                else
+                    agents[i].SetDestination(target + new Vector3(MathF.Cos(ang), 0, MathF.Sin(ang)) * (3 + i % 10));
             }
         }
         for (int f = 0; f < 250; f++) { Drive(f); Input.BeginFrame(); Runtime.Frame(dt); }
+        if (scatter)
+        {
+            Measure("each to a random far point", 250);
+            return;
+        }
         Measure("spread out, closing in", 250);
         for (int f = 750; f < 1500; f++) { Drive(f); Input.BeginFrame(); Runtime.Frame(dt); }
         Measure("gathered, following the target", 1500);
