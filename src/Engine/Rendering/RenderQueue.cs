@@ -59,10 +59,13 @@ public sealed class RenderQueue
     // ---------------------------------------------------------------- 3D
 
     public void DrawMesh(Mesh mesh, in Matrix4x4 world, Color color, RenderFlags flags = RenderFlags.None)
+        => DrawMesh(mesh, world, color, Color.Black, flags);
+
+    public void DrawMesh(Mesh mesh, in Matrix4x4 world, Color color, Color emission, RenderFlags flags)
     {
         Grow(ref _meshes, MeshCount);
         ref var m = ref _meshes[MeshCount++];
-        m.Mesh = mesh; m.World = world; m.Color = color; m.Flags = flags;
+        m.Mesh = mesh; m.World = world; m.Color = color; m.Emission = emission; m.Flags = flags;
     }
 
     public void DrawBillboard(Texture? texture, Vector3 center, Vector2 size, float rotation, Color color,
