@@ -60,7 +60,12 @@ public class MeshRenderer : Renderer
     protected internal override void Render(RenderQueue queue)
     {
         var mesh = Mesh;
-        if (mesh == null) return;
+        if (mesh == null)
+        {
+            // Code that sets Shape after adding the component (Awake has run) still gets its mesh.
+            if (Shape == PrimitiveShape.None) return;
+            mesh = Mesh = MeshFactory.Get(Shape, Segments)!;
+        }
         var m = _material ?? _shared ?? Material;
         var world = Transform.LocalToWorldMatrix;
         queue.DrawMesh(mesh, world, m.Color, m.EmissionColor, m.Flags);
