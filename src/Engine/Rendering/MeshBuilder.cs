@@ -42,6 +42,23 @@ internal sealed class MeshBuilder
         _indices.Add(i); _indices.Add(i + 2); _indices.Add(i + 3);
     }
 
+    /// <summary>A flat convex polygon (a cap) as a fan over shared corners.</summary>
+    public void AddConvexPolygon(ReadOnlySpan<Vector3> corners, Vector3 outward)
+    {
+        if (corners.Length < 3) return;
+        var n = Vector3.Cross(corners[1] - corners[0], corners[2] - corners[0]);
+        bool flip = Vector3.Dot(n, outward) < 0;
+        n = Vector3.Normalize(flip ? -n : n);
+        int start = _positions.Count;
+        foreach (var c in corners) Add(c, n, default);
+        for (int i = 1; i + 1 < corners.Length; i++)
+        {
+            _indices.Add(start);
+            _indices.Add(start + (flip ? i + 1 : i));
+            _indices.Add(start + (flip ? i : i + 1));
+        }
+    }
+
     private void Add(Vector3 p, Vector3 n, Vector2 uv)
     {
         _positions.Add(p); _normals.Add(n); _uvs.Add(uv);

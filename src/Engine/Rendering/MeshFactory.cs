@@ -75,9 +75,18 @@ public static class MeshFactory
     /// <summary>Turns a profile of (radius, y) points, top to bottom, about the y axis.</summary>
     private static void Lathe(MeshBuilder b, ReadOnlySpan<Vector2> profile, int segments)
     {
+        Span<Vector3> cap = stackalloc Vector3[segments];
         for (int k = 0; k + 1 < profile.Length; k++)
         {
             var p0 = profile[k]; var p1 = profile[k + 1];
+            // A flat disc (cylinder and cone ends) is one polygon, sharing its corners.
+            if (p0.Y == p1.Y && (p0.X <= 1e-6f || p1.X <= 1e-6f))
+            {
+                float r = MathF.Max(p0.X, p1.X);
+                for (int j = 0; j < segments; j++) cap[j] = Ring(new Vector2(r, p0.Y), j * MathF.Tau / segments);
+                b.AddConvexPolygon(cap, new Vector3(0, p0.Y, 0));
+                continue;
+            }
             for (int j = 0; j < segments; j++)
             {
                 float a0 = j * MathF.Tau / segments, a1 = (j + 1) * MathF.Tau / segments;
