@@ -34,11 +34,8 @@ internal sealed class SceneRenderer : IDisposable
         public int Index;
     }
 
-    private sealed class FarthestFirst : IComparer<SortEntry>
-    {
-        public static readonly FarthestFirst Instance = new();
-        public int Compare(SortEntry a, SortEntry b) => b.Depth.CompareTo(a.Depth);
-    }
+    // Cached once: sorting with a comparer object would wrap it in a new delegate every frame.
+    private static readonly Comparison<SortEntry> FarthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
 
     private readonly GpuCache _gpu;
     private readonly LitShader _shader = new();
@@ -166,7 +163,7 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawSorted(RenderQueue queue, int count, in CameraData cam)
     {
-        Array.Sort(_sorted, 0, count, FarthestFirst.Instance);
+        _sorted.AsSpan(0, count).Sort(FarthestFirst);
         var rot = Quaternion.Normalize(cam.Rotation);
         var camRight = Vector3.Transform(Vector3.UnitX, rot);
         var camUp = Vector3.Transform(Vector3.UnitY, rot);

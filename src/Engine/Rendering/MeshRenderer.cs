@@ -14,8 +14,15 @@ public class MeshRenderer : Renderer
     public Mesh? Mesh { get; set; }
     public PrimitiveShape Shape { get; set; } = PrimitiveShape.None;
     public int Segments { get; set; } = MeshFactory.DefaultSegments;
-    /// <summary>Main colour of the material made at Awake (ignored once a material is set).</summary>
-    public Color Color { get; set; } = Color.White;
+    private Color _color = Color.White;
+
+    /// <summary>Main colour of this renderer's own material (made from these fields when first needed).</summary>
+    public Color Color
+    {
+        get => _color;
+        set { _color = value; if (_material != null) _material.Color = value; }
+    }
+
     public Color EmissionColor { get; set; } = Color.Black;
     public bool Unlit { get; set; }
     public bool Transparent { get; set; }

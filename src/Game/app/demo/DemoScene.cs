@@ -55,6 +55,20 @@ public static class DemoScene
         glow.GetComponent<MeshRenderer>()!.Material.SetColor(Material.EmissionColorName, new Color(0.1f, 0.6f, 0.25f));
         glow.AddComponent<DemoBob>().Height = 0.6f;
 
+        // A see-through shield, a glowing billboard and a beam: the blended paths of the renderer.
+        var shield = Shape("Shield", PrimitiveShape.Sphere, new Color(0.3f, 0.6f, 1f, 0.35f), new Vector3(6, 1, 0), Vector3.One * 2.6f);
+        var shieldRenderer = shield.GetComponent<MeshRenderer>()!;
+        shieldRenderer.Material.Transparent = true;
+        shieldRenderer.CastShadow = false;
+        var spark = new GameObject("Spark");
+        spark.Transform.Position = new Vector3(0, 3.2f, 0);
+        var sprite = spark.AddComponent<SpriteRenderer>();
+        sprite.Texture = BlobShadow.Texture;
+        sprite.Color = new Color(1f, 0.85f, 0.3f, 0.9f);
+        sprite.Size = new Vector2(1.6f, 1.6f);
+        sprite.Flags = RenderFlags.Transparent | RenderFlags.Additive;
+        spark.AddComponent<DemoBeam>();
+
         var camera = new GameObject("Main Camera") { Tag = "MainCamera" };
         camera.AddComponent<Camera>().ClearColor = env.ClearColor;
         camera.AddComponent<DemoOrbit>();
