@@ -26,6 +26,8 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         public AudioSource Source = null!;
         public ClipVoices Clip = null!;
         public int Voice;
+        /// <summary>When the clip should end; the device may report a fresh voice as idle for a moment.</summary>
+        public double EndsAt;
     }
 
     private readonly List<ClipVoices> _clips = new();
@@ -87,10 +89,12 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
         var p = _spare.Count > 0 ? _spare.Pop() : new Playing();
         p.Source = source; p.Clip = cv; p.Voice = voice;
+        float pitch = Math.Clamp(source.Pitch, 0.1f, 4f);
+        p.EndsAt = Time.RealTime + clip.Length / pitch;
         cv.Owners[voice] = source;
         _playing.Add(p);
         var s = cv.Voices[voice];
-        Raylib.SetSoundPitch(s, Math.Clamp(source.Pitch, 0.1f, 4f));
+        Raylib.SetSoundPitch(s, pitch);
         Apply(p);
         Raylib.PlaySound(s);
     }
@@ -109,7 +113,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         int i = IndexOf(source);
         if (i < 0) return false;
         var p = _playing[i];
-        return source.Loop || Raylib.IsSoundPlaying(p.Clip.Voices[p.Voice]);
+        return source.Loop || Time.RealTime < p.EndsAt || Raylib.IsSoundPlaying(p.Clip.Voices[p.Voice]);
     }
 
     public void Update(Vector3 listenerPosition)
@@ -119,9 +123,13 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             var p = _playing[i];
             var s = p.Clip.Voices[p.Voice];
-            if (!Raylib.IsSoundPlaying(s))
+            if (!Raylib.IsSoundPlaying(s) && Time.RealTime >= p.EndsAt)
             {
-                if (p.Source.Loop && p.Source.IsAlive) Raylib.PlaySound(s);
+                if (p.Source.Loop && p.Source.IsAlive && p.Source.Clip != null)
+                {
+                    Raylib.PlaySound(s);
+                    p.EndsAt = Time.RealTime + p.Source.Clip!.Length / Math.Clamp(p.Source.Pitch, 0.1f, 4f);
+                }
                 else { Remove(p.Source); continue; }
             }
             Apply(p);

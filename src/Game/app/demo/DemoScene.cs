@@ -54,6 +54,7 @@ public static class DemoScene
         var glow = Shape("Glow", PrimitiveShape.Sphere, new Color(0.2f, 0.9f, 0.4f), new Vector3(0, 1.2f, 0), Vector3.One * 0.9f);
         glow.GetComponent<MeshRenderer>()!.Material.SetColor(Material.EmissionColorName, new Color(0.1f, 0.6f, 0.25f));
         glow.AddComponent<DemoBob>().Height = 0.6f;
+        glow.AddComponent<DemoBlip>();
 
         // A see-through shield, a glowing billboard and a beam: the blended paths of the renderer.
         var shield = Shape("Shield", PrimitiveShape.Sphere, new Color(0.3f, 0.6f, 1f, 0.35f), new Vector3(6, 1, 0), Vector3.One * 2.6f);
