@@ -84,6 +84,21 @@ public class MaterialTests : EngineTest
     }
 
     [Fact]
+    public void ShapeAndColourSetAfterAddingStillDraw()
+    {
+        // Code (unlike a prefab) fills the fields after Awake has run.
+        var r = new GameObject("crate").AddComponent<MeshRenderer>();
+        r.Shape = PrimitiveShape.Cube;
+        r.Color = Color.Blue;
+        var queue = new RenderQueue();
+        RenderPipeline.Build(queue);
+        Assert.Same(MeshFactory.Cube(), Assert.Single(queue.Meshes.ToArray()).Mesh);
+        Assert.Equal(Color.Blue, queue.Meshes[0].Color);
+        r.Color = Color.Green;
+        Assert.Equal(Color.Green, r.Material.Color);
+    }
+
+    [Fact]
     public void LightsAndEnvironmentShapeTheFrame()
     {
         var sun = new GameObject("sun");
