@@ -178,7 +178,7 @@ internal sealed class ObjectTreeBuilder
         {
             var name = e.GetString()!;
             if (name == "Default") return 0;
-            var resolved = LayerResolver?.Invoke(name);
+            var resolved = LayerResolver?.Invoke(name) ?? Layers.NameToLayer(name);
             if (resolved is >= 0 and < 32) return resolved.Value;
             throw ContentValueReader.Error(_ctx, path, $"unknown layer '{name}'");
         }
