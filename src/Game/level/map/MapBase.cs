@@ -1,0 +1,120 @@
+using System.Numerics;
+using Treadfire.Engine;
+
+namespace Game.Map;
+
+/// <summary>
+/// Sits on the root of every map template. Knows the map's monster generation points, groups them into areas
+/// by object name and hands positions out without repetition until an area's pool runs dry.
+/// </summary>
+public class MapBase : Behaviour
+{
+    /// <summary>Nearest and farthest a patrolling monster's next point may be, in metres (both inclusive).</summary>
+    public const float PatrolMinDistance = 2f;
+    public const float PatrolMaxDistance = 10f;
+
+    /// <summary>Root of the generation points; every object of its subtree is a point, the root too.</summary>
+    public GameObject? MonsterGeneratePositionRoot;
+
+    /// <summary>Ground-plane (x, z) positions of all points, built at creation.</summary>
+    [NonSerialized]
+    public Vector2[] MonsterGeneratePositionList = Array.Empty<Vector2>();
+
+    /// <summary>Per-area pool of points not yet handed out. Read-only so a copy of the template never shares it.</summary>
+    public readonly Dictionary<string, List<Vector3>> posDic = new(StringComparer.Ordinal);
+
+    private readonly List<int> _candidates = new(16);
+
+    protected override void Awake()
+    {
+        CollectGroundPoints();
+    }
+
+    /// <summary>
+    /// A free point of area <paramref name="name"/> with y = 0, preferring one 2 to 10 m from
+    /// <paramref name="_curMonster"/> when given; none when the area has no point at all (callers skip).
+    /// </summary>
+    public Vector3? GetRadomPosByName(string name, GameObject? _curMonster = null)
+    {
+        if (!posDic.TryGetValue(name, out var pool))
+        {
+            pool = new List<Vector3>();
+            posDic[name] = pool;
+        }
+        if (pool.Count == 0)
+        {
+            if (MonsterGeneratePositionRoot != null) AddPointsNamed(MonsterGeneratePositionRoot.Transform, name, pool);
+            if (pool.Count == 0)
+            {
+                Log.WarningOnce("map-area:" + Name + ":" + name, $"地图 {Name} 没有名为 {name} 的生成点！");
+                return null;
+            }
+        }
+
+        _candidates.Clear();
+        if (_curMonster != null)
+        {
+            var from = _curMonster.Transform.Position;
+            for (int i = 0; i < pool.Count; i++)
+            {
+                float d = Vector3.Distance(pool[i], from);
+                if (d >= PatrolMinDistance && d <= PatrolMaxDistance) _candidates.Add(i);
+            }
+        }
+        int pick = _candidates.Count > 0 ? _candidates[GameRandom.Range(0, _candidates.Count)] : GameRandom.Range(0, pool.Count);
+
+        var point = pool[pick];
+        pool.RemoveAt(pick);
+        return new Vector3(point.X, 0f, point.Z);
+    }
+
+    /// <summary>Names of the areas in the point subtree, each once, in depth-first order.</summary>
+    public List<string> GetAreaNames()
+    {
+        var names = new List<string>();
+        if (MonsterGeneratePositionRoot != null) AddNames(MonsterGeneratePositionRoot.Transform, names);
+        return names;
+    }
+
+    /// <summary>World positions of every point of area <paramref name="name"/>, whether handed out or not.</summary>
+    public List<Vector3> GetAreaPoints(string name)
+    {
+        var points = new List<Vector3>();
+        if (MonsterGeneratePositionRoot != null) AddPointsNamed(MonsterGeneratePositionRoot.Transform, name, points);
+        return points;
+    }
+
+    private void CollectGroundPoints()
+    {
+        if (MonsterGeneratePositionRoot == null)
+        {
+            MonsterGeneratePositionList = Array.Empty<Vector2>();
+            return;
+        }
+        var points = new List<Vector2>();
+        AddGroundPoints(MonsterGeneratePositionRoot.Transform, points);
+        MonsterGeneratePositionList = points.ToArray();
+    }
+
+    private static void AddGroundPoints(Transform t, List<Vector2> into)
+    {
+        var p = t.Position;
+        into.Add(new Vector2(p.X, p.Z));
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) AddGroundPoints(children[i], into);
+    }
+
+    private static void AddPointsNamed(Transform t, string name, List<Vector3> into)
+    {
+        if (string.Equals(t.GameObject.Name, name, StringComparison.Ordinal)) into.Add(t.Position);
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) AddPointsNamed(children[i], name, into);
+    }
+
+    private static void AddNames(Transform t, List<string> into)
+    {
+        if (!into.Contains(t.GameObject.Name)) into.Add(t.GameObject.Name);
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) AddNames(children[i], into);
+    }
+}
