@@ -2,5 +2,17 @@ namespace Treadfire.Bench;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        foreach (var name in args)
+        {
+            switch (name)
+            {
+                case "physics": PhysicsBench.Run(); break;
+                case "probe": ContactProbe.Run(); break;
+                default: Console.Error.WriteLine($"unknown bench '{name}'"); return 1;
+            }
+        }
+        return 0;
+    }
 }

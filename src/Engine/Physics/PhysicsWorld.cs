@@ -345,8 +345,9 @@ internal sealed class PhysicsWorld : IEngineSystem
             if (a == null || b == null || a.Body == null || b.Body == null) continue;
             bool manifold = (cd.UsageMask & ContactData.MaskContactAll) != 0;
             // The solver drops contact points that part during the step (a body pushed along at the pusher's
-            // speed); the pair still touches if the shapes meet within a small margin.
-            if (!manifold && !Touching(a, b, out _contactPoint, out _contactNormal)) continue;
+            // speed); a pair already touching still does if the shapes meet within a small margin. Pairs that
+            // have not begun need real contact points, which keeps the costly test to few pairs.
+            if (!manifold && (!_pairs.ContainsKey(Key(a, b)) || !Touching(a, b, out _contactPoint, out _contactNormal))) continue;
             var pair = Touch(a, b, false, out bool isNew);
             if (manifold) FillCollision(pair, ref cd);
             else FillSingleContact(pair, a);
