@@ -9,7 +9,6 @@ public static class Program
             switch (name)
             {
                 case "physics": PhysicsBench.Run(); break;
-                case "probe": ContactProbe.Run(); break;
                 default: Console.Error.WriteLine($"unknown bench '{name}'"); return 1;
             }
         }
