@@ -6,7 +6,8 @@ namespace Treadfire.Bench;
 
 /// <summary>
 /// One physics step with 500 dynamic bodies (spheres, boxes, capsules) milling about an arena and 500
-/// trigger volumes on the floor: milliseconds and bytes allocated per step once warmed up.
+/// trigger volumes on the floor: milliseconds and bytes allocated per step once warmed up. A last run leaves
+/// the crowd alone, so that few contacts begin or end: Jitter allocates for each contact pair that begins.
 /// </summary>
 public static class PhysicsBench
 {
@@ -15,13 +16,13 @@ public static class PhysicsBench
     public static void Run()
     {
         Log.ConsoleEnabled = false;
-        foreach (bool multi in new[] { true, false })
+        foreach (var (multi, stir) in new[] { (true, true), (false, true), (true, false) })
         {
             Runtime.Reset();
             PhysicsWorld.MultiThreaded = multi;
             var bodies = Build();
             TrapCounter.Stays = 0;
-            for (int i = 0; i < Warmup; i++) { Stir(bodies, i); Runtime.Frame(Time.FixedDeltaTime); }
+            for (int i = 0; i < Warmup; i++) { if (stir) Stir(bodies, i); Runtime.Frame(Time.FixedDeltaTime); }
 
             int staysBefore = TrapCounter.Stays;
             long before = GC.GetTotalAllocatedBytes(true);
@@ -30,7 +31,7 @@ public static class PhysicsBench
             for (int i = 0; i < Measured; i++)
             {
                 long t0 = sw.ElapsedTicks;
-                Stir(bodies, Warmup + i);
+                if (stir) Stir(bodies, Warmup + i);
                 Runtime.Frame(Time.FixedDeltaTime);
                 worst = Math.Max(worst, (sw.ElapsedTicks - t0) * 1000.0 / Stopwatch.Frequency);
             }
@@ -38,7 +39,7 @@ public static class PhysicsBench
             long bytes = GC.GetTotalAllocatedBytes(true) - before;
             int awake = 0;
             foreach (var rb in bodies) if (!rb.IsSleeping) awake++;
-            Console.WriteLine($"physics {(multi ? "multi-threaded " : "single-threaded")}: {Bodies} bodies ({awake} awake), {Triggers} triggers: " +
+            Console.WriteLine($"physics {(multi ? "multi-threaded " : "single-threaded")}{(stir ? ", crowd kept moving" : ", crowd left alone  ")}: {Bodies} bodies ({awake} awake), {Triggers} triggers: " +
                 $"{sw.Elapsed.TotalMilliseconds / Measured:F3} ms/step (worst {worst:F2}), {bytes / (double)Measured:F1} bytes/step, " +
                 $"{(TrapCounter.Stays - staysBefore) / Measured} trigger stays/step");
         }

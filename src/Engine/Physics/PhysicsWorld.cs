@@ -107,6 +107,8 @@ internal sealed class PhysicsWorld : IEngineSystem
         _topologyDirty = true;
     }
 
+    public void MarkTopologyDirty() => _topologyDirty = true;
+
     public void MarkShapeDirty(Collider c)
     {
         if (!c.Registered || c.Body == null) return;
