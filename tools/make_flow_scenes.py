@@ -198,6 +198,6 @@ if __name__ == "__main__":
     write("Scenes/Start.json", start_scene())
     write("Scenes/MainUiScene.json", menu_scene())
     write("Scenes/LoadScene.json", load_scene())
-    write("Screens/GameResultPanel.json", result_panel())
+    write("Prefabs/Result/GameResultPanel.json", result_panel())
     png(os.path.join(ROOT, "Textures/Splash/Emblem.png"), 512, 256, emblem)
     print("flow scenes written")

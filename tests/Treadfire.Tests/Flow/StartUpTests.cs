@@ -46,12 +46,24 @@ public class StartUpTests : DataTest
     [Fact]
     public void TheResultScreenPrefabFillsItsEntries()
     {
-        var panel = Assets.LoadPrefab("Screens/GameResultPanel").Instantiate().GetComponent<GameResultPanel>()!;
+        var panel = Assets.LoadPrefab("Prefabs/Result/GameResultPanel").Instantiate().GetComponent<GameResultPanel>()!;
         Assert.NotNull(panel.NextButton);
         panel.Init(true, 75, 9, 190, 1, [new Texture("a", 1, 1), new Texture("b", 1, 1)], [1, 2]);
         Assert.Equal("01:15", panel.TimeUsedText!.Value);
         Assert.Equal(2, panel.RewardClipsRoot!.Transform.ChildCount);
         Assert.True(panel.WinNode!.ActiveSelf);
         Assert.False(panel.LoseNode!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheCameraRigFollowsAVehicleThatAppearsLater()
+    {
+        var rig = Assets.LoadPrefab("Prefabs/Camera/CameraRig").Instantiate();
+        var cam = rig.GetComponentInChildren<MyCamera>()!;
+        Assert.Equal(4, cam.AuthoredPoints.Count);
+        var vehicle = new GameObject("Vehicle") { Tag = MyCamera.VehicleTag };
+        vehicle.Transform.Position = new System.Numerics.Vector3(5, 0, 5);
+        Step();
+        Assert.Equal(new System.Numerics.Vector3(5, 15, -7), cam.Transform.Position);
     }
 }

@@ -28,7 +28,9 @@ public class MyCamera : Behaviour
     public Image? ui;
     public int index;
 
-    /// <summary>The path as authored: local points of the flights.</summary>
+    /// <summary>The flight's points as authored, relative to the vehicle; when empty, those of <see cref="myPath"/>.</summary>
+    public List<CameraPathPoint> pathPoints = new();
+
     private readonly List<CameraPathPoint> _authored = new();
 
     /// <summary>How long the power-up flight and the end flights take.</summary>
@@ -37,10 +39,13 @@ public class MyCamera : Behaviour
     protected override void Awake()
     {
         Instance = this;
-        if (Trarget != null) dir = Trarget.Transform.Position - Transform.Position;
+        Trarget ??= FindVehicle();
+        // The rig is authored around a vehicle standing at the origin; that is the offset when the vehicle
+        // is not there yet.
+        dir = (Trarget != null ? Trarget.Transform.Position : Vector3.Zero) - Transform.Position;
         if (myPath != null)
         {
-            _authored.AddRange(myPath.Points);
+            _authored.AddRange(pathPoints.Count > 0 ? pathPoints : myPath.Points);
             myPath.Target ??= Transform;
         }
     }
@@ -57,9 +62,14 @@ public class MyCamera : Behaviour
 
     protected override void LateUpdate()
     {
+        Trarget ??= FindVehicle();
         if (isendGame || Trarget == null) return;
         Transform.Position = Trarget.Transform.Position - dir;
     }
+
+    private static GameObject? FindVehicle() => GameObject.FindWithTag(VehicleTag);
+
+    public const string VehicleTag = "Player";
 
     /// <summary>The authored points, unchanged by any flight.</summary>
     public IReadOnlyList<CameraPathPoint> AuthoredPoints => _authored;
