@@ -9,6 +9,7 @@ public static class Program
         ("anim", AnimationEffectsBench.Run),
         ("ui", UiBench.Run),
         ("loop", LoopBench.Run),
+        ("nav", NavBench.Run),
     };
 
     public static int Main(string[] args)
