@@ -142,9 +142,34 @@ public class MyCamera : Behaviour
     /// <summary>The win's light change; returns the tween to wait for, or null when there is nothing to fade.</summary>
     private Tween? WinLights() => null;
 
+    /// <summary>
+    /// The wreck's common parent is taken out of the rig and shown at the vehicle; every piece is thrown
+    /// out from the vehicle's position.
+    /// </summary>
     private void BurstWreck()
     {
+        GameObject? first = null;
+        foreach (var piece in allPrefab)
+            if (piece != null) { first = piece; break; }
+        if (first == null || Trarget == null) return;
+        var center = Trarget.Transform.Position;
+        var parent = first.Transform.Parent;
+        if (parent != null)
+        {
+            parent.SetParent(null, worldPositionStays: true);
+            parent.Position = center;
+            parent.Rotation = Trarget.Transform.Rotation;
+            parent.GameObject.SetActive(true);
+        }
+        foreach (var piece in allPrefab)
+        {
+            if (piece == null) continue;
+            piece.SetActive(true);
+            piece.GetComponent<Rigidbody>()?.AddExplosionForce(WreckForce, center, WreckRadius);
+        }
     }
+
+    public const float WreckForce = 600f, WreckRadius = 20f;
 
     private void SpawnEffects(List<GameObject> templates, bool withRotation)
     {
