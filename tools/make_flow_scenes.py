@@ -61,10 +61,10 @@ def top_bar():
         figure("Energy", "#5ad16a", 20, "100/100"),
         figure("Gold", GOLD, 230, "0"),
         figure("Gems", "#b36bff", 440, "0"),
-        node("LevelBox", rt((1, 1), pivot=(1, 1), pos=(-20, -16), size=(420, 52)), [image(PANEL, 12, raycast=False)], [
-            label("Level", "1/3", rt((0, 0.5), pivot=(0, 0.5), pos=(10, 0), size=(80, 40)), 24),
-            node("Bar", rt((0, 0.5), pivot=(0, 0.5), pos=(0, 0), size=(400, 14)), [image("#0b161d", 7, raycast=False)], [
-                node("Fill", rt((0, 0), (1, 1), pivot=(0, 0.5), pos=(35, 0), size=(-50, 0)),
+        node("LevelBox", rt((1, 1), pivot=(1, 1), pos=(-20, -16), size=(500, 52)), [image(PANEL, 12, raycast=False)], [
+            label("Level", "1/3", rt((0, 0.5), pivot=(0, 0.5), pos=(12, 0), size=(90, 40)), 24, "MiddleLeft"),
+            node("Bar", rt((0, 0.5), pivot=(0, 0.5), pos=(100, 0), size=(385, 14)), [image("#0b161d", 7, raycast=False)], [
+                node("Fill", rt((0, 0), (0, 1), pivot=(0, 0.5), pos=(35, 0), size=(315, 0)),
                      [dict(image(RED, 7, raycast=False), Type="Filled", FillAmount=0.33)]),
                 node("Marker", rt((0, 0.5), pivot=(0.5, 0.5), pos=(35, 0), size=(18, 24)), [image(WHITE, 6, raycast=False)])])])])
 

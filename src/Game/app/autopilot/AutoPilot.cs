@@ -17,6 +17,9 @@ public class AutoPilot : Behaviour
     /// <summary>Drops farther than this are left alone.</summary>
     public float dropReach = 14f;
 
+    /// <summary>Whether the pilot presses the menu's start control itself.</summary>
+    public bool pressStart;
+
     /// <summary>Raised once per level when the result is shown.</summary>
     public event Action<PilotReport>? Finished;
 
@@ -32,8 +35,11 @@ public class AutoPilot : Behaviour
     private Vector3 _pathGoal = new(float.NaN);
     private int _corner;
 
+    private float _menuClock;
+
     protected override void Update()
     {
+        PressStartInMenu();
         HookCamera();
         var stick = Vector2.Zero;
         var director = TaskManager.Instance;
@@ -44,6 +50,15 @@ public class AutoPilot : Behaviour
             stick = new Vector2(dir.X, dir.Z);
         }
         Input.SetGamepadLeftStick(stick);
+    }
+
+    private void PressStartInMenu()
+    {
+        if (!pressStart || SceneManager.ActiveScene.Name != MySceneManager.MainSceneName) { _menuClock = 0; return; }
+        _menuClock += Time.DeltaTime;
+        if (_menuClock < 1f) return;
+        _menuClock = float.MinValue;
+        MySceneManager.Instance?.LoadGameScene();
     }
 
     private void HookCamera()
