@@ -1,0 +1,56 @@
+using System.Collections;
+using Treadfire.Engine;
+
+/// <summary>
+/// The loading scene: loads the next scene in the background with activation held while the bar runs for
+/// at least a hundred steps, then lets it replace this scene.
+/// </summary>
+public class LoadMyScene : Behaviour
+{
+    private static readonly WaitForSeconds Step = new(0.01f);
+
+    public float progressValue;
+    public Slider? slider;
+    public SceneLoadOperation? async;
+
+    protected override void Start()
+    {
+        slider ??= GameObject.FindObjectOfType<Slider>();
+        var manager = MySceneManager.Instance;
+        var next = manager != null ? manager.nextSceneName : MySceneManager.MainSceneName;
+        async = SceneManager.LoadSceneAsync(next);
+        async.AllowSceneActivation = false;
+        StartSequence(LoadScene());
+        StartSequence(LoadMySync());
+    }
+
+    private IEnumerator LoadScene()
+    {
+        var op = async!;
+        while (!op.IsDone)
+        {
+            progressValue = op.Progress < 0.9f ? op.Progress : 1f;
+            yield return null;
+        }
+        if (op.Error != null && op.SceneName != MySceneManager.MainSceneName)
+        {
+            // A level that cannot be built must not strand the player on the loading bar.
+            var manager = MySceneManager.Instance;
+            if (manager != null) manager.LoadMainScene();
+        }
+    }
+
+    private IEnumerator LoadMySync()
+    {
+        float v = 0f;
+        while (v < 1f)
+        {
+            yield return Step;
+            v += 0.01f;
+            if (slider != null) slider.Value = v;
+        }
+        var manager = MySceneManager.Instance;
+        if (manager?.MainScene != null) manager.MainScene.SetActive(manager.nextSceneName == MySceneManager.MainSceneName);
+        async!.AllowSceneActivation = true;
+    }
+}

@@ -1,0 +1,104 @@
+using Game.Configs;
+using Treadfire.Engine;
+
+/// <summary>
+/// The persistent scene manager: holds the live save record and the level data for the whole run, and moves
+/// between the menu and the level, always through the loading scene.
+/// </summary>
+public class MySceneManager : Behaviour
+{
+    public const string MainSceneName = "MainUiScene";
+    public const string GameSceneName = "GameScene";
+    public const string LoadSceneName = "LoadScene";
+    public const int LevelCost = 5;
+    public const string NotEnoughPower = "Not enough power!";
+
+    public static MySceneManager? Instance { get; private set; }
+
+    /// <summary>Whether the developer keys work (the --dev switch).</summary>
+    public static bool DevKeys { get; set; }
+
+    /// <summary>The live save record; every part reads and changes this one instance.</summary>
+    public SceneData data
+    {
+        get => LiveRecord.Data;
+        set => LiveRecord.Data = value;
+    }
+
+    /// <summary>The scene the loading scene loads next.</summary>
+    public string nextSceneName = MainSceneName;
+
+    /// <summary>The persistent menu tree, shown only while the menu scene is.</summary>
+    public GameObject? MainScene;
+
+    protected override void Awake()
+    {
+        Instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Update()
+    {
+        if (DevKeys && Input.GetKeyDown(Key.S)) UpDateLevel(data.SceneCurLevel + 1);
+    }
+
+    /// <summary>Starts the record's current level: pays 5 energy, saves, and goes through the loading scene.</summary>
+    public void LoadGameScene()
+    {
+        if (data.CurPhysicalPower < LevelCost)
+        {
+            PlayerNotice.Show(NotEnoughPower);
+            return;
+        }
+        nextSceneName = GameSceneName;
+        data.CurPhysicalPower -= LevelCost;
+        SaveDateToLocal();
+        UIHooks.InitUI();
+        SceneManager.LoadScene(LoadSceneName);
+    }
+
+    public void LoadMainScene()
+    {
+        nextSceneName = MainSceneName;
+        if (MainScene != null) MainScene.SetActive(true);
+        SceneManager.LoadScene(LoadSceneName);
+    }
+
+    /// <summary>
+    /// Sets the current level within 1..number of levels, unlocks the pets due at it, then saves, so the
+    /// unlocks reach storage with the level.
+    /// </summary>
+    public void UpDateLevel(int newLevel)
+    {
+        ApplyLevel(data, newLevel);
+        UIHooks.InitUI();
+    }
+
+    /// <summary><see cref="UpDateLevel"/> on a record, for when no manager is loaded (a level started on its own).</summary>
+    public static void ApplyLevel(SceneData record, int newLevel)
+    {
+        record.SceneCurLevel = Math.Clamp(newLevel, 1, Math.Max(1, record.SceneMaxLevel));
+        UnlockPets(record);
+        ReadLocalJson.SaveLive();
+    }
+
+    public void SaveDateToLocal() => ReadLocalJson.SaveLive();
+
+    /// <summary>Every pet whose unlock level is below the current level becomes owned.</summary>
+    public void UpdateSavedData() => UnlockPets(data);
+
+    private static void UnlockPets(SceneData data)
+    {
+        var pets = data.PetSavedDataList;
+        foreach (var row in Pet.Instance.GetAllData())
+        {
+            if (row.unlock >= data.SceneCurLevel) continue;
+            foreach (var saved in pets)
+                if (saved != null && saved.PetId == row.id) saved.Owned = true;
+        }
+    }
+}

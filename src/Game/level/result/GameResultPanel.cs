@@ -1,0 +1,77 @@
+using System.Globalization;
+using Treadfire.Engine;
+
+/// <summary>The result screen: kills, time, gold, talent points and rewarded items, and its three exits.</summary>
+public class GameResultPanel : Behaviour
+{
+    public Text? TotalKillsText;
+    public Text? TimeUsedText;
+    public Button? PlayAgainButton;
+    public Button? NextButton;
+    public Button? BackToLobbyButton;
+    public GameObject? WinNode;
+    public GameObject? LoseNode;
+    public Text? RewardCoinText;
+    public GameObject? RewardClipsRoot;
+    public Text? TalentNum;
+
+    protected override void Awake()
+    {
+        NextButton?.OnClick.AddListener(OnClickNextButton);
+        PlayAgainButton?.OnClick.AddListener(OnClickedPlayAgain);
+        BackToLobbyButton?.OnClick.AddListener(OnClickedBackToLobby);
+    }
+
+    public void Init(bool win, int survivalTime, int totalKillNum, int rewardGoldNum, int talentNum,
+        Texture[] rewardClipIcons, int[] rewardClipNumbers)
+    {
+        if (TotalKillsText != null) TotalKillsText.Value = totalKillNum.ToString(CultureInfo.InvariantCulture);
+        if (TimeUsedText != null) TimeUsedText.Value = FormatTwoTime(survivalTime);
+        WinNode?.SetActive(win);
+        LoseNode?.SetActive(!win);
+        if (RewardCoinText != null) RewardCoinText.Value = win ? rewardGoldNum.ToString(CultureInfo.InvariantCulture) : "0";
+        if (TalentNum != null) TalentNum.Value = talentNum.ToString(CultureInfo.InvariantCulture);
+        if (RewardClipsRoot == null) return;
+        var entries = RewardClipsRoot.ResetChildrenByFirstChild(rewardClipIcons.Length);
+        for (int i = 0; i < entries.Length; i++)
+        {
+            var item = entries[i].GetComponent<RewardClipItem>();
+            if (item == null) continue;
+            if (i < rewardClipNumbers.Length) item.Init(rewardClipIcons[i], rewardClipNumbers[i]);
+            else item.Init(rewardClipIcons[i]);
+        }
+    }
+
+    /// <summary>Seconds as minutes:seconds, both at least two digits: 75 is 01:15, 3725 is 62:05.</summary>
+    public static string FormatTwoTime(int totalSeconds)
+    {
+        int m = totalSeconds / 60;
+        var minutes = totalSeconds >= 600 ? m.ToString(CultureInfo.InvariantCulture) : "0" + m.ToString(CultureInfo.InvariantCulture);
+        int s = totalSeconds - 60 * m;
+        var seconds = s >= 10 ? s.ToString(CultureInfo.InvariantCulture) : "0" + s.ToString(CultureInfo.InvariantCulture);
+        return string.Format(CultureInfo.InvariantCulture, "{0}:{1}", minutes, seconds);
+    }
+
+    public void OnClickNextButton()
+    {
+        ReleaseJoystick();
+        MySceneManager.Instance?.LoadGameScene();
+    }
+
+    public void OnClickedPlayAgain()
+    {
+        ReleaseJoystick();
+        MySceneManager.Instance?.LoadGameScene();
+    }
+
+    private static void ReleaseJoystick()
+    {
+    }
+
+    public void OnClickedBackToLobby()
+    {
+        ReleaseJoystick();
+        UIHooks.InitUI();
+        MySceneManager.Instance?.LoadMainScene();
+    }
+}

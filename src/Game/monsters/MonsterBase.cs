@@ -1,0 +1,486 @@
+using System.Collections;
+using System.Numerics;
+using Game.FSM;
+using Game.FSM.Monster;
+using Treadfire.Engine;
+
+namespace Game.Monster;
+
+/// <summary>
+/// Every monster and boss: its statistics at a level, hit points, state machine, steering on the navigation
+/// agent, melee attack, knock-back, freezing, death, drops and the trip back to the pool. Monsters cycle
+/// through the pool, so everything a life changes is reset at activation, <see cref="SetConfig"/> and
+/// <see cref="Rebirth"/>.
+/// </summary>
+public class MonsterBase : Behaviour
+{
+    /// <summary>The task event that generated this monster (the spawner's bookkeeping).</summary>
+    public TaskEventData? FromEvent { get; set; }
+
+    public int MonsterId;
+    public int MonsterLevel;
+    public Configs.Monster.Data? Config;
+    public float Dps;
+    public float MaxHp;
+    public float AttackInterval;
+    public float AttackRange;
+    public float AttackDamage;
+    public float AnimationTimeBeforeAttack;
+    public int BelongTask;
+    public int BelongEvent;
+    public string belongPos = "";
+    public bool isCreatToChasePlayer;
+    public bool isInitMonster;
+    public float Hp;
+    public bool IsAttacking;
+    public bool CanBeatBack { get; set; } = true;
+
+    public Animator? Animator { get; private set; }
+    public Collider? Collider { get; private set; }
+    public FSMSystem fsm = null!;
+
+    public GameObject? BloodSpread;
+    public GameObject? BloodEffect;
+
+
+
+    private List<TaskDropData>? taskDropDatas;
+    private Transform? dropRoot;
+
+    public IMonsterTarget? ChaseTarget { get; protected set; }
+    public IMonsterTarget? AttackTargetInRay { get; protected set; }
+    public List<IMonsterTarget> AttackTargets { get; } = new();
+
+    /// <summary>The freeze or trap visual on this monster; set by whatever froze it.</summary>
+    public GameObject? TrapEffect;
+
+    private Vector3 backPos;
+    private float backDistance;
+    private bool isBeatBacking;
+    public float BackResis;
+    private float BackSpeed = 1f;
+    protected bool isFreeze;
+
+    public readonly MonsterEvent<float, float> TakeDamageEvent = new();
+    public readonly MonsterEvent<MonsterBase> DieEvent = new();
+    public readonly MonsterEvent FreezeEvent = new();
+    public readonly MonsterEvent UnFreezeEvent = new();
+
+    private bool isInFreeze;
+    private Sequence? unFreezeCountdown;
+    private Vector3 rayOrigin;
+    private Vector3 rayDirection;
+    private bool dropEnable;
+
+    /// <summary>The visible model under the root; it drops into place at rebirth.</summary>
+    public Transform? modelTransform;
+    private Vector3 modelRestPosition;
+    private float beatBackTime;
+
+    private readonly Action attackAction;
+
+    public MonsterBase()
+    {
+        attackAction = AttackAction;
+    }
+
+    public virtual bool CanFreeze => true;
+
+    public bool IsDead => Hp <= 0;
+
+    public bool IsFrozen => isFreeze;
+
+    public bool IsBeatBacking => isBeatBacking;
+
+    /// <summary>The last attack ray: origin at height 0.5, along the monster's forward axis.</summary>
+    public (Vector3 Origin, Vector3 Direction) LastAttackRay => (rayOrigin, rayDirection);
+
+    public List<IMonsterTarget> AllTargets => PlayerManager.Instance != null ? PlayerManager.Instance.MonsterTargets : NoTargets;
+
+    private static readonly List<IMonsterTarget> NoTargets = new();
+
+    // ------------------------------------------------------------------ lifecycle
+
+    protected override void Awake()
+    {
+        Collider = GetComponent<Collider>();
+        Animator = GetComponentInChildren<Animator>(includeInactive: true);
+        if (modelTransform != null) modelRestPosition = modelTransform.LocalPosition;
+        fsm = new FSMSystem(GameObject);
+    }
+
+    protected override void OnEnable()
+    {
+        ResetLife();
+        Config = Configs.Monster.Instance.GetData(MonsterId);
+        if (Config == null)
+            Log.Warning($"怪物表中没有编号 {MonsterId} ({Name})");
+        InitConfig();
+        Rebirth();
+    }
+
+    protected override void OnDisable()
+    {
+        // Leaving play: the current state drops its own listeners (and its bus registration), and whoever else
+        // listened to this life (the director's death count) must not hear the next one.
+        fsm.Clear();
+        TakeDamageEvent.RemoveAllListeners();
+        DieEvent.RemoveAllListeners();
+        FreezeEvent.RemoveAllListeners();
+        UnFreezeEvent.RemoveAllListeners();
+        CancelInvoke();
+        unFreezeCountdown = null;
+    }
+
+    /// <summary>Clears what the previous life (or the previous spawner) left behind.</summary>
+    private void ResetLife()
+    {
+        FromEvent = null;
+        MonsterLevel = 0;
+        BelongTask = 0;
+        BelongEvent = 0;
+        belongPos = "";
+        isCreatToChasePlayer = false;
+        isInitMonster = false;
+        IsAttacking = false;
+        CanBeatBack = true;
+        ChaseTarget = null;
+        AttackTargetInRay = null;
+        AttackTargets.Clear();
+        TrapEffect = null;
+        isBeatBacking = false;
+        beatBackTime = 0;
+        backDistance = 0;
+        BackSpeed = 1;
+        isFreeze = false;
+        isInFreeze = false;
+        unFreezeCountdown = null;
+        dropEnable = false;
+        taskDropDatas = null;
+        dropRoot = null;
+        fsm.IsStop = false;
+        if (Animator != null) { Animator.Speed = 1; Animator.Enabled = true; }
+    }
+
+    public virtual void SetConfig(int monsterLevel, List<TaskDropData>? taskDropDatas, GameObject? dropRoot, bool dropEnable, bool _isCreatToChasePlayer)
+    {
+        MonsterLevel = monsterLevel;
+        isCreatToChasePlayer = _isCreatToChasePlayer;
+        this.dropEnable = dropEnable;
+        this.taskDropDatas = dropEnable ? taskDropDatas : null;
+        this.dropRoot = dropEnable ? dropRoot?.Transform : null;
+        InitConfig();
+    }
+
+    /// <summary>Statistics at <see cref="MonsterLevel"/> from the table row; refills the hit points.</summary>
+    protected void InitConfig()
+    {
+        var c = Config;
+        if (c == null) return;
+        float level = MonsterLevel;
+        Dps = c.dps + c.dpsgrow * level;
+        MaxHp = c.hp + c.hpgrow * level;
+        AttackInterval = c.atkspeed;
+        AttackDamage = c.atkspeed * Dps;
+        AttackRange = c.atkrange;
+        AnimationTimeBeforeAttack = c.AnimationTimeBeforeAttack;
+        BackResis = c.backresis;
+        Hp = MaxHp;
+    }
+
+    public virtual void Rebirth()
+    {
+        if (BloodSpread != null) BloodSpread.SetActive(false);
+        if (BloodEffect != null) BloodEffect.SetActive(false);
+        NavMeshAgentEnabled = true;
+        if (Collider != null) Collider.Enabled = true;
+        Hp = MaxHp;
+        if (isInitMonster) fsm.ChangeState<PatralState>();
+        else fsm.ChangeState<ChaseState>();
+        if (modelTransform != null)
+        {
+            Tweens.Kill(modelTransform);
+            modelTransform.LocalPosition = modelRestPosition + new Vector3(0, 15, 0);
+            modelTransform.DoLocalMoveY(modelRestPosition.Y, 0.6f).SetEase(Ease.InQuart);
+        }
+    }
+
+    protected override void FixedUpdate()
+    {
+        fsm.Update();
+        if (isBeatBacking) Back();
+    }
+
+    // ------------------------------------------------------------------ damage
+
+    public void TakeDamage(float damage, float criticalValue)
+    {
+        TakeDamageEvent.Invoke(damage, criticalValue);
+    }
+
+    // ------------------------------------------------------------------ targets and steering
+
+    public virtual void UpdateCurrentChaseTarget()
+    {
+        var targets = AllTargets;
+        IMonsterTarget? best = null;
+        float bestDistance = float.MaxValue;
+        var me = Transform.Position;
+        for (int i = 0; i < targets.Count; i++)
+        {
+            var t = targets[i];
+            float d = VectorUtil.GroundDistance(me, t.transform.Position);
+            if (d < bestDistance) { bestDistance = d; best = t; }
+        }
+        ChaseTarget = best;
+    }
+
+    public void UpdateChasePosition()
+    {
+        var target = ChaseTarget;
+        if (target == null) return;
+        var targetPos = target.transform.Position;
+        var dir = targetPos - Transform.Position;
+        if (dir == Vector3.Zero) dir = Vector3.UnitZ;
+        dir.Y = 0;
+        if (dir != Vector3.Zero)
+        {
+            var look = QuaternionUtil.LookRotation(dir);
+            Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, look, Math.Clamp(5f * Time.DeltaTime, 0f, 1f));
+        }
+    }
+
+    public IMonsterTarget? GetTargetInRay(float distance, Vector2? center = null)
+    {
+        AttackTargetInRay = null;
+        var c = center ?? new Vector2(Transform.Position.X, Transform.Position.Z);
+        var forward = Transform.Forward;
+        rayOrigin = new Vector3(c.X, 0.5f, c.Y);
+        rayDirection = forward;
+        return AttackTargetInRay;
+    }
+
+    public List<IMonsterTarget> GetTargetsInRadius(float radius, Vector2? center = null)
+    {
+        AttackTargets.Clear();
+        var c = center ?? new Vector2(Transform.Position.X, Transform.Position.Z);
+        var targets = AllTargets;
+        for (int i = 0; i < targets.Count; i++)
+        {
+            var p = targets[i].transform.Position;
+            if (Vector2.Distance(c, new Vector2(p.X, p.Z)) < radius) AttackTargets.Add(targets[i]);
+        }
+        return AttackTargets;
+    }
+
+    public virtual bool IsReadyToAttackAndUpdateAttackTargets => GetTargetInRay(AttackRange) != null;
+
+    // ------------------------------------------------------------------ attack
+
+    public virtual void SetAttack()
+    {
+        StartAttack();
+        Animator?.SetTrigger("attack");
+        Invoke(attackAction, AnimationTimeBeforeAttack);
+    }
+
+    private void AttackAction()
+    {
+        FinishAttack();
+        if (IsDead) return;
+        GetTargetInRay(AttackRange)?.TakeDamage(AttackDamage);
+    }
+
+    protected void StartAttack() => IsAttacking = true;
+
+    protected void FinishAttack() => IsAttacking = false;
+
+    // ------------------------------------------------------------------ knock-back
+
+    public void BeatBack(Vector3 direction, float distance)
+    {
+        if (!CanBeatBack) return;
+        float r = BackResis;
+        if (distance >= r)
+        {
+            backDistance = distance - r;
+            backPos = Transform.Position + VectorUtil.SafeNormalize(direction) * backDistance;
+            BackSpeed = 1;
+            NavMeshAgentEnabled = false;
+        }
+        else
+        {
+            backDistance = 0;
+            BackSpeed = 1 - distance / r;
+        }
+        StartBeatBack();
+    }
+
+    private void Back()
+    {
+        beatBackTime = Math.Min(beatBackTime + Time.FixedDeltaTime, 1f);
+        if (backDistance > 0) Transform.Position = Vector3.Lerp(Transform.Position, backPos, beatBackTime);
+        if (beatBackTime >= 1) StopBeatBack();
+    }
+
+    private void StartBeatBack() => isBeatBacking = true;
+
+    protected void StopBeatBack()
+    {
+        beatBackTime = 0;
+        isBeatBacking = false;
+        if (!IsDead && !isFreeze) NavMeshAgentEnabled = true;
+    }
+
+    protected void ForbidMove()
+    {
+        StopBeatBack();
+        CanBeatBack = false;
+        NavMeshAgentEnabled = false;
+    }
+
+    protected void AllowMove() => CanBeatBack = true;
+
+    // ------------------------------------------------------------------ freezing
+
+    public void Freeze() => FreezeEvent.Invoke();
+
+    public void Freeze(float delayTime)
+    {
+        if (IsDead) return;
+        FreezeEvent.Invoke();
+        // Only the pending thaw is cancelled: the removal, drops and special moves run on.
+        if (isInFreeze && unFreezeCountdown != null) StopSequence(unFreezeCountdown);
+        unFreezeCountdown = StartSequence(DelayUnFreeze(delayTime));
+    }
+
+    private IEnumerator DelayUnFreeze(float delayTime)
+    {
+        isInFreeze = true;
+        yield return new WaitForSeconds(delayTime);
+        isInFreeze = false;
+        unFreezeCountdown = null;
+        UnFreezeEvent.Invoke();
+    }
+
+    public void UnFreeze() => UnFreezeEvent.Invoke();
+
+    public void SetFreeze()
+    {
+        if (!CanFreeze) return;
+        isFreeze = true;
+        Tweens.Kill(Transform);
+        if (Animator != null) Animator.Speed = 0;
+        NavMeshAgentEnabled = false;
+    }
+
+    public void SetUnFreeze()
+    {
+        isFreeze = false;
+        if (Animator != null) Animator.Speed = 1;
+        NavMeshAgentEnabled = true;
+        if (TrapEffect != null)
+        {
+            Pool.Despawn(TrapEffect);
+            TrapEffect = null;
+        }
+    }
+
+    // ------------------------------------------------------------------ pause
+
+    public void Stop()
+    {
+        Tweens.Kill(Transform);
+        if (Animator != null) Animator.Speed = 0;
+        fsm.IsStop = true;
+        NavMeshAgentEnabled = false;
+    }
+
+    public void StartMonster()
+    {
+        isFreeze = false;
+        if (Animator != null) Animator.Speed = 1;
+        if (!IsDead) NavMeshAgentEnabled = true;
+        fsm.IsStop = false;
+    }
+
+    // ------------------------------------------------------------------ death
+
+    public virtual void SetDie()
+    {
+        Observer.Broadcast(EventName.MonsterDie);
+        StopAllSequences();
+        unFreezeCountdown = null;
+        isInFreeze = false;
+        Tweens.Kill(Transform);
+        if (Animator != null)
+        {
+            Animator.Enabled = true;
+            Animator.Speed = 1;
+            Animator.SetTrigger("die");
+        }
+        NavMeshAgentEnabled = false;
+        if (Collider != null) Collider.Enabled = false;
+        if (TrapEffect != null)
+        {
+            Pool.Despawn(TrapEffect);
+            TrapEffect = null;
+        }
+        StartSequence(RemoveSelf());
+        DropProp();
+    }
+
+    public virtual IEnumerator RemoveSelf()
+    {
+        yield return new WaitForSeconds(2f);
+        yield return Transform.DoLocalMoveY(-1f, 3f);
+        Pool.Despawn(GameObject);
+    }
+
+    public void DropProp()
+    {
+        if (!dropEnable || taskDropDatas == null) return;
+        var p = Transform.Position;
+        for (int i = 0; i < taskDropDatas.Count; i++)
+        {
+            var drop = taskDropDatas[i];
+            if (!(GameRandom.Value < drop.probability)) continue;
+            var template = drop.model;
+            if (template == null) continue;
+            var obj = Pool.Spawn(template, new Vector3(p.X, 30, p.Z), Quaternion.Identity, dropRoot);
+            var t = obj.Transform;
+            Tween.To(t, () => t.Position.Y, y => t.Position = t.Position.SetY(y), 0f, 1f).SetEase(Ease.OutBounce);
+        }
+    }
+
+
+    /// <summary>Blood burst at once, the decal 0.6 s later; started by the death clip's animation event.</summary>
+    private void ShowBloodEffect()
+    {
+        if (!IsActiveAndEnabled) return;
+        StartSequence(ShowBloodEffectRoutine());
+    }
+
+    private IEnumerator ShowBloodEffectRoutine()
+    {
+        if (BloodEffect != null)
+            Pool.Spawn(BloodEffect, BloodEffect.Transform.Position, BloodEffect.Transform.Rotation);
+        if (BloodSpread != null)
+        {
+            yield return new WaitForSeconds(0.6f);
+            Pool.Spawn(BloodSpread, BloodSpread.Transform.Position, BloodSpread.Transform.Rotation);
+        }
+    }
+
+    // ------------------------------------------------------------------ helpers
+
+    /// <summary>Switches the navigation agent, when the monster has one.</summary>
+    public bool NavMeshAgentEnabled
+    {
+        get => false;
+        set { }
+    }
+
+    /// <summary>True when the state machine is in the given state (tests and variants read this).</summary>
+    public bool IsInState<T>() where T : FSMState => fsm.IsIn<T>();
+}

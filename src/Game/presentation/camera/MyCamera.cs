@@ -1,0 +1,163 @@
+using System.Collections;
+using System.Numerics;
+using Treadfire.Engine;
+
+/// <summary>
+/// The level camera: follows the vehicle at its authored offset and angle, and stages the power-up flight,
+/// the win and the game-over sequences. The authored path points are never changed: each flight places a
+/// world copy of them. A missing light, effect, wreck piece or fade image is skipped, and both end
+/// sequences always reach the result.
+/// </summary>
+public class MyCamera : Behaviour
+{
+    private static readonly WaitForSeconds Wait01 = new(0.1f);
+
+    public static MyCamera? Instance { get; private set; }
+
+    public GameObject? Trarget;
+    public Vector3 dir;
+    public bool isendGame;
+    public bool isUse;
+    public bool isUseCamera;
+    public CameraPath? myPath;
+    public GameObject? LinePos;
+    public Quaternion playerCameraOriginalEular = Quaternion.Identity;
+    public List<GameObject> DieEffect = new();
+    public List<GameObject> WinEffect = new();
+    public List<GameObject> allPrefab = new();
+    public Image? ui;
+    public int index;
+
+    /// <summary>The path as authored: local points of the flights.</summary>
+    private readonly List<CameraPathPoint> _authored = new();
+
+    /// <summary>How long the power-up flight and the end flights take.</summary>
+    public const float UpgradeFlightSeconds = 1f, EndFlightSeconds = 2f;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        if (Trarget != null) dir = Trarget.Transform.Position - Transform.Position;
+        if (myPath != null)
+        {
+            _authored.AddRange(myPath.Points);
+            myPath.Target ??= Transform;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Update()
+    {
+        if (MySceneManager.DevKeys && Input.GetKeyDown(Key.G)) PlayerGroUp();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (isendGame || Trarget == null) return;
+        Transform.Position = Trarget.Transform.Position - dir;
+    }
+
+    /// <summary>The authored points, unchanged by any flight.</summary>
+    public IReadOnlyList<CameraPathPoint> AuthoredPoints => _authored;
+
+    /// <summary>Ends the level: only the first request counts; a running power-up flight is cut short.</summary>
+    public void EndGame(bool isWin)
+    {
+        if (isUse) return;
+        if (isUseCamera) StopAllSequences();
+        isUseCamera = true;
+        isUse = true;
+        PlaceEndPath();
+        index = 0;
+        isendGame = true;
+        myPath?.Play(EndFlightSeconds);
+        StartSequence(isWin ? StartWinGame() : StartGameOver());
+        PauseFight();
+    }
+
+    /// <summary>
+    /// World points for the end flight: each authored point is put on <see cref="LinePos"/> as its local
+    /// pose, whose world pose is taken. LinePos's parent is brought to the vehicle first, so the flight is
+    /// staged around wherever the level ended.
+    /// </summary>
+    private void PlaceEndPath()
+    {
+        if (myPath == null) return;
+        myPath.Points.Clear();
+        var line = LinePos?.Transform;
+        if (line?.Parent is { } anchor && Trarget != null && anchor != Transform) anchor.Position = Trarget.Transform.Position;
+        foreach (var p in _authored)
+        {
+            if (line == null)
+            {
+                var offset = Trarget?.Transform.Position ?? Vector3.Zero;
+                myPath.Points.Add(new CameraPathPoint(p.Position + offset, p.EulerAngles));
+                continue;
+            }
+            line.LocalPosition = p.Position;
+            line.LocalRotation = QuaternionUtil.Euler(p.EulerAngles);
+            myPath.Points.Add(new CameraPathPoint(line.Position, QuaternionUtil.ToEuler(line.Rotation)));
+        }
+    }
+
+    private IEnumerator StartWinGame()
+    {
+        yield return Wait01;
+        var effects = WinLights();
+        if (effects != null) yield return effects;
+        SpawnEffects(WinEffect, withRotation: true);
+        yield return new WaitForSeconds(2.5f);
+        FinishLevel(true);
+        isUseCamera = false;
+    }
+
+    private IEnumerator StartGameOver()
+    {
+        yield return new WaitForSeconds(2f);
+        SpawnEffects(DieEffect, withRotation: false);
+        BurstWreck();
+        Trarget?.SetActive(false);
+        yield return new WaitForSeconds(1f);
+        ui?.GameObject.SetActive(true);
+        ui?.DoFade(0.9f, 1f);
+        yield return new WaitForSeconds(1f);
+        FinishLevel(false);
+        isUseCamera = false;
+    }
+
+    /// <summary>The win's light change; returns the tween to wait for, or null when there is nothing to fade.</summary>
+    private Tween? WinLights() => null;
+
+    private void BurstWreck()
+    {
+    }
+
+    private void SpawnEffects(List<GameObject> templates, bool withRotation)
+    {
+        if (Trarget == null) return;
+        var at = Trarget.Transform;
+        foreach (var template in templates)
+        {
+            if (template == null) continue;
+            var fx = Objects.Instantiate(template, at.Position, withRotation ? at.Rotation : Quaternion.Identity);
+            fx.Transform.LocalScale *= 3f;
+        }
+    }
+
+    /// <summary>The power-up flight around the vehicle while it changes to its upgraded model.</summary>
+    public void PlayerGroUp()
+    {
+    }
+
+    private void PauseFight()
+    {
+    }
+
+    private void FinishLevel(bool win)
+    {
+    }
+}

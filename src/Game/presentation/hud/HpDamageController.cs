@@ -1,0 +1,87 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Treadfire.Engine;
+
+/// <summary>
+/// One floating damage number: the digits drawn as sprites of the damage font, rising from the hit point in
+/// the world while it fades, then back to the pool. Normal and critical hits show different child nodes.
+/// </summary>
+public class HpDamageController : Behaviour
+{
+    public const float RiseUnits = 5f, LifeSeconds = 0.7f;
+
+    public Transform? NormalHitNode;
+    public Transform? CriticalHitNode;
+    public Text? NormalDamageText;
+    public Text? CriticalDamageText;
+    public RectTransform? rectTransform;
+    public CanvasGroup? canvasGroup;
+
+    private static readonly StringBuilder Digits = new();
+    private Tween? _rise, _fade;
+    private Action<Vector3>? _placeAt;
+    private Action? _finish;
+
+    protected override void Awake()
+    {
+        rectTransform = GetComponent<RectTransform>() ?? GameObject.AddComponent<RectTransform>();
+        canvasGroup = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        _placeAt = PlaceAt;
+        _finish = Finish;
+    }
+
+    public void Init(float damage, float criticalValue, Vector3 pos)
+    {
+        bool critical = criticalValue > 1f;
+        NormalHitNode?.GameObject.SetActive(!critical);
+        CriticalHitNode?.GameObject.SetActive(critical);
+        string text = SpriteDigits(damage);
+        if (NormalDamageText != null) NormalDamageText.Value = text;
+        if (CriticalDamageText != null) CriticalDamageText.Value = text;
+
+        _rise?.Kill();
+        _fade?.Kill();
+        PlaceAt(pos);
+        _rise = Tween.Value(pos, pos + new Vector3(0, RiseUnits, 0), LifeSeconds, _placeAt!);
+        canvasGroup!.Alpha = 1f;
+        _fade = canvasGroup.DoFade(0f, LifeSeconds).SetEase(Ease.InQuart).OnComplete(_finish!);
+    }
+
+    /// <summary>
+    /// The number as the font shows it: default formatting, each digit as its inline sprite tag, any other
+    /// character (a sign, an exponent) left as text.
+    /// </summary>
+    public static string SpriteDigits(float damage)
+    {
+        string plain = damage.ToString(CultureInfo.InvariantCulture);
+        Digits.Clear();
+        foreach (char c in plain)
+        {
+            if (c is >= '0' and <= '9') Digits.Append("<sprite=").Append(c).Append('>');
+            else Digits.Append(c);
+        }
+        return Digits.ToString();
+    }
+
+    /// <summary>Puts the number over a world point; off the screen while the point cannot be seen.</summary>
+    private void PlaceAt(Vector3 world)
+    {
+        if (rectTransform == null) return;
+        rectTransform.SetScreenPosition(WorldAnchor.ScreenPoint(world, out var screen) ? screen : WorldAnchor.OffScreen);
+    }
+
+    private void Finish()
+    {
+        _fade = null;
+        Pool.Despawn(GameObject);
+    }
+
+    protected override void OnDisable()
+    {
+        // The rise is a free value tween, which despawning the object does not stop by itself.
+        _rise?.Kill();
+        _fade?.Kill();
+        _rise = _fade = null;
+    }
+}

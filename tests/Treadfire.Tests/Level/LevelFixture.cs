@@ -1,0 +1,65 @@
+using System.Numerics;
+using Game.Map;
+using Game.Monster;
+using Treadfire.Engine;
+
+namespace Treadfire.Tests.Level;
+
+/// <summary>
+/// A director, a player registry, a vehicle and a small map of two areas ("A" around (0, 0, 20) and "B"
+/// around (0, 0, 60)) built in code, running a level built by the test.
+/// </summary>
+internal sealed class LevelFixture
+{
+    public readonly TaskManager Director;
+    public readonly GameObject Vehicle;
+    public readonly MapBase Map;
+    public static readonly Prefab Grunt = new("Tests/Grunt", "tests/Grunt.json",
+        """{ "name": "Grunt", "components": [ { "type": "MonsterBase", "MonsterId": 10001 } ] }""");
+
+    static LevelFixture() => Grunt.Build();
+
+    public LevelFixture(LevelData level)
+    {
+        var data = new AllTaskData();
+        data.LevelList.Add(level);
+        Map = BuildMap();
+        Vehicle = new GameObject("Vehicle") { Tag = TaskManager.PlayerTag };
+        Vehicle.Transform.Position = new Vector3(0, 0, -100);
+        var root = new GameObject("Director");
+        root.SetActive(false);
+        root.AddComponent<PlayerManager>();
+        Director = root.AddComponent<TaskManager>();
+        Director.AllTaskData = data;
+        Director.DebugMode = true;
+        Director.MonstersRoot = new GameObject("Monsters");
+        Director.DropRoot = new GameObject("Drops");
+        Director.CurrentMap = Map;
+        root.SetActive(true);
+    }
+
+    private static MapBase BuildMap()
+    {
+        var root = new GameObject("Map");
+        root.SetActive(false);
+        var points = new GameObject("MonsterGeneratePositionRoot", root.Transform);
+        foreach (var (name, z) in new[] { ("A", 20f), ("A", 24f), ("B", 60f), ("B", 64f) })
+            new GameObject(name, points.Transform).Transform.Position = new Vector3(0, 0, z);
+        var map = root.AddComponent<MapBase>();
+        map.MonsterGeneratePositionRoot = points;
+        root.SetActive(true);
+        return map;
+    }
+
+    public void DriveTo(Vector3 p) => Vehicle.Transform.Position = p;
+
+    public static TaskEventData Event(eTaskEventType type, float z, params (int num, Prefab? model)[] monsters)
+    {
+        var e = new TaskEventData { GameOverType = type, TaskEventPos = new Vector3(0, 0, z), TaskEventRadius = 5 };
+        e.AllEventCreatData.Add(new Vector3(0, 0, z + 2));
+        foreach (var (num, model) in monsters) e.AllCreatMonsterTypeData.Add(new TaskMonsterData { CreatNum = num, model = model });
+        return e;
+    }
+
+    public static void Kill(MonsterBase m) => m.TakeDamage(1e6f, 1);
+}
