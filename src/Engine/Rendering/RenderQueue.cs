@@ -18,7 +18,8 @@ public sealed class RenderQueue
     private OverlayVertex[] _vertices = new OverlayVertex[256];
 
     public CameraData Camera = CameraData.Default;
-    public Color AmbientColor = new(0.35f, 0.37f, 0.42f);
+    public static readonly Color DefaultAmbientColor = new(0.35f, 0.37f, 0.42f);
+    public Color AmbientColor = DefaultAmbientColor;
     public bool FogEnabled;
     public Color FogColor = new(0.6f, 0.65f, 0.7f);
     public float FogStart = 40f, FogEnd = 120f;
@@ -48,6 +49,7 @@ public sealed class RenderQueue
         Array.Clear(_overlay, 0, OverlayCount);
         MeshCount = BillboardCount = QuadCount = LineCount = LightCount = OverlayCount = VertexCount = 0;
         Camera = CameraData.Default;
+        AmbientColor = DefaultAmbientColor;
         FogEnabled = false;
     }
 
@@ -59,10 +61,13 @@ public sealed class RenderQueue
     // ---------------------------------------------------------------- 3D
 
     public void DrawMesh(Mesh mesh, in Matrix4x4 world, Color color, RenderFlags flags = RenderFlags.None)
+        => DrawMesh(mesh, world, color, Color.Black, flags);
+
+    public void DrawMesh(Mesh mesh, in Matrix4x4 world, Color color, Color emission, RenderFlags flags)
     {
         Grow(ref _meshes, MeshCount);
         ref var m = ref _meshes[MeshCount++];
-        m.Mesh = mesh; m.World = world; m.Color = color; m.Flags = flags;
+        m.Mesh = mesh; m.World = world; m.Color = color; m.Emission = emission; m.Flags = flags;
     }
 
     public void DrawBillboard(Texture? texture, Vector3 center, Vector2 size, float rotation, Color color,
