@@ -9,6 +9,9 @@ public static class Program
         ("anim", AnimationEffectsBench.Run),
         ("ui", UiBench.Run),
         ("loop", LoopBench.Run),
+        ("nav", NavBench.Run),
+        ("render", () => RenderBench.Run()),
+        ("render-noshadows", () => RenderBench.Run(shadows: false)),
     };
 
     public static int Main(string[] args)
@@ -22,7 +25,7 @@ public static class Program
         {
             bool found = false;
             foreach (var (n, run) in Benches)
-                if (name == n || name == "all") { Console.WriteLine($"== {n}"); run(); found = true; }
+                if (name == n || (name == "all" && !n.StartsWith("render"))) { Console.WriteLine($"== {n}"); run(); found = true; }
             if (!found) { Console.Error.WriteLine($"unknown bench '{name}'"); return 2; }
         }
         return 0;

@@ -1,7 +1,66 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
 namespace Treadfire.Engine;
 
-/// <summary>A collision shape on an object. Triggers report overlaps instead of colliding.</summary>
+/// <summary>
+/// A collision shape on an object. Triggers report overlaps instead of colliding. A collider belongs to the
+/// nearest enabled <see cref="Rigidbody"/> on its object or its parents; without one it is scenery, which
+/// follows its transform when something moves it.
+/// </summary>
 public abstract class Collider : Behaviour
 {
-    public bool IsTrigger { get; set; }
+    private static int _nextId;
+    private bool _isTrigger;
+    private Vector3 _center;
+
+    internal readonly int Id = Interlocked.Increment(ref _nextId);
+    internal PhysicsBody? Body;
+    internal ColliderShape? Shape;
+    internal bool Registered;
+    /// <summary>Scale the shape was built for; a change rebuilds it.</summary>
+    internal Vector3 BuiltScale;
+    /// <summary>The game moved this scenery collider by its transform; it stays a moving body from then on.</summary>
+    internal bool MovedOnce;
+    /// <summary>The body this collider last belonged to, so the exit it raises on leaving reaches it.</summary>
+    internal Rigidbody? LastRigidbody;
+
+    public bool IsTrigger
+    {
+        get => _isTrigger;
+        set { _isTrigger = value; }
+    }
+
+    /// <summary>Centre of the shape in the object's local space.</summary>
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; ShapeChanged(); }
+    }
+
+    public Rigidbody? AttachedRigidbody => Body?.Owner;
+
+    /// <summary>The world-space box around the shape (empty when not in the world).</summary>
+    public (Vector3 Min, Vector3 Max) Bounds
+    {
+        get
+        {
+            if (Shape == null || Body == null) return (Transform.Position, Transform.Position);
+            PhysicsWorld.Current?.SyncBeforeQuery();
+            var box = Shape.WorldBoundingBox;
+            return (box.Min, box.Max);
+        }
+    }
+
+    protected void ShapeChanged() => PhysicsWorld.Current?.MarkShapeDirty(this);
+
+    /// <summary>The shape in the object's local frame, sized by <paramref name="scale"/>, centred at its origin.</summary>
+    internal abstract RigidBodyShape CreateShape(Vector3 scale, out Quaternion localRotation);
+
+    internal override void EngineEnable() => PhysicsWorld.GetOrCreate().Register(this);
+    internal override void EngineDisable() => PhysicsWorld.Current?.Unregister(this);
+    internal override void EngineDestroy() => PhysicsWorld.Current?.Unregister(this);
+
+    internal static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
+    internal static float Positive(float v) => MathF.Max(v, 1e-4f);
 }

@@ -42,6 +42,8 @@ public struct MeshItem
     public Mesh Mesh;
     public Matrix4x4 World;
     public Color Color;
+    /// <summary>Glow added after lighting; black for none.</summary>
+    public Color Emission;
     public RenderFlags Flags;
 }
 
@@ -56,7 +58,10 @@ public struct BillboardItem
     public RenderFlags Flags;
 }
 
-/// <summary>A four-cornered polygon in world space (ground markers, trail segments), corners in order.</summary>
+/// <summary>
+/// A four-cornered polygon in world space (ground markers, trail segments), corners in order. Texture
+/// coordinates follow the image rows: (0, 0) is the top left of the image.
+/// </summary>
 public struct QuadItem
 {
     public Texture? Texture;

@@ -18,7 +18,8 @@ public sealed class RenderQueue
     private OverlayVertex[] _vertices = new OverlayVertex[256];
 
     public CameraData Camera = CameraData.Default;
-    public Color AmbientColor = new(0.35f, 0.37f, 0.42f);
+    public static readonly Color DefaultAmbientColor = new(0.35f, 0.37f, 0.42f);
+    public Color AmbientColor = DefaultAmbientColor;
     public bool FogEnabled;
     public Color FogColor = new(0.6f, 0.65f, 0.7f);
     public float FogStart = 40f, FogEnd = 120f;
@@ -48,6 +49,7 @@ public sealed class RenderQueue
         Array.Clear(_overlay, 0, OverlayCount);
         MeshCount = BillboardCount = QuadCount = LineCount = LightCount = OverlayCount = VertexCount = 0;
         Camera = CameraData.Default;
+        AmbientColor = DefaultAmbientColor;
         FogEnabled = false;
     }
 
@@ -59,12 +61,16 @@ public sealed class RenderQueue
     // ---------------------------------------------------------------- 3D
 
     public void DrawMesh(Mesh mesh, in Matrix4x4 world, Color color, RenderFlags flags = RenderFlags.None)
+        => DrawMesh(mesh, world, color, Color.Black, flags);
+
+    public void DrawMesh(Mesh mesh, in Matrix4x4 world, Color color, Color emission, RenderFlags flags)
     {
         Grow(ref _meshes, MeshCount);
         ref var m = ref _meshes[MeshCount++];
-        m.Mesh = mesh; m.World = world; m.Color = color; m.Flags = flags;
+        m.Mesh = mesh; m.World = world; m.Color = color; m.Emission = emission; m.Flags = flags;
     }
 
+    /// <summary>A camera-facing sprite centred on <paramref name="center"/>, <paramref name="size"/> in metres.</summary>
     public void DrawBillboard(Texture? texture, Vector3 center, Vector2 size, float rotation, Color color,
         RenderFlags flags = RenderFlags.Transparent)
     {
@@ -86,6 +92,7 @@ public sealed class RenderQueue
         q.Uv0 = uv0; q.Uv1 = uv1; q.Uv2 = uv2; q.Uv3 = uv3; q.Color = color; q.Flags = flags;
     }
 
+    /// <summary>A straight beam drawn as a ribbon facing the camera, <paramref name="width"/> metres wide.</summary>
     public void DrawLine(Vector3 a, Vector3 b, Color color, float width = 1f)
     {
         Grow(ref _lines, LineCount);
@@ -123,7 +130,10 @@ public sealed class RenderQueue
         o.Texture = texture; o.Rect = rect; o.Uv = uv; o.Color = tint;
     }
 
-    /// <summary>Draws a triangle list (three vertices per triangle), textured when a texture is given.</summary>
+    /// <summary>
+    /// Draws a triangle list (three vertices per triangle, either winding), textured when a texture is given;
+    /// uvs as in <see cref="DrawImage"/>, v = 0 at the bottom of the image.
+    /// </summary>
     public void DrawTriangles(Texture? texture, ReadOnlySpan<OverlayVertex> vertices)
     {
         while (VertexCount + vertices.Length > _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);

@@ -94,4 +94,20 @@ public class DirectorScenarioTests : EngineTest
         Step();
         Assert.Equal(2, f.Director.TotalKillNum);
     }
+
+    [Fact]
+    public void A_survival_task_replays_its_last_event_until_the_time_is_up()
+    {
+        var task = new MainTaskData { TaskType = eTaskType.SurvivalTime, TaskTypeValue = new[] { 90 } };
+        task.AllTaskEventData.Add(LevelFixture.Event(eTaskEventType.KillCurrentEvent, 0));
+        var f = new LevelFixture(new LevelData { TaskList = { task } });
+        Step();
+        f.DriveTo(Vector3.Zero);
+        StepSeconds(60f);
+        Assert.False(f.Director.Win);
+        Assert.Equal(0, f.Director.taskInfo!.CurrentTaskIndex);
+        StepSeconds(31f);
+        Assert.True(f.Director.Win);
+        Assert.True(f.Director.SurvivalTime >= 90f);
+    }
 }

@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Treadfire.Desktop;
+using Treadfire.Engine;
+using Camera = Treadfire.Engine.Camera;
+using Color = Treadfire.Engine.Color;
+
+namespace Treadfire.Bench;
+
+/// <summary>
+/// Frames per second of the real renderer at 1280x720 with crowds of monster-like figures (body, head and two
+/// arms each, with blob shadows, all moving). Needs a display: run under xvfb-run on a headless machine.
+/// </summary>
+public static class RenderBench
+{
+    private sealed class Wander : Behaviour
+    {
+        public float Phase;
+        private Vector3 _origin;
+        protected internal override void Start() => _origin = Transform.Position;
+        protected internal override void Update()
+        {
+            float t = (float)Time.GameTime + Phase;
+            Transform.Position = _origin + new Vector3(MathF.Sin(t) * 0.5f, 0, MathF.Cos(t * 0.7f) * 0.5f);
+            Transform.Rotate(new Vector3(0, 60 * Time.DeltaTime, 0));
+        }
+    }
+
+    private static bool _shadows;
+
+    /// <summary>Runs the cases; <paramref name="shadows"/> false leaves out the blob shadows.</summary>
+    public static void Run(bool shadows = true)
+    {
+        _shadows = shadows;
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.WriteLine("render bench: no display (run it under xvfb-run)");
+            return;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "Treadfire render bench");
+        Raylib.SetTargetFPS(0);
+        var gpu = new GpuCache();
+        var fonts = new FontCache();
+        var scene = new SceneRenderer(gpu);
+        var overlay = new OverlayRenderer(gpu, fonts);
+        var queue = new RenderQueue();
+        Console.WriteLine($"renderer: {Rlgl.GetVersion()}, 1280x720, no vsync, 3 s per case, shadows {(shadows ? "on" : "off")}");
+        foreach (int n in new[] { 0, 200, 1000 })
+        {
+            Runtime.Reset();
+            Log.ConsoleEnabled = false;
+            Build(n);
+            // Warm up: uploads, shader, JIT.
+            for (int i = 0; i < 30; i++) Frame(scene, overlay, queue);
+            _simulate = _draw = 0;
+            var sw = Stopwatch.StartNew();
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            int frames = 0;
+            while (sw.Elapsed.TotalSeconds < 3) { Frame(scene, overlay, queue); frames++; }
+            double secs = sw.Elapsed.TotalSeconds;
+            long alloc = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            Console.WriteLine($"{n,5} monsters ({queue.MeshCount,4} meshes, {queue.QuadCount,4} shadows): {frames / secs,6:0.0} fps, " +
+                              $"{secs * 1000 / frames,6:0.00} ms/frame, {scene.LastOpaqueDrawCalls} opaque draw calls, {alloc / frames} B allocated/frame; " +
+                              $"simulate+queue {_simulate * 1000.0 / Stopwatch.Frequency / frames:0.00} ms, draw+present {_draw * 1000.0 / Stopwatch.Frequency / frames:0.00} ms");
+        }
+        Runtime.Reset();
+        fonts.Dispose();
+        scene.Dispose();
+        gpu.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    private static long _simulate, _draw;
+
+    private static void Frame(SceneRenderer scene, OverlayRenderer overlay, RenderQueue queue)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Input.BeginFrame();
+        Runtime.Frame(Raylib.GetFrameTime());
+        RenderPipeline.Build(queue);
+        long t1 = Stopwatch.GetTimestamp();
+        _simulate += t1 - t0;
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Colors.ToRaylib(queue.Camera.ClearColor));
+        scene.Draw(queue, Screen.Width, Screen.Height);
+        overlay.Draw(queue, Screen.Width, Screen.Height);
+        Raylib.EndDrawing();
+        _draw += Stopwatch.GetTimestamp() - t1;
+    }
+
+    private static void Build(int monsters)
+    {
+        var env = new GameObject("env").AddComponent<RenderEnvironment>();
+        env.Fog = true; env.FogStart = 30; env.FogEnd = 90;
+        var sun = new GameObject("sun");
+        sun.Transform.Rotation = QuaternionUtil.Euler(50, -30, 0);
+        sun.AddComponent<Light>();
+        var cam = new GameObject("cam") { Tag = "MainCamera" };
+        cam.Transform.Position = new Vector3(0, 28, -34);
+        cam.Transform.LookAt(new Vector3(0, 0, 4));
+        cam.AddComponent<Camera>();
+        var ground = new GameObject("ground").AddComponent<MeshRenderer>();
+        ground.Shape = PrimitiveShape.Plane;
+        ground.Transform.LocalScale = new Vector3(8, 1, 8);
+        ground.Color = new Color(0.7f, 0.6f, 0.45f);
+
+        Color[] hues = { Color.FromHex("#c0392b"), Color.FromHex("#8e44ad"), Color.FromHex("#27ae60") };
+        int side = Math.Max(1, (int)MathF.Ceiling(MathF.Sqrt(monsters)));
+        for (int i = 0; i < monsters; i++)
+        {
+            var root = new GameObject($"m{i}");
+            root.Transform.Position = new Vector3((i % side - side / 2f) * 1.6f, 0, (i / side - side / 2f) * 1.6f);
+            var hue = hues[i % hues.Length];
+            Part(root, PrimitiveShape.Capsule, hue, new Vector3(0, 0.9f, 0), new Vector3(0.8f, 0.5f, 0.8f), shadow: _shadows);
+            Part(root, PrimitiveShape.Sphere, hue * 1.2f, new Vector3(0, 1.65f, 0.05f), new Vector3(0.6f, 0.6f, 0.6f), false);
+            Part(root, PrimitiveShape.Cube, hue * 0.8f, new Vector3(-0.5f, 1f, 0), new Vector3(0.2f, 0.6f, 0.2f), false);
+            Part(root, PrimitiveShape.Cube, hue * 0.8f, new Vector3(0.5f, 1f, 0), new Vector3(0.2f, 0.6f, 0.2f), false);
+            root.AddComponent<Wander>().Phase = i * 0.37f;
+        }
+    }
+
+    private static void Part(GameObject parent, PrimitiveShape shape, Color color, Vector3 at, Vector3 scale, bool shadow)
+    {
+        var go = new GameObject(shape.ToString(), parent.Transform);
+        go.Transform.LocalPosition = at;
+        go.Transform.LocalScale = scale;
+        var r = new MeshRenderer { Shape = shape, Color = color with { A = 1 }, CastShadow = shadow };
+        go.AddComponent(r);
+    }
+}

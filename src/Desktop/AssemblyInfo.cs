@@ -1,0 +1,4 @@
+using System.Runtime.CompilerServices;
+
+// The render benchmark drives the real renderer.
+[assembly: InternalsVisibleTo("Treadfire.Bench")]

@@ -1,0 +1,256 @@
+using System.Numerics;
+using Raylib_cs;
+using Treadfire.Engine;
+using EngineColor = Treadfire.Engine.Color;
+using EngineMesh = Treadfire.Engine.Mesh;
+
+namespace Treadfire.Desktop;
+
+/// <summary>
+/// Draws the 3D part of a frame: opaque meshes in instanced batches (one draw call per mesh, flags and glow),
+/// then billboards, quads, lines and transparent meshes together from back to front.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private const int CullFront = 0, CullBack = 1;
+    private const int IdleFramesBeforeDrop = 600;
+
+    private readonly record struct BatchKey(EngineMesh Mesh, RenderFlags Flags, EngineColor Emission);
+
+    private sealed class Batch
+    {
+        public BatchKey Key;
+        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public int Count;
+        public int IdleFrames;
+    }
+
+    private enum Kind : byte { Mesh, Billboard, Quad, Line }
+
+    private struct SortEntry
+    {
+        public float Depth;
+        public Kind Kind;
+        public int Index;
+    }
+
+    // Cached once: sorting with a comparer object would wrap it in a new delegate every frame.
+    private static readonly Comparison<SortEntry> FarthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
+
+    private readonly GpuCache _gpu;
+    private readonly LitShader _shader = new();
+    private readonly Dictionary<BatchKey, Batch> _batches = new();
+    private readonly List<Batch> _batchList = new();
+    private readonly Matrix4x4[] _single = new Matrix4x4[1];
+    private SortEntry[] _sorted = new SortEntry[256];
+
+    public SceneRenderer(GpuCache gpu) => _gpu = gpu;
+
+    /// <summary>Draw calls of the last frame's opaque meshes (a figure for benchmarks).</summary>
+    public int LastOpaqueDrawCalls { get; private set; }
+
+    public void Draw(RenderQueue queue, int width, int height)
+    {
+        var cam = queue.Camera;
+        var view = CameraMath.View(cam);
+        var proj = CameraMath.Projection(cam, width / (float)Math.Max(1, height));
+
+        Rlgl.DrawRenderBatchActive();
+        var savedProjection = Rlgl.GetMatrixProjection();
+        var savedModelView = Rlgl.GetMatrixModelview();
+        // Raylib multiplies column vectors; System.Numerics rows. Transposing converts.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        // Meshes are wound so that front faces turn clockwise on screen in this left-handed view.
+        Rlgl.SetCullFace(CullFront);
+        _shader.SetFrame(queue);
+
+        int sortCount = 0;
+        var meshes = queue.Meshes;
+        for (int i = 0; i < meshes.Length; i++)
+        {
+            ref readonly var m = ref meshes[i];
+            if ((m.Flags & (RenderFlags.Transparent | RenderFlags.Additive)) != 0)
+                AddSorted(ref sortCount, Kind.Mesh, i, Vector3.Transform(m.World.Translation, view).Z);
+            else AddToBatch(m);
+        }
+        DrawBatches(queue.FogEnabled);
+
+        var billboards = queue.Billboards;
+        for (int i = 0; i < billboards.Length; i++)
+            AddSorted(ref sortCount, Kind.Billboard, i, Vector3.Transform(billboards[i].Center, view).Z);
+        var quads = queue.Quads;
+        for (int i = 0; i < quads.Length; i++)
+        {
+            ref readonly var q = ref quads[i];
+            AddSorted(ref sortCount, Kind.Quad, i, Vector3.Transform((q.P0 + q.P1 + q.P2 + q.P3) * 0.25f, view).Z);
+        }
+        var lines = queue.Lines;
+        for (int i = 0; i < lines.Length; i++)
+            AddSorted(ref sortCount, Kind.Line, i, Vector3.Transform((lines[i].A + lines[i].B) * 0.5f, view).Z);
+
+        if (sortCount > 0) DrawSorted(queue, sortCount, cam);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+        Rlgl.SetMatrixProjection(savedProjection);
+        Rlgl.SetMatrixModelView(savedModelView);
+    }
+
+    private static Matrix4x4 InstanceTransform(in Matrix4x4 world, EngineColor color)
+    {
+        var t = Matrix4x4.Transpose(world);
+        // The bottom row of an affine transform is free; the shader reads the colour from it.
+        t.M41 = color.R; t.M42 = color.G; t.M43 = color.B; t.M44 = color.A;
+        return t;
+    }
+
+    private void AddToBatch(in MeshItem m)
+    {
+        var key = new BatchKey(m.Mesh, m.Flags, m.Emission);
+        if (!_batches.TryGetValue(key, out var b))
+        {
+            b = new Batch { Key = key };
+            _batches.Add(key, b);
+            _batchList.Add(b);
+        }
+        if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
+        b.Transforms[b.Count++] = InstanceTransform(m.World, m.Color);
+    }
+
+    private void DrawBatches(bool fog)
+    {
+        int calls = 0;
+        for (int i = _batchList.Count - 1; i >= 0; i--)
+        {
+            var b = _batchList[i];
+            if (b.Count == 0)
+            {
+                if (++b.IdleFrames > IdleFramesBeforeDrop)
+                {
+                    _batches.Remove(b.Key);
+                    _batchList.RemoveAt(i);
+                }
+                continue;
+            }
+            b.IdleFrames = 0;
+            SetCulling(b.Key.Flags);
+            _shader.SetBatch(b.Key.Emission, b.Key.Flags, fog);
+            Raylib.DrawMeshInstanced(_gpu.GetMesh(b.Key.Mesh), _shader.Material, b.Transforms, b.Count);
+            b.Count = 0;
+            calls++;
+        }
+        LastOpaqueDrawCalls = calls;
+    }
+
+    private static void SetCulling(RenderFlags flags)
+    {
+        if ((flags & RenderFlags.DoubleSided) != 0) Rlgl.DisableBackfaceCulling();
+        else Rlgl.EnableBackfaceCulling();
+    }
+
+    private void AddSorted(ref int count, Kind kind, int index, float depth)
+    {
+        if (count == _sorted.Length) Array.Resize(ref _sorted, count * 2);
+        _sorted[count++] = new SortEntry { Depth = depth, Kind = kind, Index = index };
+    }
+
+    private void DrawSorted(RenderQueue queue, int count, in CameraData cam)
+    {
+        _sorted.AsSpan(0, count).Sort(FarthestFirst);
+        var rot = Quaternion.Normalize(cam.Rotation);
+        var camRight = Vector3.Transform(Vector3.UnitX, rot);
+        var camUp = Vector3.Transform(Vector3.UnitY, rot);
+        Rlgl.DisableDepthMask();
+        var blend = BlendMode.Alpha;
+        Raylib.BeginBlendMode(blend);
+        Rlgl.DisableBackfaceCulling();
+        for (int i = 0; i < count; i++)
+        {
+            var e = _sorted[i];
+            switch (e.Kind)
+            {
+                case Kind.Mesh:
+                {
+                    ref readonly var m = ref queue.Meshes[e.Index];
+                    Rlgl.DrawRenderBatchActive();
+                    SetBlend(ref blend, m.Flags);
+                    SetCulling(m.Flags);
+                    _shader.SetBatch(m.Emission, m.Flags, queue.FogEnabled);
+                    _single[0] = InstanceTransform(m.World, m.Color);
+                    Raylib.DrawMeshInstanced(_gpu.GetMesh(m.Mesh), _shader.Material, _single, 1);
+                    Rlgl.DisableBackfaceCulling();
+                    break;
+                }
+                case Kind.Billboard:
+                {
+                    ref readonly var b = ref queue.Billboards[e.Index];
+                    SetBlend(ref blend, b.Flags);
+                    var r = camRight; var u = camUp;
+                    if (b.Rotation != 0)
+                    {
+                        float a = b.Rotation * QuaternionUtil.Deg2Rad, c = MathF.Cos(a), s = MathF.Sin(a);
+                        r = camRight * c + camUp * s;
+                        u = camUp * c - camRight * s;
+                    }
+                    var hr = r * (b.Size.X * 0.5f); var hu = u * (b.Size.Y * 0.5f);
+                    Quad(_gpu.GetTexture(b.Texture), b.Color,
+                        b.Center - hr - hu, b.Center + hr - hu, b.Center + hr + hu, b.Center - hr + hu,
+                        new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0), new Vector2(0, 0));
+                    break;
+                }
+                case Kind.Quad:
+                {
+                    ref readonly var q = ref queue.Quads[e.Index];
+                    SetBlend(ref blend, q.Flags);
+                    Quad(_gpu.GetTexture(q.Texture), q.Color, q.P0, q.P1, q.P2, q.P3, q.Uv0, q.Uv1, q.Uv2, q.Uv3);
+                    break;
+                }
+                default:
+                {
+                    ref readonly var l = ref queue.Lines[e.Index];
+                    SetBlend(ref blend, RenderFlags.Transparent);
+                    var toCam = cam.Position - (l.A + l.B) * 0.5f;
+                    var side = VectorUtil.SafeNormalize(Vector3.Cross(l.B - l.A, toCam)) * (MathF.Max(l.Width, 0.01f) * 0.5f);
+                    Quad(GpuCache.WhiteTexture, l.Color, l.A - side, l.B - side, l.B + side, l.A + side,
+                        new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0), new Vector2(0, 0));
+                    break;
+                }
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void SetBlend(ref BlendMode current, RenderFlags flags)
+    {
+        var want = (flags & RenderFlags.Additive) != 0 ? BlendMode.Additive : BlendMode.Alpha;
+        if (want == current) return;
+        current = want;
+        Raylib.BeginBlendMode(want);
+    }
+
+    private static void Quad(Texture2D texture, EngineColor color, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3,
+        Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(Colors.Byte(color.R), Colors.Byte(color.G), Colors.Byte(color.B), Colors.Byte(color.A));
+        Rlgl.TexCoord2f(uv0.X, uv0.Y); Rlgl.Vertex3f(p0.X, p0.Y, p0.Z);
+        Rlgl.TexCoord2f(uv1.X, uv1.Y); Rlgl.Vertex3f(p1.X, p1.Y, p1.Z);
+        Rlgl.TexCoord2f(uv2.X, uv2.Y); Rlgl.Vertex3f(p2.X, p2.Y, p2.Z);
+        Rlgl.TexCoord2f(uv3.X, uv3.Y); Rlgl.Vertex3f(p3.X, p3.Y, p3.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void Dispose() => _shader.Dispose();
+}

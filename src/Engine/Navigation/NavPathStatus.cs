@@ -1,0 +1,12 @@
+namespace Treadfire.Engine;
+
+/// <summary>How far a computed path gets.</summary>
+public enum NavPathStatus
+{
+    /// <summary>The path ends at the target.</summary>
+    Complete,
+    /// <summary>The target cannot be reached; the path ends at the reachable point nearest to it.</summary>
+    Partial,
+    /// <summary>No path: the start is not on the navigation surface.</summary>
+    Invalid,
+}

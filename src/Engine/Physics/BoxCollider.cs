@@ -1,0 +1,23 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Treadfire.Engine;
+
+public sealed class BoxCollider : Collider
+{
+    private Vector3 _size = Vector3.One;
+
+    /// <summary>Edge lengths in the object's local space.</summary>
+    public Vector3 Size
+    {
+        get => _size;
+        set { _size = value; ShapeChanged(); }
+    }
+
+    internal override RigidBodyShape CreateShape(Vector3 scale, out Quaternion localRotation)
+    {
+        localRotation = Quaternion.Identity;
+        var s = Abs(_size * scale);
+        return new BoxShape(Positive(s.X), Positive(s.Y), Positive(s.Z));
+    }
+}

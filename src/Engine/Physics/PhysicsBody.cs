@@ -1,0 +1,142 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Treadfire.Engine;
+
+/// <summary>
+/// One Jitter body: either a <see cref="Rigidbody"/> with the colliders under it, or a single scenery collider
+/// without a rigid body. Keeps the body and the transform in step.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    public readonly RigidBody Jitter;
+    public readonly Rigidbody? Owner;
+    public readonly Transform Transform;
+    public readonly List<Collider> Colliders = new(2);
+    /// <summary>The transform's world matrix as last synced, to notice when the game moves it.</summary>
+    public Matrix4x4 LastPose;
+    /// <summary>Scenery that the game moved once; from then on it is a kinematic body.</summary>
+    public bool Moved;
+    public Vector3 PendingVelocity;
+    /// <summary>Velocity going into the last step: what an impact is measured by.</summary>
+    public Vector3 PreStepVelocity;
+    public Vector3? TargetPosition;
+    public Quaternion? TargetRotation;
+
+    public PhysicsBody(World world, Rigidbody? owner, Transform transform)
+    {
+        Owner = owner;
+        Transform = transform;
+        Jitter = world.CreateRigidBody();
+        Jitter.Tag = this;
+        Jitter.Damping = (0f, 0f);
+        Jitter.Position = transform.Position;
+        Jitter.Orientation = transform.Rotation;
+        LastPose = transform.LocalToWorldMatrix;
+        if (owner == null)
+        {
+            Jitter.MotionType = MotionType.Static;
+            return;
+        }
+        Jitter.AffectedByGravity = owner.UseGravity;
+        UpdateMotionType();
+        UpdateAllowedMotion();
+        UpdateMass();
+        if (!owner.IsKinematic)
+        {
+            Jitter.Velocity = owner.InitialVelocity;
+            Jitter.AngularVelocity = owner.InitialAngularVelocity;
+        }
+    }
+
+    public bool IsScenery => Owner == null;
+    public bool IsDynamic => Owner != null && !Owner.IsKinematic;
+
+    public void UpdateMotionType()
+    {
+        if (Owner == null) return;
+        Jitter.MotionType = Owner.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (Owner.IsKinematic) { Jitter.Velocity = JVector.Zero; Jitter.AngularVelocity = JVector.Zero; }
+        Jitter.SetActivationState(true);
+    }
+
+    public void UpdateAllowedMotion()
+    {
+        if (Owner == null) return;
+        var c = Owner.Constraints;
+        var m = MotionAxes.None;
+        if ((c & RigidbodyConstraints.FreezePositionX) == 0) m |= MotionAxes.LinearX;
+        if ((c & RigidbodyConstraints.FreezePositionY) == 0) m |= MotionAxes.LinearY;
+        if ((c & RigidbodyConstraints.FreezePositionZ) == 0) m |= MotionAxes.LinearZ;
+        if ((c & RigidbodyConstraints.FreezeRotationX) == 0) m |= MotionAxes.AngularX;
+        if ((c & RigidbodyConstraints.FreezeRotationY) == 0) m |= MotionAxes.AngularY;
+        if ((c & RigidbodyConstraints.FreezeRotationZ) == 0) m |= MotionAxes.AngularZ;
+        Jitter.AllowedMotion = m;
+    }
+
+    public void UpdateMass()
+    {
+        if (Owner == null) return;
+        if (Jitter.Shapes.Count > 0) { Jitter.SetMassInertia(Owner.Mass); return; }
+        // A body without shapes still needs an inertia; use that of a unit sphere of its mass.
+        float i = 0.4f * Owner.Mass * 0.25f;
+        var inertia = new JSymmetricMatrix(i, 0, 0, i, 0, i);
+        Jitter.SetMassInertia(inertia, Owner.Mass, false);
+    }
+
+    public void Attach(Collider c)
+    {
+        var scale = c.Transform.LossyScale;
+        var shape = c.CreateShape(scale, out var shapeRotation);
+        Vector3 offset;
+        Quaternion rotation;
+        if (c.Transform == Transform)
+        {
+            offset = c.Center * scale;
+            rotation = shapeRotation;
+        }
+        else
+        {
+            var inv = Quaternion.Inverse(Transform.Rotation);
+            var rel = Quaternion.Normalize(inv * c.Transform.Rotation);
+            offset = Vector3.Transform(c.Transform.Position - Transform.Position, inv) + Vector3.Transform(c.Center * scale, rel);
+            rotation = rel * shapeRotation;
+        }
+        var final = new ColliderShape(shape, offset, JMatrix.CreateFromQuaternion(rotation), c);
+        c.Shape = final;
+        c.Body = this;
+        c.BuiltScale = scale;
+        Colliders.Add(c);
+        Jitter.AddShape(final, MassInertiaUpdateMode.Preserve);
+        UpdateMass();
+    }
+
+    public void Detach(Collider c)
+    {
+        if (c.Shape != null && c.Body == this) Jitter.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+        Colliders.Remove(c);
+        c.Shape = null;
+        c.Body = null;
+        c.LastRigidbody = Owner;
+        UpdateMass();
+    }
+
+    public void SetKinematicTarget(Vector3 position, Quaternion rotation)
+    {
+        TargetPosition = position;
+        TargetRotation = rotation;
+        Jitter.SetActivationState(true);
+    }
+
+    /// <summary>Puts the body where its transform is, with no motion implied.</summary>
+    public void TeleportFromTransform()
+    {
+        Jitter.Position = Transform.Position;
+        Jitter.Orientation = Transform.Rotation;
+        LastPose = Transform.LocalToWorldMatrix;
+        Jitter.SetActivationState(true);
+    }
+}

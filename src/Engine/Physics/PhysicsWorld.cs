@@ -1,0 +1,570 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Treadfire.Engine;
+
+/// <summary>
+/// The Jitter world behind our rigid bodies and colliders. Each physics step: apply damping and game-made
+/// moves, step the solver, write dynamic bodies back to their transforms, then find contacts and trigger
+/// overlaps and raise their callbacks.
+/// </summary>
+internal sealed class PhysicsWorld : IEngineSystem
+{
+    private static PhysicsWorld? _current;
+
+    public readonly World World;
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Collider> _triggers = new();
+    private readonly List<Rigidbody> _rigidbodies = new();
+    private readonly List<PhysicsBody> _bodies = new();
+    private readonly Dictionary<long, ContactPair> _pairs = new();
+    private readonly Stack<ContactPair> _pairPool = new();
+    private readonly List<PhysicsEvent> _events = new();
+    private readonly List<ContactPair> _stale = new();
+    private readonly List<IDynamicTreeProxy> _candidates = new();
+    private readonly Dictionary<ulong, Collider> _shapeIndex = new();
+    private bool _topologyDirty;
+    private int _stamp;
+    private readonly List<ContactPair> _leaving = new();
+    private readonly List<PhysicsEvent> _pendingExits = new();
+
+    public EngineStage Stage => EngineStage.PhysicsStep;
+    public int Order => 0;
+
+    /// <summary>Run the solver on several threads. Deterministic either way.</summary>
+    public static bool MultiThreaded { get; set; } = true;
+
+    public static PhysicsWorld? Current => _current;
+
+    public static PhysicsWorld GetOrCreate()
+    {
+        if (_current != null) return _current;
+        _current = new PhysicsWorld();
+        Runtime.AddSystem(_current);
+        return _current;
+    }
+
+    private PhysicsWorld()
+    {
+        World = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            Gravity = Physics.Gravity,
+            BroadPhaseFilter = new LayerFilter(),
+        };
+    }
+
+    public IReadOnlyList<Collider> Colliders => _colliders;
+    internal List<IDynamicTreeProxy> Candidates => _candidates;
+
+    // ---------------------------------------------------------------- registration
+
+    public void Register(Collider c)
+    {
+        if (c.Registered) return;
+        c.Registered = true;
+        _colliders.Add(c);
+        if (c.IsTrigger) _triggers.Add(c);
+        _topologyDirty = true;
+    }
+
+    public void Unregister(Collider c)
+    {
+        if (!c.Registered) return;
+        c.Registered = false;
+        _colliders.Remove(c);
+        _triggers.Remove(c);
+        var body = c.Body;
+        if (body != null)
+        {
+            Detach(body, c);
+            if (body.IsScenery) RemoveBody(body);
+        }
+        EndPairsOf(c);
+    }
+
+    public void Register(Rigidbody rb)
+    {
+        if (rb.Body != null) return;
+        var body = new PhysicsBody(World, rb, rb.Transform);
+        rb.Body = body;
+        _rigidbodies.Add(rb);
+        _bodies.Add(body);
+        _topologyDirty = true;
+    }
+
+    public void Unregister(Rigidbody rb)
+    {
+        var body = rb.Body;
+        if (body == null) return;
+        rb.Body = null;
+        _rigidbodies.Remove(rb);
+        for (int i = body.Colliders.Count - 1; i >= 0; i--) Detach(body, body.Colliders[i]);
+        RemoveBody(body);
+        _topologyDirty = true;
+    }
+
+    public void MarkShapeDirty(Collider c)
+    {
+        if (!c.Registered || c.Body == null) return;
+        var body = c.Body;
+        Detach(body, c);
+        if (body.IsScenery) RemoveBody(body);
+        _topologyDirty = true;
+    }
+
+    private void Attach(PhysicsBody body, Collider c)
+    {
+        body.Attach(c);
+        _shapeIndex[c.Shape!.ShapeId] = c;
+    }
+
+    private void Detach(PhysicsBody body, Collider c)
+    {
+        if (c.Shape != null) _shapeIndex.Remove(c.Shape.ShapeId);
+        body.Detach(c);
+    }
+
+    private void RemoveBody(PhysicsBody body)
+    {
+        _bodies.Remove(body);
+        World.Remove(body.Jitter);
+    }
+
+    /// <summary>Gives every collider the body it belongs to: the nearest enabled rigid body above it, or its own.</summary>
+    private void RefreshTopology()
+    {
+        if (!_topologyDirty) return;
+        _topologyDirty = false;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            var owner = FindOwner(c);
+            var current = c.Body;
+            if (current != null && current.Owner == owner) continue;
+            if (current != null)
+            {
+                Detach(current, c);
+                if (current.IsScenery) RemoveBody(current);
+            }
+            PhysicsBody body;
+            if (owner?.Body != null) body = owner.Body;
+            else
+            {
+                body = new PhysicsBody(World, null, c.Transform);
+                if (c.MovedOnce)
+                {
+                    body.Moved = true;
+                    body.Jitter.MotionType = MotionType.Kinematic;
+                }
+                _bodies.Add(body);
+            }
+            Attach(body, c);
+        }
+        // Trigger flags may have changed since registration.
+        _triggers.Clear();
+        for (int i = 0; i < _colliders.Count; i++) if (_colliders[i].IsTrigger) _triggers.Add(_colliders[i]);
+    }
+
+    private static Rigidbody? FindOwner(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody rb && rb.Body != null) return rb;
+        }
+        return null;
+    }
+
+    // ---------------------------------------------------------------- stepping
+
+    /// <summary>Brings bodies to where the game put their transforms, so queries see the current scene.</summary>
+    public void SyncBeforeQuery()
+    {
+        RefreshTopology();
+        float dt = Time.FixedDeltaTime;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            var pose = b.Transform.LocalToWorldMatrix;
+            if (pose == b.LastPose) continue;
+            SyncMovedBody(b, pose, dt);
+        }
+    }
+
+    private void SyncMovedBody(PhysicsBody b, Matrix4x4 pose, float dt)
+    {
+        var jb = b.Jitter;
+        Vector3 oldPos = jb.Position;
+        var newPos = b.Transform.Position;
+        if (b.IsScenery && !b.Moved)
+        {
+            b.Moved = true;
+            jb.MotionType = MotionType.Kinematic;
+            for (int k = 0; k < b.Colliders.Count; k++) b.Colliders[k].MovedOnce = true;
+        }
+        // A changed scale rebuilds the shapes of the body's colliders.
+        for (int k = b.Colliders.Count - 1; k >= 0; k--)
+        {
+            var c = b.Colliders[k];
+            if (Vector3.DistanceSquared(c.Transform.LossyScale, c.BuiltScale) > 1e-10f)
+            {
+                Detach(b, c);
+                Attach(b, c);
+            }
+        }
+        jb.Position = newPos;
+        jb.Orientation = b.Transform.Rotation;
+        b.LastPose = pose;
+        // Moved scenery and kinematic bodies carry their motion into the solve, so they push what they meet.
+        if (!b.IsDynamic && dt > 0) b.PendingVelocity += (newPos - oldPos) / dt;
+        jb.SetActivationState(true);
+    }
+
+    public void Step(float dt)
+    {
+        if (dt <= 0) return;
+        SyncBeforeQuery();
+        World.Gravity = Physics.Gravity;
+        for (int i = 0; i < _bodies.Count; i++) PrepareBody(_bodies[i], dt);
+        World.Step(dt, MultiThreaded);
+        for (int i = 0; i < _bodies.Count; i++) FinishBody(_bodies[i]);
+        _stamp++;
+        _events.AddRange(_pendingExits);
+        _pendingExits.Clear();
+        GatherContacts();
+        GatherTriggers();
+        EndStalePairs();
+        Dispatch();
+    }
+
+    private static void PrepareBody(PhysicsBody b, float dt)
+    {
+        var jb = b.Jitter;
+        var rb = b.Owner;
+        b.PreStepVelocity = Vector3.Zero;
+        if (jb.MotionType == MotionType.Static) return;
+        if (b.IsDynamic)
+        {
+            if (!jb.IsActive) return;
+            b.PreStepVelocity = jb.Velocity;
+            if (rb!.Drag > 0) jb.Velocity = (Vector3)jb.Velocity * (1f / (1f + rb.Drag * dt));
+            if (rb.AngularDrag > 0) jb.AngularVelocity = (Vector3)jb.AngularVelocity * (1f / (1f + rb.AngularDrag * dt));
+            return;
+        }
+        if (b.TargetPosition is { } tp)
+        {
+            Vector3 p = jb.Position;
+            b.PendingVelocity = (tp - p) / dt;
+        }
+        if (b.TargetRotation is { } tr)
+        {
+            Quaternion q = jb.Orientation;
+            var d = Quaternion.Normalize(tr * Quaternion.Inverse(q));
+            if (d.W < 0) d = -d;
+            float angle = 2f * MathF.Acos(Math.Clamp(d.W, -1f, 1f));
+            float s = MathF.Sqrt(MathF.Max(0f, 1f - d.W * d.W));
+            jb.AngularVelocity = s > 1e-6f ? new Vector3(d.X, d.Y, d.Z) / s * (angle / dt) : Vector3.Zero;
+        }
+        else jb.AngularVelocity = JVector.Zero;
+        jb.Velocity = b.PendingVelocity;
+        b.PreStepVelocity = b.PendingVelocity;
+        if (b.PendingVelocity != Vector3.Zero) jb.SetActivationState(true);
+    }
+
+    private static void FinishBody(PhysicsBody b)
+    {
+        var jb = b.Jitter;
+        if (jb.MotionType == MotionType.Static) return;
+        if (b.Owner != null) b.Owner.SleepPending = false;
+        if (b.IsDynamic)
+        {
+            if (!jb.IsActive) return;
+            b.Transform.SetPositionAndRotation(jb.Position, jb.Orientation);
+            b.LastPose = b.Transform.LocalToWorldMatrix;
+            return;
+        }
+        if (b.TargetPosition != null || b.TargetRotation != null)
+        {
+            b.Transform.SetPositionAndRotation(b.TargetPosition ?? b.Transform.Position, b.TargetRotation ?? b.Transform.Rotation);
+            b.TargetPosition = null;
+            b.TargetRotation = null;
+        }
+        // Undo the solver's integration of the carried motion: the transform is where the game put it.
+        if (b.PendingVelocity != Vector3.Zero || jb.AngularVelocity != JVector.Zero)
+        {
+            jb.Position = b.Transform.Position;
+            jb.Orientation = b.Transform.Rotation;
+        }
+        b.LastPose = b.Transform.LocalToWorldMatrix;
+        b.PendingVelocity = Vector3.Zero;
+        jb.Velocity = JVector.Zero;
+        jb.AngularVelocity = JVector.Zero;
+    }
+
+    // ---------------------------------------------------------------- contacts and triggers
+
+    private static long Key(Collider a, Collider b) =>
+        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+
+    private ContactPair Touch(Collider a, Collider b, bool trigger, out bool isNew)
+    {
+        long key = Key(a, b);
+        if (_pairs.TryGetValue(key, out var pair))
+        {
+            pair.Stamp = _stamp;
+            isNew = false;
+            return pair;
+        }
+        pair = _pairPool.Count > 0 ? _pairPool.Pop() : new ContactPair();
+        pair.A = a;
+        pair.B = b;
+        pair.IsTrigger = trigger;
+        pair.Stamp = _stamp;
+        pair.ForA.Collider = b;
+        pair.ForB.Collider = a;
+        pair.ForA.ContactList.Clear();
+        pair.ForB.ContactList.Clear();
+        _pairs.Add(key, pair);
+        isNew = true;
+        return pair;
+    }
+
+    private void GatherContacts()
+    {
+        var contacts = World.RawData.Contacts;
+        for (int i = 0; i < contacts.Length; i++)
+        {
+            ref var cd = ref contacts[i];
+            var a = ColliderOf(cd.Key.Key1);
+            var b = ColliderOf(cd.Key.Key2);
+            if (a == null || b == null || a.Body == null || b.Body == null) continue;
+            bool manifold = (cd.UsageMask & ContactData.MaskContactAll) != 0;
+            // The solver drops contact points that part during the step (a body pushed along at the pusher's
+            // speed); the pair still touches if the shapes meet within a small margin.
+            if (!manifold && !Touching(a, b, out _contactPoint, out _contactNormal)) continue;
+            var pair = Touch(a, b, false, out bool isNew);
+            if (manifold) FillCollision(pair, ref cd);
+            else FillSingleContact(pair, a);
+            _events.Add(new PhysicsEvent(isNew ? PhysicsEventKind.CollisionEnter : PhysicsEventKind.CollisionStay, pair));
+        }
+    }
+
+    private Vector3 _contactPoint, _contactNormal;
+    private const float TouchMargin = 0.02f;
+
+    /// <summary>True when the two shapes overlap or lie within <see cref="TouchMargin"/>; the normal points at <paramref name="a"/>.</summary>
+    private static bool Touching(Collider a, Collider b, out Vector3 point, out Vector3 normal)
+    {
+        point = normal = Vector3.Zero;
+        var sa = a.Shape!;
+        var sb = b.Shape!;
+        var ja = a.Body!.Jitter;
+        var jb = b.Body!.Jitter;
+        JQuaternion qa = ja.Orientation, qb = jb.Orientation;
+        JVector pa = ja.Position, pb = jb.Position;
+        if (!NarrowPhase.Collision(sa, sb, qa, qb, pa, pb, out JVector pointA, out JVector pointB, out JVector n, out float penetration)) return false;
+        if (penetration < -TouchMargin) return false;
+        point = ((Vector3)pointA + (Vector3)pointB) * 0.5f;
+        normal = n;
+        JVector ca = default, cb = default;
+        sa.GetCenter(out ca);
+        sb.GetCenter(out cb);
+        var away = (Vector3)pa + Vector3.Transform((Vector3)ca, (Quaternion)qa) - ((Vector3)pb + Vector3.Transform((Vector3)cb, (Quaternion)qb));
+        if (Vector3.Dot(normal, away) < 0) normal = -normal;
+        return true;
+    }
+
+    private void FillSingleContact(ContactPair pair, Collider a)
+    {
+        // _contactNormal points at the collider passed to Touching as its first argument.
+        var nA = pair.A == a ? _contactNormal : -_contactNormal;
+        pair.ForA.ContactList.Clear();
+        pair.ForB.ContactList.Clear();
+        pair.ForA.ContactList.Add(new ContactPoint(_contactPoint, nA, 0f));
+        pair.ForB.ContactList.Add(new ContactPoint(_contactPoint, -nA, 0f));
+        SetRelativeVelocity(pair);
+    }
+
+    private static void SetRelativeVelocity(ContactPair pair)
+    {
+        Vector3 va = pair.A.Body!.PreStepVelocity, vb = pair.B.Body!.PreStepVelocity;
+        pair.ForA.RelativeVelocity = vb - va;
+        pair.ForB.RelativeVelocity = va - vb;
+    }
+
+    private Collider? ColliderOf(ulong shapeId) => _shapeIndex.TryGetValue(shapeId, out var c) ? c : null;
+
+    private void FillCollision(ContactPair pair, ref ContactData cd)
+    {
+        var a = pair.A;
+        var b = pair.B;
+        var la = pair.ForA.ContactList;
+        var lb = pair.ForB.ContactList;
+        la.Clear();
+        lb.Clear();
+        // Key1 is the shape of Body1; relative positions are measured from Body1.
+        bool aIsFirst = a.Shape != null && a.Shape.ShapeId == cd.Key.Key1;
+        Vector3 basePos = (aIsFirst ? a : b).Body!.Jitter.Position;
+        AddContact(ref cd.Contact0, cd.UsageMask & ContactData.MaskContact0, basePos, aIsFirst, la, lb);
+        AddContact(ref cd.Contact1, cd.UsageMask & ContactData.MaskContact1, basePos, aIsFirst, la, lb);
+        AddContact(ref cd.Contact2, cd.UsageMask & ContactData.MaskContact2, basePos, aIsFirst, la, lb);
+        AddContact(ref cd.Contact3, cd.UsageMask & ContactData.MaskContact3, basePos, aIsFirst, la, lb);
+        SetRelativeVelocity(pair);
+    }
+
+    private static void AddContact(ref ContactData.Contact c, uint used, Vector3 basePos, bool aIsFirst, List<ContactPoint> la, List<ContactPoint> lb)
+    {
+        if (used == 0) return;
+        Vector3 point = basePos + (Vector3)c.RelativePosition1;
+        Vector3 n = c.Normal;
+        // Jitter's normal points from the first body to the second; ours points at the side receiving the report.
+        var nA = aIsFirst ? -n : n;
+        la.Add(new ContactPoint(point, nA, 0f));
+        lb.Add(new ContactPoint(point, -nA, 0f));
+    }
+
+    private void GatherTriggers()
+    {
+        var tree = World.DynamicTree;
+        for (int i = 0; i < _triggers.Count; i++)
+        {
+            var t = _triggers[i];
+            var ts = t.Shape;
+            if (ts == null || !t.Registered) continue;
+            _candidates.Clear();
+            var box = ts.WorldBoundingBox;
+            tree.Query(_candidates, box);
+            for (int k = 0; k < _candidates.Count; k++)
+            {
+                if (_candidates[k] is not ColliderShape os) continue;
+                var o = os.Collider;
+                if (o == t || !o.Registered || o.Body == null || o.Body == t.Body) continue;
+                // Two triggers meet once; the lower id reports.
+                if (o.IsTrigger && o.Id < t.Id) continue;
+                var tb = t.Body!;
+                var ob = o.Body;
+                // Scenery that never moved does not wake scenery that never moved either.
+                if (tb.IsScenery && !tb.Moved && ob.IsScenery && !ob.Moved) continue;
+                if (!Layers.Collide(t.GameObject.Layer, o.GameObject.Layer)) continue;
+                JQuaternion qa = tb.Jitter.Orientation, qb = ob.Jitter.Orientation;
+                JVector pa = tb.Jitter.Position, pb = ob.Jitter.Position;
+                if (!NarrowPhase.Overlap(ts, os, qa, qb, pa, pb)) continue;
+                var pair = Touch(t, o, true, out bool isNew);
+                _events.Add(new PhysicsEvent(isNew ? PhysicsEventKind.TriggerEnter : PhysicsEventKind.TriggerStay, pair));
+            }
+        }
+    }
+
+    private void EndStalePairs()
+    {
+        _stale.Clear();
+        foreach (var kv in _pairs)
+            if (kv.Value.Stamp != _stamp) _stale.Add(kv.Value);
+        for (int i = 0; i < _stale.Count; i++)
+        {
+            var p = _stale[i];
+            _pairs.Remove(Key(p.A, p.B));
+            _events.Add(new PhysicsEvent(p.IsTrigger ? PhysicsEventKind.TriggerExit : PhysicsEventKind.CollisionExit, p));
+        }
+    }
+
+    /// <summary>
+    /// Ends every pair a leaving collider was part of. The exits are raised with the next step's callbacks, by
+    /// which time an object that was deactivated or destroyed is known to be gone and hears nothing itself.
+    /// </summary>
+    private void EndPairsOf(Collider c)
+    {
+        _leaving.Clear();
+        foreach (var kv in _pairs)
+            if (kv.Value.A == c || kv.Value.B == c) _leaving.Add(kv.Value);
+        for (int i = 0; i < _leaving.Count; i++)
+        {
+            var p = _leaving[i];
+            _pairs.Remove(Key(p.A, p.B));
+            _pendingExits.Add(new PhysicsEvent(p.IsTrigger ? PhysicsEventKind.TriggerExit : PhysicsEventKind.CollisionExit, p));
+        }
+        _leaving.Clear();
+    }
+
+    private void Dispatch()
+    {
+        try
+        {
+            for (int i = 0; i < _events.Count; i++)
+            {
+                var e = _events[i];
+                var p = e.Pair;
+                bool exit = e.Kind is PhysicsEventKind.CollisionExit or PhysicsEventKind.TriggerExit;
+                if (exit)
+                {
+                    Deliver(e.Kind, p);
+                    p.ForA.ContactList.Clear();
+                    p.ForB.ContactList.Clear();
+                    _pairPool.Push(p);
+                    continue;
+                }
+                // A pair ended by an earlier callback (a collider left) gets nothing more.
+                if (!p.A.Registered || !p.B.Registered || p.Stamp != _stamp) continue;
+                if (!_pairs.TryGetValue(Key(p.A, p.B), out var live) || live != p) continue;
+                Deliver(e.Kind, p);
+            }
+        }
+        finally
+        {
+            _events.Clear();
+        }
+    }
+
+    private static void Deliver(PhysicsEventKind kind, ContactPair p)
+    {
+        DeliverTo(p.A, kind, p.ForA, p.B);
+        DeliverTo(p.B, kind, p.ForB, p.A);
+    }
+
+    private static void DeliverTo(Collider self, PhysicsEventKind kind, Collision collision, Collider other)
+    {
+        if (!self.IsAttached) return;
+        // An object that is going inactive or being destroyed hears no more, whatever order its components
+        // are switched off in.
+        var go = self.GameObject;
+        if (go.ActiveInHierarchy) DeliverToObject(go, kind, collision, other);
+        var rb = self.Body?.Owner ?? self.LastRigidbody;
+        if (rb != null && rb.IsAttached && rb.GameObject != go && rb.GameObject.ActiveInHierarchy)
+            DeliverToObject(rb.GameObject, kind, collision, other);
+    }
+
+    private static void DeliverToObject(GameObject go, PhysicsEventKind kind, Collision collision, Collider other)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || !b.Running) continue;
+            try
+            {
+                switch (kind)
+                {
+                    case PhysicsEventKind.CollisionEnter: b.OnCollisionEnter(collision); break;
+                    case PhysicsEventKind.CollisionStay: b.OnCollisionStay(collision); break;
+                    case PhysicsEventKind.CollisionExit: b.OnCollisionExit(collision); break;
+                    case PhysicsEventKind.TriggerEnter: b.OnTriggerEnter(other); break;
+                    case PhysicsEventKind.TriggerStay: b.OnTriggerStay(other); break;
+                    default: b.OnTriggerExit(other); break;
+                }
+            }
+            catch (Exception e) { Log.Exception(e, b); }
+        }
+    }
+
+    // ---------------------------------------------------------------- reset
+
+    public void OnReset()
+    {
+        if (_current == this) _current = null;
+        World.Dispose();
+    }
+}

@@ -1,0 +1,33 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+
+namespace Treadfire.Engine;
+
+public sealed class SphereCollider : Collider
+{
+    private float _radius = 0.5f;
+
+    /// <summary>Radius in the object's local space; the largest scale axis scales it.</summary>
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; ShapeChanged(); }
+    }
+
+    /// <summary>The radius in world units.</summary>
+    public float WorldRadius
+    {
+        get
+        {
+            var s = Abs(Transform.LossyScale);
+            return _radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        }
+    }
+
+    internal override RigidBodyShape CreateShape(Vector3 scale, out Quaternion localRotation)
+    {
+        localRotation = Quaternion.Identity;
+        var s = Abs(scale);
+        return new SphereShape(Positive(_radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z))));
+    }
+}

@@ -1,0 +1,120 @@
+using System.Globalization;
+
+/// <summary>What the game was started with: the command line of the desktop host.</summary>
+public sealed record LaunchOptions
+{
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+
+    /// <summary>Level to start in, or null for the menu.</summary>
+    public int? Level { get; init; }
+    public bool Autoplay { get; init; }
+    public bool Headless { get; init; }
+    /// <summary>Frames to run before quitting; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public int? Seed { get; init; }
+    public string? SaveDir { get; init; }
+    public bool Dev { get; init; }
+    public int WindowWidth { get; init; } = DefaultWidth;
+    public int WindowHeight { get; init; } = DefaultHeight;
+    public bool Fullscreen { get; init; }
+    public bool ShowHelp { get; init; }
+
+    public const string Usage =
+        "usage: Treadfire [--level N] [--autoplay] [--headless] [--frames N] [--screenshot FILE] [--seed S]\n" +
+        "                 [--save-dir DIR] [--dev] [--window WxH] [--fullscreen] [--help]";
+
+    /// <summary>Reads the arguments; on a bad one returns false with a one-line <paramref name="error"/>.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string? error)
+    {
+        var o = new LaunchOptions();
+        options = o;
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? inlineValue = null;
+            int eq = a.IndexOf('=');
+            if (a.StartsWith("--", StringComparison.Ordinal) && eq > 2) { inlineValue = a[(eq + 1)..]; a = a[..eq]; }
+
+            bool Value(out string v, out string? err)
+            {
+                err = null;
+                if (inlineValue != null) { v = inlineValue; return true; }
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                {
+                    v = ""; err = $"{a} needs a value"; return false;
+                }
+                v = args[++i];
+                return true;
+            }
+
+            bool Flag(out string? err)
+            {
+                err = inlineValue == null ? null : $"{a} takes no value";
+                return err == null;
+            }
+
+            string? e;
+            string v;
+            switch (a)
+            {
+                case "--help" or "-h":
+                    o = o with { ShowHelp = true }; break;
+                case "--autoplay":
+                    if (!Flag(out e)) { error = e; return false; }
+                    o = o with { Autoplay = true }; break;
+                case "--headless":
+                    if (!Flag(out e)) { error = e; return false; }
+                    o = o with { Headless = true }; break;
+                case "--dev":
+                    if (!Flag(out e)) { error = e; return false; }
+                    o = o with { Dev = true }; break;
+                case "--fullscreen":
+                    if (!Flag(out e)) { error = e; return false; }
+                    o = o with { Fullscreen = true }; break;
+                case "--level":
+                    if (!Value(out v, out e)) { error = e; return false; }
+                    if (!TryInt(v, 1, out int level)) { error = $"--level wants a level number of 1 or more, not '{v}'"; return false; }
+                    o = o with { Level = level }; break;
+                case "--frames":
+                    if (!Value(out v, out e)) { error = e; return false; }
+                    if (!TryInt(v, 1, out int frames)) { error = $"--frames wants a frame count of 1 or more, not '{v}'"; return false; }
+                    o = o with { Frames = frames }; break;
+                case "--seed":
+                    if (!Value(out v, out e)) { error = e; return false; }
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed)) { error = $"--seed wants a whole number, not '{v}'"; return false; }
+                    o = o with { Seed = seed }; break;
+                case "--screenshot":
+                    if (!Value(out v, out e)) { error = e; return false; }
+                    if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { error = $"--screenshot wants a .png file, not '{v}'"; return false; }
+                    o = o with { ScreenshotPath = v }; break;
+                case "--save-dir":
+                    if (!Value(out v, out e)) { error = e; return false; }
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--save-dir wants a folder"; return false; }
+                    o = o with { SaveDir = v }; break;
+                case "--window":
+                    if (!Value(out v, out e)) { error = e; return false; }
+                    if (!TryWindow(v, out int w, out int h)) { error = $"--window wants WIDTHxHEIGHT such as 1280x720, not '{v}'"; return false; }
+                    o = o with { WindowWidth = w, WindowHeight = h }; break;
+                default:
+                    error = a.StartsWith('-') ? $"unknown option {a} (try --help)" : $"unexpected argument '{a}' (try --help)";
+                    return false;
+            }
+        }
+        if (o.Headless && o.ScreenshotPath != null) { error = "--screenshot needs a window; it cannot be used with --headless"; return false; }
+        if (o.Headless && o.Fullscreen) { error = "--fullscreen cannot be used with --headless"; return false; }
+        options = o;
+        return true;
+    }
+
+    private static bool TryInt(string s, int min, out int value) =>
+        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min;
+
+    private static bool TryWindow(string s, out int w, out int h)
+    {
+        w = h = 0;
+        int x = s.IndexOfAny(['x', 'X']);
+        return x > 0 && TryInt(s[..x], 160, out w) && TryInt(s[(x + 1)..], 120, out h) && w <= 16384 && h <= 16384;
+    }
+}

@@ -1,0 +1,102 @@
+using System.Numerics;
+using Treadfire.Engine;
+using Xunit;
+using static Treadfire.Tests.Physics.PhysicsFixture;
+using Phys = Treadfire.Engine.Physics;
+
+namespace Treadfire.Tests.Physics;
+
+public sealed class CollisionTests : EngineTest
+{
+    [Fact]
+    public void Contacts_begin_stay_and_end_with_points_and_normals()
+    {
+        var ground = Ground().AddComponent<PhysicsRecorder>();
+        var ballObject = Ball("Ball", new Vector3(0, 2, 0), body: true);
+        var ball = ballObject.AddComponent<PhysicsRecorder>();
+        StepSeconds(2);
+
+        Assert.Equal(1, ball.CollisionEnters);
+        Assert.Equal(1, ground.CollisionEnters);
+        Assert.True(ball.CollisionStays > 10);
+        Assert.Equal(0, ball.CollisionExits);
+        var contact = ball.FirstContact!.Value;
+        Assert.Equal(0f, contact.Point.Y, 1);
+        Assert.True(contact.Normal.Y > 0.9f, $"the ball's normal should point up, was {contact.Normal}");
+        Assert.Equal("Ground", ball.LastCollision!.GameObject.Name);
+        Assert.Equal("Ball", ground.LastCollision!.GameObject.Name);
+        Assert.Equal(0.5f, ballObject.Transform.Position.Y, 1);
+
+        var rb = ballObject.GetComponent<Rigidbody>()!;
+        rb.UseGravity = false;
+        rb.Velocity = new Vector3(0, 10, 0);
+        Step(10);
+        Assert.Equal(1, ball.CollisionExits);
+        Assert.Equal(1, ground.CollisionExits);
+        Assert.Equal(1, ball.CollisionEnters);
+    }
+
+    [Fact]
+    public void The_enter_reports_the_speed_of_the_impact()
+    {
+        Ground();
+        var ball = Ball("Ball", new Vector3(0, 5, 0), body: true).AddComponent<PhysicsRecorder>();
+        Collision? atEnter = null;
+        float speed = 0;
+        for (int i = 0; i < 100 && atEnter == null; i++)
+        {
+            Step();
+            if (ball.CollisionEnters > 0) { atEnter = ball.LastCollision; speed = atEnter!.RelativeVelocity.Length(); }
+        }
+        // Fallen about 4.5 m: the impact speed is near sqrt(2 g h) = 9.4 m/s.
+        Assert.InRange(speed, 7f, 11f);
+    }
+
+    [Fact]
+    public void A_transform_moved_object_raises_contacts_with_a_body()
+    {
+        var crate = Ball("Crate", new Vector3(0, 0, 0), body: true);
+        crate.GetComponent<Rigidbody>()!.UseGravity = false;
+        var crateRec = crate.AddComponent<PhysicsRecorder>();
+        var pusher = Box("Pusher", new Vector3(-3, 0, 0), Vector3.One);
+        Step();
+        for (int i = 0; i < 30; i++)
+        {
+            pusher.Transform.Position += new Vector3(0.1f, 0, 0);
+            Step();
+        }
+        Assert.Equal(1, crateRec.CollisionEnters);
+        Assert.True(crate.Transform.Position.X > 0.2f, $"the crate should be pushed along, x = {crate.Transform.Position.X}");
+    }
+
+    [Theory]
+    [InlineData("Bullet", "Bullet", false)]
+    [InlineData("MonsterBullet", "Monster", false)]
+    [InlineData("Monster", "Portal", false)]
+    [InlineData("Obstacle", "Portal", false)]
+    [InlineData("Player", "Portal", true)]
+    [InlineData("Player", "Ground", true)]
+    [InlineData("Monster", "Obstacle", true)]
+    [InlineData("Bullet", "Monster", true)]
+    public void The_collision_matrix_keeps_layers_apart(string falling, string floor, bool collide)
+    {
+        Ground("Default"); // catches whatever falls through
+        Box("Floor", new Vector3(0, 2, 0), new Vector3(10, 0.2f, 10), floor);
+        var ball = Ball("Ball", new Vector3(0, 4, 0), layer: falling, body: true);
+        StepSeconds(2);
+
+        bool restedOnFloor = ball.Transform.Position.Y > 2f;
+        Assert.Equal(collide, restedOnFloor);
+        Assert.Equal(!collide, Phys.GetIgnoreLayerCollision(Layers.NameToLayer(falling), Layers.NameToLayer(floor)));
+    }
+
+    [Fact]
+    public void Ignoring_a_layer_pair_at_run_time_lets_bodies_pass()
+    {
+        Ground("Obstacle");
+        Phys.IgnoreLayerCollision(Layers.NameToLayer("Obstacle"), Layers.NameToLayer("Monster"));
+        var ball = Ball("Ball", new Vector3(0, 2, 0), layer: "Monster", body: true);
+        StepSeconds(1);
+        Assert.True(ball.Transform.Position.Y < -1f);
+    }
+}
