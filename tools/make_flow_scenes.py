@@ -47,28 +47,6 @@ def canvas(order):
     return {"type": "Canvas", "SortingOrder": order}
 
 
-def top_bar():
-    def figure(name, icon_color, x, value):
-        return node(name + "Box", rt((0, 1), pivot=(0, 1), pos=(x, -16), size=(190, 52)), [image(PANEL, 12, raycast=False)], [
-            node("Icon", rt((0, 0.5), pivot=(0, 0.5), pos=(10, 0), size=(32, 32)), [image(icon_color, 16, raycast=False)]),
-            label(name, value, rt((0, 0), (1, 1), pivot=(0, 0.5), pos=(24, 0), size=(-48, 0)), 26)])
-    return node("TopBar", rt((0, 1), (1, 1), pivot=(0.5, 1), size=(0, 84)), [
-        image("#0b161d", 0, raycast=False),
-        {"type": "TopBarFigures", "PhysicalPower": {"ref": "MenuTree/TopBar/EnergyBox/Energy"},
-         "Glod": {"ref": "MenuTree/TopBar/GoldBox/Gold"}, "Masonry": {"ref": "MenuTree/TopBar/GemsBox/Gems"},
-         "curLevel": {"ref": "MenuTree/TopBar/LevelBox/Level"}, "BarRed": {"ref": "MenuTree/TopBar/LevelBox/Bar/Fill"},
-         "ProgressPosUI": {"ref": "MenuTree/TopBar/LevelBox/Bar/Marker"}}], [
-        figure("Energy", "#5ad16a", 20, "100/100"),
-        figure("Gold", GOLD, 230, "0"),
-        figure("Gems", "#b36bff", 440, "0"),
-        node("LevelBox", rt((1, 1), pivot=(1, 1), pos=(-20, -16), size=(500, 52)), [image(PANEL, 12, raycast=False)], [
-            label("Level", "1/3", rt((0, 0.5), pivot=(0, 0.5), pos=(12, 0), size=(90, 40)), 24, "MiddleLeft"),
-            node("Bar", rt((0, 0.5), pivot=(0, 0.5), pos=(100, 0), size=(385, 14)), [image("#0b161d", 7, raycast=False)], [
-                node("Fill", rt((0, 0), (0, 1), pivot=(0, 0.5), pos=(35, 0), size=(315, 0)),
-                     [dict(image(RED, 7, raycast=False), Type="Filled", FillAmount=0.33)]),
-                node("Marker", rt((0, 0.5), pivot=(0.5, 0.5), pos=(35, 0), size=(18, 24)), [image(WHITE, 6, raycast=False)])])])])
-
-
 def tab_bar():
     tabs = ["Garage", "Talents", "Battle", "Pets", "Shop"]
     children = []
@@ -85,7 +63,7 @@ def start_scene():
         {"type": "MySceneManager", "MainScene": {"ref": "MenuTree"}},
         {"type": "ReadLocalJson"}, {"type": "EquipMentManager"}, {"type": "AppEventSdkInit"}]}
     menu = node("MenuTree", stretch(), [{"type": "DontDestoryGameObj"}, canvas(10)], [
-        top_bar(),
+        {"prefab": "Prefabs/UI/TopBar"},
         label("Title", "TREADFIRE", rt((0.5, 1), pivot=(0.5, 1), pos=(0, -120), size=(800, 90)), 72, color=TEAL),
         label("Hint", "Drive into the marked zones, clear the waves, reach the portal.",
               rt((0.5, 1), pivot=(0.5, 1), pos=(0, -210), size=(900, 40)), 24, color="#9fb3c0"),
