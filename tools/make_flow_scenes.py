@@ -128,6 +128,67 @@ def result_panel():
         node("Shade", stretch(), [image("#000000a0")]), window])
 
 
+def particles(colors, speed, size, life, rate, duration, shape="Sphere", gravity=0.0, additive=True):
+    return {"type": "ParticleSystem", "Loop": False, "Duration": duration, "StartLifetime": {"Min": life[0], "Max": life[1]},
+            "StartSpeed": {"Min": speed[0], "Max": speed[1]}, "StartSize": {"Min": size[0], "Max": size[1]},
+            "StartColor": {"A": colors[0], "B": colors[1]}, "RateOverTime": rate, "Shape": shape, "Radius": 0.4,
+            "GravityModifier": gravity, "Additive": additive, "MaxParticles": 300, "SimulationSpace": "World"}
+
+
+def effects():
+    win = {"name": "WinFirework", "children": [
+        {"name": "Gold", "position": [0, 0.5, 0], "components": [
+            particles(([1.0, 0.85, 0.3], [1.0, 0.6, 0.2]), (3, 7), (0.1, 0.25), (0.8, 1.6), 160, 0.6, "Hemisphere", 0.6)]},
+        {"name": "Teal", "position": [0, 0.5, 0], "components": [
+            particles(([0.3, 1.0, 0.9], [0.2, 0.7, 1.0]), (2, 5), (0.08, 0.2), (1.0, 1.8), 90, 0.8, "Hemisphere", 0.3)]}]}
+    die = {"name": "WreckExplosion", "children": [
+        {"name": "Fire", "position": [0, 0.6, 0], "components": [
+            particles(([1.0, 0.55, 0.15], [1.0, 0.25, 0.1]), (2, 6), (0.3, 0.7), (0.4, 0.9), 220, 0.35)]},
+        {"name": "Smoke", "position": [0, 0.8, 0], "components": [
+            particles(([0.25, 0.25, 0.28, 0.8], [0.12, 0.12, 0.14, 0.6]), (0.6, 1.6), (0.6, 1.2), (1.2, 2.4), 40, 1.2, "Hemisphere", -0.05, False)]}]}
+    return win, die
+
+
+def wreck_piece(name, shape, pos, size, color, rot=(0, 0, 0)):
+    return {"name": name, "position": list(pos), "rotation": list(rot), "scale": list(size), "components": [
+        {"type": "MeshRenderer", "Shape": shape, "Color": color, "CastShadow": True, "ShadowRadius": 0.5},
+        {"type": "BoxCollider", "Size": [1, 1, 1]},
+        {"type": "Rigidbody", "Mass": 1}]}
+
+
+def camera_rig():
+    pieces = [
+        wreck_piece("Hull", "Cube", (0, 0.5, 0), (1.6, 0.5, 2.2), "#1d6f69"),
+        wreck_piece("Turret", "Cube", (0, 1.0, -0.1), (0.9, 0.4, 0.9), "#1fb5a8"),
+        wreck_piece("Barrel", "Cylinder", (0, 1.05, 0.8), (0.18, 0.7, 0.18), "#2b2f33", (90, 0, 0)),
+        wreck_piece("TrackL", "Cube", (-0.9, 0.3, 0), (0.35, 0.45, 2.3), "#2b2f33"),
+        wreck_piece("TrackR", "Cube", (0.9, 0.3, 0), (0.35, 0.45, 2.3), "#2b2f33"),
+        wreck_piece("Plate", "Cube", (0, 0.8, 0.9), (1.2, 0.12, 0.5), "#e5484d")]
+    names = [p["name"] for p in pieces]
+    cam = {"name": "Main Camera", "position": [0, 15, -12], "rotation": [52, 0, 0], "components": [
+        {"type": "Camera", "FieldOfView": 50},
+        {"type": "CameraPath"},
+        {"type": "MyCamera", "myPath": {"ref": "Main Camera"}, "LinePos": {"ref": "PathAnchor/LinePos"},
+         "ui": {"ref": "FadeCanvas/Fade"}, "spotLight": {"ref": "WinSpot"},
+         "WinEffect": [{"asset": "Prefabs/Effects/WinFirework"}], "DieEffect": [{"asset": "Prefabs/Effects/WreckExplosion"}],
+         "allPrefab": [{"ref": "Wreck/" + n} for n in names],
+         "pathPoints": [
+             {"Position": [0, 15, -12], "EulerAngles": [52, 0, 0]},
+             {"Position": [-9, 7, -7], "EulerAngles": [30, 50, 0]},
+             {"Position": [-8, 4, 5], "EulerAngles": [20, 120, 0]},
+             {"Position": [0, 3.5, 8], "EulerAngles": [18, 180, 0]}]}]}
+    return {"name": "CameraRig", "children": [
+        cam,
+        {"name": "PathAnchor", "children": [{"name": "LinePos"}]},
+        {"name": "WinSpot", "active": False, "position": [0, 12, 0], "rotation": [90, 0, 0], "components": [
+            {"type": "Light", "Kind": "Spot", "Color": "#fff1c4", "Intensity": 2.5, "Range": 2, "SpotAngle": 28}]},
+        {"name": "Wreck", "active": False, "children": pieces},
+        {"name": "FadeCanvas", "components": [{"type": "Canvas", "SortingOrder": 55}], "children": [
+            {"name": "Fade", "active": False, "components": [
+                {"type": "RectTransform", "AnchorMin": [0, 0], "AnchorMax": [1, 1], "SizeDelta": [0, 0]},
+                {"type": "Image", "Color": [0.02, 0.02, 0.04, 0], "RaycastTarget": False}]}]}]}
+
+
 def png(path, w, h, pixel):
     raw = bytearray()
     for y in range(h):
@@ -177,5 +238,9 @@ if __name__ == "__main__":
     write("Scenes/MainUiScene.json", menu_scene())
     write("Scenes/LoadScene.json", load_scene())
     write("Prefabs/Result/GameResultPanel.json", result_panel())
+    win, die = effects()
+    write("Prefabs/Effects/WinFirework.json", win)
+    write("Prefabs/Effects/WreckExplosion.json", die)
+    write("Prefabs/Camera/CameraRig.json", camera_rig())
     png(os.path.join(ROOT, "Textures/Splash/Emblem.png"), 512, 256, emblem)
     print("flow scenes written")
