@@ -46,12 +46,50 @@ public class StartUpTests : DataTest
     [Fact]
     public void TheResultScreenPrefabFillsItsEntries()
     {
-        var panel = Assets.LoadPrefab("Screens/GameResultPanel").Instantiate().GetComponent<GameResultPanel>()!;
+        var panel = Assets.LoadPrefab("Prefabs/Result/GameResultPanel").Instantiate().GetComponent<GameResultPanel>()!;
         Assert.NotNull(panel.NextButton);
         panel.Init(true, 75, 9, 190, 1, [new Texture("a", 1, 1), new Texture("b", 1, 1)], [1, 2]);
         Assert.Equal("01:15", panel.TimeUsedText!.Value);
         Assert.Equal(2, panel.RewardClipsRoot!.Transform.ChildCount);
         Assert.True(panel.WinNode!.ActiveSelf);
         Assert.False(panel.LoseNode!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheCameraRigFollowsAVehicleThatAppearsLater()
+    {
+        var rig = Assets.LoadPrefab("Prefabs/Camera/CameraRig").Instantiate();
+        var cam = rig.GetComponentInChildren<MyCamera>()!;
+        Assert.Equal(4, cam.AuthoredPoints.Count);
+        var vehicle = new GameObject("Vehicle") { Tag = MyCamera.VehicleTag };
+        vehicle.Transform.Position = new System.Numerics.Vector3(5, 0, 5);
+        Step();
+        Assert.Equal(new System.Numerics.Vector3(5, 15, -7), cam.Transform.Position);
+    }
+
+    [Fact]
+    public void AtGameOverTheRigsWreckBurstsAtTheVehicleAndTheScreenFades()
+    {
+        var rig = Assets.LoadPrefab("Prefabs/Camera/CameraRig").Instantiate();
+        var cam = rig.GetComponentInChildren<MyCamera>()!;
+        var vehicle = new GameObject("Vehicle") { Tag = MyCamera.VehicleTag };
+        vehicle.Transform.Position = new System.Numerics.Vector3(30, 0, 40);
+        bool? ended = null;
+        cam.LevelEnded += w => ended = w;
+        Step();
+        cam.EndGame(false);
+        StepSeconds(2.5f);
+        Assert.False(vehicle.ActiveSelf);
+        Assert.Equal(6, cam.allPrefab.Count);
+        foreach (var piece in cam.allPrefab)
+        {
+            Assert.True(piece.ActiveInHierarchy);
+            var away = piece.Transform.Position - new System.Numerics.Vector3(30, 0, 40);
+            Assert.True(new System.Numerics.Vector2(away.X, away.Z).Length() < 15f);
+            Assert.True(piece.GetComponent<Rigidbody>()!.Velocity.Length() > 0.5f, piece.Name);
+        }
+        StepSeconds(1.6f);
+        Assert.False(ended);
+        Assert.InRange(cam.ui!.Color.A, 0.85f, 0.91f);
     }
 }
