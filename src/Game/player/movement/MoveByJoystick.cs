@@ -72,8 +72,21 @@ public class MoveByJoystick : Behaviour
     /// <summary>The obstacle probe along <paramref name="direction"/> from <paramref name="originPos"/>.</summary>
     public void MyRay(Vector3 originPos, Vector3 direction)
     {
-        // Without a physics world there is nothing to hit; the ray cast replaces this once colliders can be queried.
-        Probe(false, false, false, 0f);
+        // Trigger volumes (range spheres, bullets, pick-ups) are not obstacles.
+        if (!Physics.Raycast(originPos, direction, out var hit, ProbeLength))
+        {
+            Probe(false, false, false, 0f);
+            return;
+        }
+        var other = hit.GameObject;
+        Probe(true, other.CompareTag(BarrierTag), IsPushable(other), hit.Distance);
+    }
+
+    // A pushable or breakable obstacle is driven into, not stopped at: it neither blocks nor frees the way.
+    private static bool IsPushable(GameObject obj)
+    {
+        var body = obj.GetComponent<Rigidbody>();
+        return body != null && !body.IsKinematic;
     }
 
     /// <summary>
