@@ -44,7 +44,7 @@ def canyon():
                     event((-18, 2), 10, "WaitSeconds", 8, area="Mesa", points=mesa, monsters=[(GRUNT, 3, 2)]),
                     event((-18, 2), 10, "KillAll", area="Mesa", points=mesa, monsters=[(RUNNER, 2, 2), (GRUNT, 2, 2)])]),
                 task(203, "Take the portal to the basin and clear it", "KillAll", [], [
-                    event((-18, 2), 10, "Portal", area="Mesa", portal=[(-32, -52), (-26, 42)]),
+                    event((-18, 2), 10, "Portal", area="Mesa", portal=[(32, -14), (26, 50)]),
                     event((0, 44), 10, "KillAll", area="Basin", points=basin, monsters=[(BRUTE, 1, 2), (GRUNT, 3, 2)])])]}
 
 
