@@ -17,6 +17,8 @@ internal sealed unsafe class GpuCache : IDisposable
 
     private readonly List<GpuMesh> _meshes = new();
     private readonly List<GpuTexture> _textures = new();
+    // Texture objects naming the same file share one upload.
+    private readonly Dictionary<string, GpuTexture> _files = new(StringComparer.Ordinal);
     private Texture2D _missing;
     private bool _hasMissing;
 
@@ -83,10 +85,16 @@ internal sealed unsafe class GpuCache : IDisposable
             }
             return g.Texture;
         }
+        if (texture.Pixels == null && _files.TryGetValue(texture.AssetPath, out var shared))
+        {
+            texture.NativeHandle = shared;
+            return shared.Texture;
+        }
         g = Load(texture);
         g.Owner = this;
         texture.NativeHandle = g;
         _textures.Add(g);
+        if (texture.Pixels == null) _files[texture.AssetPath] = g;
         return g.Texture;
     }
 
@@ -138,6 +146,7 @@ internal sealed unsafe class GpuCache : IDisposable
         if (_hasMissing) Raylib.UnloadTexture(_missing);
         _meshes.Clear();
         _textures.Clear();
+        _files.Clear();
         _hasMissing = false;
     }
 }

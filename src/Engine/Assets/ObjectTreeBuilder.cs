@@ -178,8 +178,8 @@ internal sealed class ObjectTreeBuilder
         {
             var name = e.GetString()!;
             if (name == "Default") return 0;
-            var resolved = LayerResolver?.Invoke(name);
-            if (resolved is >= 0 and < 32) return resolved.Value;
+            var resolved = LayerResolver?.Invoke(name) ?? Layers.NameToLayer(name);
+            if (resolved is >= 0 and < 32) return resolved;
             throw ContentValueReader.Error(_ctx, path, $"unknown layer '{name}'");
         }
         throw ContentValueReader.Error(_ctx, path, "expected a layer name or an index 0..31");

@@ -70,6 +70,7 @@ public sealed class RenderQueue
         m.Mesh = mesh; m.World = world; m.Color = color; m.Emission = emission; m.Flags = flags;
     }
 
+    /// <summary>A camera-facing sprite centred on <paramref name="center"/>, <paramref name="size"/> in metres.</summary>
     public void DrawBillboard(Texture? texture, Vector3 center, Vector2 size, float rotation, Color color,
         RenderFlags flags = RenderFlags.Transparent)
     {
@@ -91,6 +92,7 @@ public sealed class RenderQueue
         q.Uv0 = uv0; q.Uv1 = uv1; q.Uv2 = uv2; q.Uv3 = uv3; q.Color = color; q.Flags = flags;
     }
 
+    /// <summary>A straight beam drawn as a ribbon facing the camera, <paramref name="width"/> metres wide.</summary>
     public void DrawLine(Vector3 a, Vector3 b, Color color, float width = 1f)
     {
         Grow(ref _lines, LineCount);
@@ -128,7 +130,10 @@ public sealed class RenderQueue
         o.Texture = texture; o.Rect = rect; o.Uv = uv; o.Color = tint;
     }
 
-    /// <summary>Draws a triangle list (three vertices per triangle), textured when a texture is given.</summary>
+    /// <summary>
+    /// Draws a triangle list (three vertices per triangle, either winding), textured when a texture is given;
+    /// uvs as in <see cref="DrawImage"/>, v = 0 at the bottom of the image.
+    /// </summary>
     public void DrawTriangles(Texture? texture, ReadOnlySpan<OverlayVertex> vertices)
     {
         while (VertexCount + vertices.Length > _vertices.Length) Array.Resize(ref _vertices, _vertices.Length * 2);

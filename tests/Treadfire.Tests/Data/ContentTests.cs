@@ -40,11 +40,11 @@ public class ContentTests : EngineTest
         {
             if (car.powerup_id.Length > 0) Assert.NotNull(Car.Instance.GetData(int.Parse(car.powerup_id, System.Globalization.CultureInfo.InvariantCulture)));
             Assert.False(string.IsNullOrWhiteSpace(car.effect1));
-            if (Directory.Exists(Path.Combine(Assets.Root, "Prefabs")))
-            {
+            // Checked once the vehicle and bullet templates are part of the content.
+            if (Directory.Exists(Path.Combine(Assets.Root, "Prefabs", "Player")))
                 Assert.True(Assets.Exists("Prefabs/Player/" + car.car_res), car.car_res);
+            if (Directory.Exists(Path.Combine(Assets.Root, "Prefabs", "Bullets")))
                 Assert.True(Assets.Exists("Prefabs/Bullets/" + car.bullets_id), car.bullets_id);
-            }
         }
         foreach (var id in UpgradeData.CarIdList) Assert.NotEqual("", Car.Instance.GetData(id)!.powerup_id);
         AssertLevels(CarBase.Instance.GetAllData().Select(r => r.id), 1, 30);

@@ -29,6 +29,7 @@ public class HpDamageController : Behaviour
         canvasGroup = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
         _placeAt = PlaceAt;
         _finish = Finish;
+        DamageFontSprites.Register();
     }
 
     public void Init(float damage, float criticalValue, Vector3 pos)
@@ -36,9 +37,9 @@ public class HpDamageController : Behaviour
         bool critical = criticalValue > 1f;
         NormalHitNode?.GameObject.SetActive(!critical);
         CriticalHitNode?.GameObject.SetActive(critical);
-        string text = SpriteDigits(damage);
-        if (NormalDamageText != null) NormalDamageText.Value = text;
-        if (CriticalDamageText != null) CriticalDamageText.Value = text;
+        // Each style has its own digit sprites, so the critical text names them with their prefix.
+        if (NormalDamageText != null) NormalDamageText.Value = SpriteDigits(damage);
+        if (CriticalDamageText != null) CriticalDamageText.Value = SpriteDigits(damage, DamageFontSprites.CriticalPrefix);
 
         _rise?.Kill();
         _fade?.Kill();
@@ -49,16 +50,16 @@ public class HpDamageController : Behaviour
     }
 
     /// <summary>
-    /// The number as the font shows it: default formatting, each digit as its inline sprite tag, any other
-    /// character (a sign, an exponent) left as text.
+    /// The number as the font shows it: default formatting, each digit as the inline sprite tag of that digit
+    /// (its name after <paramref name="spritePrefix"/>), any other character (a sign, an exponent) left as text.
     /// </summary>
-    public static string SpriteDigits(float damage)
+    public static string SpriteDigits(float damage, string spritePrefix = "")
     {
         string plain = damage.ToString(CultureInfo.InvariantCulture);
         Digits.Clear();
         foreach (char c in plain)
         {
-            if (c is >= '0' and <= '9') Digits.Append("<sprite=").Append(c).Append('>');
+            if (c is >= '0' and <= '9') Digits.Append("<sprite=").Append(spritePrefix).Append(c).Append('>');
             else Digits.Append(c);
         }
         return Digits.ToString();

@@ -28,7 +28,11 @@ public class WorldAnchor : Behaviour
     /// <summary>Where the main camera shows <paramref name="world"/>, in screen pixels; false when it cannot be seen.</summary>
     public static bool ScreenPoint(Vector3 world, out Vector2 screen)
     {
-        screen = OffScreen;
-        return false;
+        var camera = Camera.Main;
+        if (camera == null) { screen = OffScreen; return false; }
+        var p = camera.WorldToScreenPoint(world);
+        if (!(p.Z > 0f)) { screen = OffScreen; return false; } // behind the camera
+        screen = new Vector2(p.X, p.Y);
+        return true;
     }
 }

@@ -56,6 +56,7 @@ public class UIManager : Behaviour
         PlayerNotice.Handler = ShowPopupMessage;
         UIHooks.InitUIHandler = InitUI;
         UIHooks.UpdataPhysicalPowerHandler = UpdataPhysicalPower;
+        DamageFontSprites.Register();
     }
 
     protected override void Start()

@@ -1,0 +1,40 @@
+using Treadfire.Engine;
+
+namespace Treadfire.Tests.Hud;
+
+/// <summary>Base for interface tests on the real templates: a fresh record, no sprites, default screen.</summary>
+public abstract class HudTest : EngineTest
+{
+    protected HudTest()
+    {
+        Screen.SetSize(1280, 720);
+        UiSprites.Clear();
+        LiveRecord.Reset();
+        PlayerNotice.Handler = null;
+        UIHooks.InitUIHandler = null;
+        UIHooks.UpdataPhysicalPowerHandler = null;
+    }
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        Time.TimeScale = 1f;
+        LiveRecord.Reset();
+        UiSprites.Clear();
+        PlayerNotice.Handler = null;
+        UIHooks.InitUIHandler = null;
+        UIHooks.UpdataPhysicalPowerHandler = null;
+    }
+
+    /// <summary>Loads a level scene that holds the game's interface as its first root.</summary>
+    protected static GameObject LoadLevelSceneWithHud()
+    {
+        GameObject? hud = null;
+        SceneManager.RegisterBuilder(UIManager.GameSceneName, () => hud = Assets.LoadPrefab("Prefabs/UI/GameHud").Instantiate());
+        SceneManager.LoadScene(UIManager.GameSceneName);
+        return hud!;
+    }
+
+    protected static T Find<T>(GameObject root, string path) where T : class =>
+        root.Transform.Find(path)!.GameObject.GetComponent<T>()!;
+}
