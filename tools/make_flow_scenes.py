@@ -47,28 +47,6 @@ def canvas(order):
     return {"type": "Canvas", "SortingOrder": order}
 
 
-def top_bar():
-    def figure(name, icon_color, x, value):
-        return node(name + "Box", rt((0, 1), pivot=(0, 1), pos=(x, -16), size=(190, 52)), [image(PANEL, 12, raycast=False)], [
-            node("Icon", rt((0, 0.5), pivot=(0, 0.5), pos=(10, 0), size=(32, 32)), [image(icon_color, 16, raycast=False)]),
-            label(name, value, rt((0, 0), (1, 1), pivot=(0, 0.5), pos=(24, 0), size=(-48, 0)), 26)])
-    return node("TopBar", rt((0, 1), (1, 1), pivot=(0.5, 1), size=(0, 84)), [
-        image("#0b161d", 0, raycast=False),
-        {"type": "TopBarFigures", "PhysicalPower": {"ref": "MenuTree/TopBar/EnergyBox/Energy"},
-         "Glod": {"ref": "MenuTree/TopBar/GoldBox/Gold"}, "Masonry": {"ref": "MenuTree/TopBar/GemsBox/Gems"},
-         "curLevel": {"ref": "MenuTree/TopBar/LevelBox/Level"}, "BarRed": {"ref": "MenuTree/TopBar/LevelBox/Bar/Fill"},
-         "ProgressPosUI": {"ref": "MenuTree/TopBar/LevelBox/Bar/Marker"}}], [
-        figure("Energy", "#5ad16a", 20, "100/100"),
-        figure("Gold", GOLD, 230, "0"),
-        figure("Gems", "#b36bff", 440, "0"),
-        node("LevelBox", rt((1, 1), pivot=(1, 1), pos=(-20, -16), size=(500, 52)), [image(PANEL, 12, raycast=False)], [
-            label("Level", "1/3", rt((0, 0.5), pivot=(0, 0.5), pos=(12, 0), size=(90, 40)), 24, "MiddleLeft"),
-            node("Bar", rt((0, 0.5), pivot=(0, 0.5), pos=(100, 0), size=(385, 14)), [image("#0b161d", 7, raycast=False)], [
-                node("Fill", rt((0, 0), (0, 1), pivot=(0, 0.5), pos=(35, 0), size=(315, 0)),
-                     [dict(image(RED, 7, raycast=False), Type="Filled", FillAmount=0.33)]),
-                node("Marker", rt((0, 0.5), pivot=(0.5, 0.5), pos=(35, 0), size=(18, 24)), [image(WHITE, 6, raycast=False)])])])])
-
-
 def tab_bar():
     tabs = ["Garage", "Talents", "Battle", "Pets", "Shop"]
     children = []
@@ -85,7 +63,7 @@ def start_scene():
         {"type": "MySceneManager", "MainScene": {"ref": "MenuTree"}},
         {"type": "ReadLocalJson"}, {"type": "EquipMentManager"}, {"type": "AppEventSdkInit"}]}
     menu = node("MenuTree", stretch(), [{"type": "DontDestoryGameObj"}, canvas(10)], [
-        top_bar(),
+        {"prefab": "Prefabs/UI/TopBar"},
         label("Title", "TREADFIRE", rt((0.5, 1), pivot=(0.5, 1), pos=(0, -120), size=(800, 90)), 72, color=TEAL),
         label("Hint", "Drive into the marked zones, clear the waves, reach the portal.",
               rt((0.5, 1), pivot=(0.5, 1), pos=(0, -210), size=(900, 40)), 24, color="#9fb3c0"),
@@ -150,6 +128,67 @@ def result_panel():
         node("Shade", stretch(), [image("#000000a0")]), window])
 
 
+def particles(colors, speed, size, life, rate, duration, shape="Sphere", gravity=0.0, additive=True):
+    return {"type": "ParticleSystem", "Loop": False, "Duration": duration, "StartLifetime": {"Min": life[0], "Max": life[1]},
+            "StartSpeed": {"Min": speed[0], "Max": speed[1]}, "StartSize": {"Min": size[0], "Max": size[1]},
+            "StartColor": {"A": colors[0], "B": colors[1]}, "RateOverTime": rate, "Shape": shape, "Radius": 0.4,
+            "GravityModifier": gravity, "Additive": additive, "MaxParticles": 300, "SimulationSpace": "World"}
+
+
+def effects():
+    win = {"name": "WinFirework", "children": [
+        {"name": "Gold", "position": [0, 0.5, 0], "components": [
+            particles(([1.0, 0.85, 0.3], [1.0, 0.6, 0.2]), (3, 7), (0.1, 0.25), (0.8, 1.6), 160, 0.6, "Hemisphere", 0.6)]},
+        {"name": "Teal", "position": [0, 0.5, 0], "components": [
+            particles(([0.3, 1.0, 0.9], [0.2, 0.7, 1.0]), (2, 5), (0.08, 0.2), (1.0, 1.8), 90, 0.8, "Hemisphere", 0.3)]}]}
+    die = {"name": "WreckExplosion", "children": [
+        {"name": "Fire", "position": [0, 0.6, 0], "components": [
+            particles(([1.0, 0.55, 0.15], [1.0, 0.25, 0.1]), (2, 6), (0.3, 0.7), (0.4, 0.9), 220, 0.35)]},
+        {"name": "Smoke", "position": [0, 0.8, 0], "components": [
+            particles(([0.25, 0.25, 0.28, 0.8], [0.12, 0.12, 0.14, 0.6]), (0.6, 1.6), (0.6, 1.2), (1.2, 2.4), 40, 1.2, "Hemisphere", -0.05, False)]}]}
+    return win, die
+
+
+def wreck_piece(name, shape, pos, size, color, rot=(0, 0, 0)):
+    return {"name": name, "position": list(pos), "rotation": list(rot), "scale": list(size), "components": [
+        {"type": "MeshRenderer", "Shape": shape, "Color": color, "CastShadow": True, "ShadowRadius": 0.5},
+        {"type": "BoxCollider", "Size": [1, 1, 1]},
+        {"type": "Rigidbody", "Mass": 1}]}
+
+
+def camera_rig():
+    pieces = [
+        wreck_piece("Hull", "Cube", (0, 0.5, 0), (1.6, 0.5, 2.2), "#1d6f69"),
+        wreck_piece("Turret", "Cube", (0, 1.0, -0.1), (0.9, 0.4, 0.9), "#1fb5a8"),
+        wreck_piece("Barrel", "Cylinder", (0, 1.05, 0.8), (0.18, 0.7, 0.18), "#2b2f33", (90, 0, 0)),
+        wreck_piece("TrackL", "Cube", (-0.9, 0.3, 0), (0.35, 0.45, 2.3), "#2b2f33"),
+        wreck_piece("TrackR", "Cube", (0.9, 0.3, 0), (0.35, 0.45, 2.3), "#2b2f33"),
+        wreck_piece("Plate", "Cube", (0, 0.8, 0.9), (1.2, 0.12, 0.5), "#e5484d")]
+    names = [p["name"] for p in pieces]
+    cam = {"name": "Main Camera", "position": [0, 15, -12], "rotation": [52, 0, 0], "components": [
+        {"type": "Camera", "FieldOfView": 50},
+        {"type": "CameraPath"},
+        {"type": "MyCamera", "myPath": {"ref": "Main Camera"}, "LinePos": {"ref": "PathAnchor/LinePos"},
+         "ui": {"ref": "FadeCanvas/Fade"}, "spotLight": {"ref": "WinSpot"},
+         "WinEffect": [{"asset": "Prefabs/Effects/WinFirework"}], "DieEffect": [{"asset": "Prefabs/Effects/WreckExplosion"}],
+         "allPrefab": [{"ref": "Wreck/" + n} for n in names],
+         "pathPoints": [
+             {"Position": [0, 15, -12], "EulerAngles": [52, 0, 0]},
+             {"Position": [-9, 7, -7], "EulerAngles": [30, 50, 0]},
+             {"Position": [-8, 4, 5], "EulerAngles": [20, 120, 0]},
+             {"Position": [0, 3.5, 8], "EulerAngles": [18, 180, 0]}]}]}
+    return {"name": "CameraRig", "children": [
+        cam,
+        {"name": "PathAnchor", "children": [{"name": "LinePos"}]},
+        {"name": "WinSpot", "active": False, "position": [0, 12, 0], "rotation": [90, 0, 0], "components": [
+            {"type": "Light", "Kind": "Spot", "Color": "#fff1c4", "Intensity": 2.5, "Range": 2, "SpotAngle": 28}]},
+        {"name": "Wreck", "active": False, "children": pieces},
+        {"name": "FadeCanvas", "components": [{"type": "Canvas", "SortingOrder": 55}], "children": [
+            {"name": "Fade", "active": False, "components": [
+                {"type": "RectTransform", "AnchorMin": [0, 0], "AnchorMax": [1, 1], "SizeDelta": [0, 0]},
+                {"type": "Image", "Color": [0.02, 0.02, 0.04, 0], "RaycastTarget": False}]}]}]}
+
+
 def png(path, w, h, pixel):
     raw = bytearray()
     for y in range(h):
@@ -199,5 +238,9 @@ if __name__ == "__main__":
     write("Scenes/MainUiScene.json", menu_scene())
     write("Scenes/LoadScene.json", load_scene())
     write("Prefabs/Result/GameResultPanel.json", result_panel())
+    win, die = effects()
+    write("Prefabs/Effects/WinFirework.json", win)
+    write("Prefabs/Effects/WreckExplosion.json", die)
+    write("Prefabs/Camera/CameraRig.json", camera_rig())
     png(os.path.join(ROOT, "Textures/Splash/Emblem.png"), 512, 256, emblem)
     print("flow scenes written")

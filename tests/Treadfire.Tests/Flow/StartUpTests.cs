@@ -66,4 +66,30 @@ public class StartUpTests : DataTest
         Step();
         Assert.Equal(new System.Numerics.Vector3(5, 15, -7), cam.Transform.Position);
     }
+
+    [Fact]
+    public void AtGameOverTheRigsWreckBurstsAtTheVehicleAndTheScreenFades()
+    {
+        var rig = Assets.LoadPrefab("Prefabs/Camera/CameraRig").Instantiate();
+        var cam = rig.GetComponentInChildren<MyCamera>()!;
+        var vehicle = new GameObject("Vehicle") { Tag = MyCamera.VehicleTag };
+        vehicle.Transform.Position = new System.Numerics.Vector3(30, 0, 40);
+        bool? ended = null;
+        cam.LevelEnded += w => ended = w;
+        Step();
+        cam.EndGame(false);
+        StepSeconds(2.5f);
+        Assert.False(vehicle.ActiveSelf);
+        Assert.Equal(6, cam.allPrefab.Count);
+        foreach (var piece in cam.allPrefab)
+        {
+            Assert.True(piece.ActiveInHierarchy);
+            var away = piece.Transform.Position - new System.Numerics.Vector3(30, 0, 40);
+            Assert.True(new System.Numerics.Vector2(away.X, away.Z).Length() < 15f);
+            Assert.True(piece.GetComponent<Rigidbody>()!.Velocity.Length() > 0.5f, piece.Name);
+        }
+        StepSeconds(1.6f);
+        Assert.False(ended);
+        Assert.InRange(cam.ui!.Color.A, 0.85f, 0.91f);
+    }
 }

@@ -36,6 +36,7 @@ public static class MonsterFixture
         go.SetActive(false);
         go.Transform.Position = position;
         go.AddComponent<Animator>();
+        go.AddComponent<NavMeshAgent>();
         var m = go.AddComponent<MonsterBase>();
         m.MonsterId = id;
         go.SetActive(true);

@@ -26,6 +26,9 @@ public class MyCamera : Behaviour
     public List<GameObject> WinEffect = new();
     public List<GameObject> allPrefab = new();
     public Image? ui;
+    /// <summary>The scene's sun; the first directional light of the scene when not authored.</summary>
+    public Light? directionLight;
+    public Light? spotLight;
     public int index;
 
     /// <summary>The flight's points as authored, relative to the vehicle; when empty, those of <see cref="myPath"/>.</summary>
@@ -139,8 +142,36 @@ public class MyCamera : Behaviour
         isUseCamera = false;
     }
 
-    /// <summary>The win's light change; returns the tween to wait for, or null when there is nothing to fade.</summary>
-    private Tween? WinLights() => null;
+    /// <summary>
+    /// The win's light change: the spot light opens over the vehicle, the sun dims. Returns the dimming to
+    /// wait for, or null when there is no sun.
+    /// </summary>
+    private Tween? WinLights()
+    {
+        if (spotLight != null)
+        {
+            if (Trarget != null)
+            {
+                var above = Trarget.Transform.Position + new Vector3(0, 12, 0);
+                spotLight.Transform.Position = above;
+                spotLight.Transform.LookAt(Trarget.Transform.Position, Vector3.UnitZ);
+            }
+            spotLight.GameObject.SetActive(true);
+            var spot = spotLight;
+            Tween.To(spot, () => spot.Range, r => spot.Range = r, 30f, 5f);
+        }
+        directionLight ??= FindSun();
+        if (directionLight == null) return null;
+        var sun = directionLight;
+        return Tween.To(sun, () => sun.Intensity, v => sun.Intensity = v, 0.5f, 2f);
+    }
+
+    private static Light? FindSun()
+    {
+        foreach (var light in GameObject.FindObjectsOfType<Light>())
+            if (light.Kind == LightKind.Directional) return light;
+        return null;
+    }
 
     /// <summary>
     /// The wreck's common parent is taken out of the rig and shown at the vehicle; every piece is thrown
