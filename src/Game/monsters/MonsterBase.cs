@@ -36,14 +36,16 @@ public class MonsterBase : Behaviour
     public bool CanBeatBack { get; set; } = true;
 
     public Animator? Animator { get; private set; }
+    public Rigidbody? Rigidbody { get; private set; }
     public Collider? Collider { get; private set; }
     public FSMSystem fsm = null!;
+    public NavMeshAgent? NavMeshAgent { get; private set; }
 
     public GameObject? BloodSpread;
     public GameObject? BloodEffect;
 
-
-
+    private int RayCastLayerMask;
+    private int MonsterTargetsLayerMask;
     private List<TaskDropData>? taskDropDatas;
     private Transform? dropRoot;
 
@@ -103,10 +105,15 @@ public class MonsterBase : Behaviour
 
     protected override void Awake()
     {
+        Rigidbody = GetComponent<Rigidbody>();
         Collider = GetComponent<Collider>();
+        NavMeshAgent = GetComponent<NavMeshAgent>();
         Animator = GetComponentInChildren<Animator>(includeInactive: true);
+        if (NavMeshAgent != null) NavMeshAgent.UpdateRotation = false;
         if (modelTransform != null) modelRestPosition = modelTransform.LocalPosition;
         fsm = new FSMSystem(GameObject);
+        RayCastLayerMask = Layers.GetMask("Player", "Summon", "SummonPoint", "Obstacle");
+        MonsterTargetsLayerMask = Layers.GetMask("Player", "Summon", "SummonPoint");
     }
 
     protected override void OnEnable()
@@ -160,6 +167,7 @@ public class MonsterBase : Behaviour
         dropRoot = null;
         fsm.IsStop = false;
         if (Animator != null) { Animator.Speed = 1; Animator.Enabled = true; }
+        if (Rigidbody != null) Rigidbody.Velocity = Vector3.Zero;
     }
 
     public virtual void SetConfig(int monsterLevel, List<TaskDropData>? taskDropDatas, GameObject? dropRoot, bool dropEnable, bool _isCreatToChasePlayer)
@@ -180,6 +188,7 @@ public class MonsterBase : Behaviour
         float level = MonsterLevel;
         Dps = c.dps + c.dpsgrow * level;
         MaxHp = c.hp + c.hpgrow * level;
+        if (NavMeshAgent != null) NavMeshAgent.Speed = c.movespeed;
         AttackInterval = c.atkspeed;
         AttackDamage = c.atkspeed * Dps;
         AttackRange = c.atkrange;
@@ -248,6 +257,8 @@ public class MonsterBase : Behaviour
             var look = QuaternionUtil.LookRotation(dir);
             Transform.LocalRotation = Quaternion.Slerp(Transform.LocalRotation, look, Math.Clamp(5f * Time.DeltaTime, 0f, 1f));
         }
+        var agent = NavMeshAgent;
+        if (agent != null && agent.IsActiveAndEnabled) agent.SetDestination(targetPos);
     }
 
     public IMonsterTarget? GetTargetInRay(float distance, Vector2? center = null)
@@ -257,6 +268,12 @@ public class MonsterBase : Behaviour
         var forward = Transform.Forward;
         rayOrigin = new Vector3(c.X, 0.5f, c.Y);
         rayDirection = forward;
+        if (Physics.Raycast(rayOrigin, rayDirection, out var hit, distance, RayCastLayerMask, QueryTriggers.Ignore))
+        {
+            var obj = hit.Collider.GameObject;
+            if ((MonsterTargetsLayerMask & (1 << obj.Layer)) != 0)
+                AttackTargetInRay = obj.GetInterface<IMonsterTarget>();
+        }
         return AttackTargetInRay;
     }
 
@@ -319,6 +336,7 @@ public class MonsterBase : Behaviour
     private void Back()
     {
         beatBackTime = Math.Min(beatBackTime + Time.FixedDeltaTime, 1f);
+        if (BackSpeed < 1 && NavMeshAgent != null) NavMeshAgent.Speed *= BackSpeed;
         if (backDistance > 0) Transform.Position = Vector3.Lerp(Transform.Position, backPos, beatBackTime);
         if (beatBackTime >= 1) StopBeatBack();
     }
@@ -329,6 +347,7 @@ public class MonsterBase : Behaviour
     {
         beatBackTime = 0;
         isBeatBacking = false;
+        if (NavMeshAgent != null && Config != null) NavMeshAgent.Speed = Config.movespeed;
         if (!IsDead && !isFreeze) NavMeshAgentEnabled = true;
     }
 
@@ -370,6 +389,7 @@ public class MonsterBase : Behaviour
         if (!CanFreeze) return;
         isFreeze = true;
         Tweens.Kill(Transform);
+        if (Rigidbody != null) Tweens.Kill(Rigidbody);
         if (Animator != null) Animator.Speed = 0;
         NavMeshAgentEnabled = false;
     }
@@ -379,6 +399,7 @@ public class MonsterBase : Behaviour
         isFreeze = false;
         if (Animator != null) Animator.Speed = 1;
         NavMeshAgentEnabled = true;
+        if (Rigidbody != null) Rigidbody.Velocity = Vector3.Zero;
         if (TrapEffect != null)
         {
             Pool.Despawn(TrapEffect);
@@ -401,6 +422,7 @@ public class MonsterBase : Behaviour
         isFreeze = false;
         if (Animator != null) Animator.Speed = 1;
         if (!IsDead) NavMeshAgentEnabled = true;
+        if (Rigidbody != null) Rigidbody.Velocity = Vector3.Zero;
         fsm.IsStop = false;
     }
 
@@ -413,6 +435,7 @@ public class MonsterBase : Behaviour
         unFreezeCountdown = null;
         isInFreeze = false;
         Tweens.Kill(Transform);
+        if (Rigidbody != null) Tweens.Kill(Rigidbody);
         if (Animator != null)
         {
             Animator.Enabled = true;
@@ -477,8 +500,8 @@ public class MonsterBase : Behaviour
     /// <summary>Switches the navigation agent, when the monster has one.</summary>
     public bool NavMeshAgentEnabled
     {
-        get => false;
-        set { }
+        get => NavMeshAgent != null && NavMeshAgent.Enabled;
+        set { if (NavMeshAgent != null) NavMeshAgent.Enabled = value; }
     }
 
     /// <summary>True when the state machine is in the given state (tests and variants read this).</summary>

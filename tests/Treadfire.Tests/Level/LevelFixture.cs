@@ -45,6 +45,9 @@ internal sealed class LevelFixture
         var points = new GameObject("MonsterGeneratePositionRoot", root.Transform);
         foreach (var (name, z) in new[] { ("A", 20f), ("A", 24f), ("B", 60f), ("B", 64f) })
             new GameObject(name, points.Transform).Transform.Position = new Vector3(0, 0, z);
+        // Walkable ground from z = -120 to 120 (x within ±20), so spawns far from it fail the 50 m snap.
+        var surface = root.AddComponent<NavSurface>();
+        surface.GroundRects.Add(new NavRect(Vector3.Zero, new Vector2(40, 240)));
         var map = root.AddComponent<MapBase>();
         map.MonsterGeneratePositionRoot = points;
         root.SetActive(true);

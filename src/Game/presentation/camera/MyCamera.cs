@@ -26,9 +26,14 @@ public class MyCamera : Behaviour
     public List<GameObject> WinEffect = new();
     public List<GameObject> allPrefab = new();
     public Image? ui;
+    /// <summary>The scene's sun; the first directional light of the scene when not authored.</summary>
+    public Light? directionLight;
+    public Light? spotLight;
     public int index;
 
-    /// <summary>The path as authored: local points of the flights.</summary>
+    /// <summary>The flight's points as authored, relative to the vehicle; when empty, those of <see cref="myPath"/>.</summary>
+    public List<CameraPathPoint> pathPoints = new();
+
     private readonly List<CameraPathPoint> _authored = new();
 
     /// <summary>How long the power-up flight and the end flights take.</summary>
@@ -37,10 +42,13 @@ public class MyCamera : Behaviour
     protected override void Awake()
     {
         Instance = this;
-        if (Trarget != null) dir = Trarget.Transform.Position - Transform.Position;
+        Trarget ??= FindVehicle();
+        // The rig is authored around a vehicle standing at the origin; that is the offset when the vehicle
+        // is not there yet.
+        dir = (Trarget != null ? Trarget.Transform.Position : Vector3.Zero) - Transform.Position;
         if (myPath != null)
         {
-            _authored.AddRange(myPath.Points);
+            _authored.AddRange(pathPoints.Count > 0 ? pathPoints : myPath.Points);
             myPath.Target ??= Transform;
         }
     }
@@ -57,9 +65,14 @@ public class MyCamera : Behaviour
 
     protected override void LateUpdate()
     {
+        Trarget ??= FindVehicle();
         if (isendGame || Trarget == null) return;
         Transform.Position = Trarget.Transform.Position - dir;
     }
+
+    private static GameObject? FindVehicle() => GameObject.FindWithTag(VehicleTag);
+
+    public const string VehicleTag = "Player";
 
     /// <summary>The authored points, unchanged by any flight.</summary>
     public IReadOnlyList<CameraPathPoint> AuthoredPoints => _authored;
@@ -129,12 +142,65 @@ public class MyCamera : Behaviour
         isUseCamera = false;
     }
 
-    /// <summary>The win's light change; returns the tween to wait for, or null when there is nothing to fade.</summary>
-    private Tween? WinLights() => null;
+    /// <summary>
+    /// The win's light change: the spot light opens over the vehicle, the sun dims. Returns the dimming to
+    /// wait for, or null when there is no sun.
+    /// </summary>
+    private Tween? WinLights()
+    {
+        if (spotLight != null)
+        {
+            if (Trarget != null)
+            {
+                var above = Trarget.Transform.Position + new Vector3(0, 12, 0);
+                spotLight.Transform.Position = above;
+                spotLight.Transform.LookAt(Trarget.Transform.Position, Vector3.UnitZ);
+            }
+            spotLight.GameObject.SetActive(true);
+            var spot = spotLight;
+            Tween.To(spot, () => spot.Range, r => spot.Range = r, 30f, 5f);
+        }
+        directionLight ??= FindSun();
+        if (directionLight == null) return null;
+        var sun = directionLight;
+        return Tween.To(sun, () => sun.Intensity, v => sun.Intensity = v, 0.5f, 2f);
+    }
 
+    private static Light? FindSun()
+    {
+        foreach (var light in GameObject.FindObjectsOfType<Light>())
+            if (light.Kind == LightKind.Directional) return light;
+        return null;
+    }
+
+    /// <summary>
+    /// The wreck's common parent is taken out of the rig and shown at the vehicle; every piece is thrown
+    /// out from the vehicle's position.
+    /// </summary>
     private void BurstWreck()
     {
+        GameObject? first = null;
+        foreach (var piece in allPrefab)
+            if (piece != null) { first = piece; break; }
+        if (first == null || Trarget == null) return;
+        var center = Trarget.Transform.Position;
+        var parent = first.Transform.Parent;
+        if (parent != null)
+        {
+            parent.SetParent(null, worldPositionStays: true);
+            parent.Position = center;
+            parent.Rotation = Trarget.Transform.Rotation;
+            parent.GameObject.SetActive(true);
+        }
+        foreach (var piece in allPrefab)
+        {
+            if (piece == null) continue;
+            piece.SetActive(true);
+            piece.GetComponent<Rigidbody>()?.AddExplosionForce(WreckForce, center, WreckRadius);
+        }
     }
+
+    public const float WreckForce = 600f, WreckRadius = 20f;
 
     private void SpawnEffects(List<GameObject> templates, bool withRotation)
     {
@@ -153,11 +219,21 @@ public class MyCamera : Behaviour
     {
     }
 
-    private void PauseFight()
-    {
-    }
+    /// <summary>Raised when an end sequence hands over to the result, with whether the level was won.</summary>
+    public event Action<bool>? LevelEnded;
+
+    private static void PauseFight() => PlayerManager.Instance?.StopAllMonsters();
 
     private void FinishLevel(bool win)
     {
+        var director = TaskManager.Instance;
+        if (director != null)
+        {
+            director.Win = win;
+            try { director.ShowGameResultPanelAndStopGame(); }
+            catch (Exception e) { Log.Exception(e, this); }
+        }
+        else Log.Warning("MyCamera: no level director to show the result");
+        LevelEnded?.Invoke(win);
     }
 }

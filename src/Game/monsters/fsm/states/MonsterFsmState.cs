@@ -67,6 +67,7 @@ public abstract class MonsterFsmState : FSMState
     /// <summary>The floating number of one hit, its fraction dropped.</summary>
     private void ShowDamageNumber(int damage, float criticalValue)
     {
+        UIManager.Instance?.CreatDamageUI(Monster.Transform.Position, damage, criticalValue);
     }
 
     public virtual void OnFreeze() => Fsm.ChangeState<FreezeState>();

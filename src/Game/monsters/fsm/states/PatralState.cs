@@ -1,4 +1,5 @@
 using System.Numerics;
+using Game.Monster;
 using Treadfire.Engine;
 
 namespace Game.FSM.Monster;
@@ -28,11 +29,13 @@ public sealed class PatralState : MonsterFsmState
 
     public override void OnEnter()
     {
-        speed = 0f;
+        var agent = Monster.NavMeshAgent;
+        speed = agent != null ? agent.Speed : 0f;
         base.OnEnter();
         Observer.AddListener(EventName.PlayerTeleport, onTeleport);
         listeningTeleport = true;
         Monster.NavMeshAgentEnabled = true;
+        if (agent != null) agent.Speed = GameRandom.Range(1f, Math.Max(1f, speed));
         timer = 0;
         isWaitingForChangeState = true;
         Monster.NavMeshAgentEnabled = true;
@@ -44,13 +47,20 @@ public sealed class PatralState : MonsterFsmState
     public void ChangeTarget()
     {
         Monster.NavMeshAgentEnabled = true;
-        curTargetPos = Monster.Transform.Position;
+        var map = TaskManager.Instance?.CurrentMap;
+        curTargetPos = map?.GetRadomPosByName(Monster.belongPos, Monster.GameObject) ?? Monster.Transform.Position;
         SetDestination();
     }
 
     public override void OnUpdate()
     {
         if (Monster.IsDead) return;
+        var player = PlayerVehicle.Transform;
+        if (player != null && Vector3.Distance(Monster.Transform.Position, player.Position) <= CheckDis)
+        {
+            Fsm.ChangeState<ChaseState>();
+            return;
+        }
         if (isWaitingForChangeState)
         {
             Monster.NavMeshAgentEnabled = true;
@@ -76,6 +86,8 @@ public sealed class PatralState : MonsterFsmState
     {
         base.OnExit();
         Monster.NavMeshAgentEnabled = false;
+        var agent = Monster.NavMeshAgent;
+        if (agent != null) agent.Speed = speed;
         // A monster that noticed the player during an idle pause moves at once, animated.
         if (!Monster.IsDead && Monster.Animator != null) Monster.Animator.Enabled = true;
         if (listeningTeleport)
@@ -93,5 +105,7 @@ public sealed class PatralState : MonsterFsmState
 
     private void SetDestination()
     {
+        var agent = Monster.NavMeshAgent;
+        if (agent != null && agent.IsActiveAndEnabled) agent.SetDestination(curTargetPos);
     }
 }
