@@ -72,7 +72,7 @@ public class SpawningScenarioTests : EngineTest
     {
         var portal = new TaskEventData { GameOverType = eTaskEventType.Portal, TaskEventPos = new Vector3(0, 0, -60), TaskEventRadius = 5 };
         portal.AllEventCreatData.Add(new Vector3(0, 0, -50));
-        portal.AllEventCreatData.Add(new Vector3(0, 0, 60));
+        portal.AllEventCreatData.Add(new Vector3(0, 0, 100));
         var level = OneTask(LevelFixture.Event(eTaskEventType.None, -80), portal, LevelFixture.Event(eTaskEventType.KillAll, 200));
         foreach (bool chase in new[] { true, false })
             level.MapData.monsterInitData.Add(new EventMonsterData
@@ -100,15 +100,16 @@ public class SpawningScenarioTests : EngineTest
             Assert.Equal(2, f.Director.taskInfo!.CurrentEventIndex);
             // Level start announces 0; the portal event announces its own index.
             Assert.Equal(new[] { 0, 1 }, heard);
-            Assert.True(Vector2.Distance(new Vector2(0, 60), new Vector2(f.Vehicle.Transform.Position.X, f.Vehicle.Transform.Position.Z)) < 0.5f);
+            Assert.True(Vector2.Distance(new Vector2(0, 100), new Vector2(f.Vehicle.Transform.Position.X, f.Vehicle.Transform.Position.Z)) < 0.5f);
             Assert.True(f.Vehicle.ActiveSelf);
             var patrollers = f.Director.InitMonsterList;
             Assert.Equal(2, patrollers.Count);
-            foreach (var m in patrollers)
-            {
-                var patrol = Assert.IsType<PatralState>(m.fsm.CurrentState);
-                Assert.Equal(m.isCreatToChasePlayer ? PatralState.TeleportCheckDistance : PatralState.DefaultCheckDistance, patrol.CheckDis);
-            }
+            // Area B lies 36 m and more from the exit: the chaser, told to look far, has gone after the vehicle;
+            // the other one heard it too but still looks only 15 m around.
+            var chaser = Assert.Single(patrollers, m => m.isCreatToChasePlayer);
+            var idler = Assert.Single(patrollers, m => !m.isCreatToChasePlayer);
+            Assert.IsType<ChaseState>(chaser.fsm.CurrentState);
+            Assert.Equal(PatralState.DefaultCheckDistance, Assert.IsType<PatralState>(idler.fsm.CurrentState).CheckDis);
         }
         finally
         {
