@@ -307,6 +307,12 @@ def outpost():
     walls(m, 4.0, 2.0, adobe, trim)
     for i, (x, z) in enumerate([(-50, -50), (50, -50), (-50, 50), (50, 50)]):
         tower(m, f"CornerTower{i}", x, z, adobe_dark, trim)
+    # The old gate in the south wall, shut behind the vehicle's start
+    for i, x in enumerate([-6.5, 6.5]):
+        tower(m, f"GateTower{i}", x, -48.6, adobe_dark, trim, h=6.5)
+    m.deco("Walls", "GateLintel", (0, 5.6, -49.6), (11, 1.2, 1.6), adobe_dark)
+    m.deco("Walls", "GateDoors", (0, 2.2, -48.95), (9, 4.4, 0.2), wood)
+    m.deco("Walls", "GateBanner", (0, 4.3, -48.8), (2.2, 1.8, 0.06), cloth_a)
     road(m, "MainRoad", 0, 0, 8, 100, road_c)
     road(m, "CrossRoad", 0, 4, 100, 7, road_c, lift=-0.008)
     road(m, "Plaza", 0, 2, 16, 16, (0.76, 0.63, 0.46), rot=45, lift=0.012)
