@@ -89,6 +89,24 @@ public class DirTests : EngineTest
     }
 
     [Fact]
+    public void ArrowOnTheLevelCanvasLandsOnItsScreenPoint()
+    {
+        var rig = Build();
+        var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+        var arrow = RectTransform.CreateObject("Arrow", canvas.Transform);
+        arrow.AnchorMin = arrow.AnchorMax = new Vector2(0.5f, 0.5f);
+        arrow.SizeDelta = new Vector2(64, 32);
+        rig.Dir.ui = arrow.GameObject;
+        rig.Dir.ShowArr = true;
+        rig.Dir.targetPosition = new Vector3(-70, 0, 0);
+        Step();
+
+        var rect = arrow.Rect;
+        Assert.Equal(50f, rect.X + rect.Width / 2, 1);
+        Assert.Equal(-1f, arrow.Transform.Right.X, 3);
+    }
+
+    [Fact]
     public void NoTargetHidesAndAClearedSwitchLeavesItAlone()
     {
         var rig = Build();

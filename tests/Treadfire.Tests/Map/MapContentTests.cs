@@ -105,5 +105,16 @@ public class MapContentTests : EngineTest
         var trigger = go.GetComponent<Collider>();
         Assert.True(trigger is { IsTrigger: true });
         Assert.NotNull(go.GetComponentInChildren<ParticleSystem>());
+
+        // A monster walking through stays unnoticed; the vehicle driving in is noticed.
+        var portal = go.GetComponent<Portal>()!;
+        Physics.PhysicsFixture.Ball("Monster", new Vector3(5, 0.6f, 5), 0.6f, "Monster");
+        Step(3);
+        Assert.False(portal.IsEntered);
+        var vehicle = Physics.PhysicsFixture.Ball("Vehicle", new Vector3(5, 0.8f, -5), 0.8f, "Player", body: true);
+        vehicle.GetComponent<Rigidbody>()!.UseGravity = false;
+        vehicle.GetComponent<Rigidbody>()!.Velocity = new Vector3(0, 0, 8);
+        StepSeconds(1f);
+        Assert.True(portal.IsEntered);
     }
 }

@@ -43,7 +43,7 @@ public class AutoPilot : Behaviour
         HookCamera();
         var stick = Vector2.Zero;
         var director = TaskManager.Instance;
-        var vehicle = GameObject.FindWithTag(MyCamera.VehicleTag);
+        var vehicle = Vehicle();
         if (director != null && vehicle != null && !director.PauseGameEvent && LastReport == null)
         {
             var dir = Steer(director, vehicle.Transform.Position);
@@ -52,13 +52,36 @@ public class AutoPilot : Behaviour
         Input.SetGamepadLeftStick(stick);
     }
 
+    /// <summary>Raised when the pilot is back in the menu although no level ended: the level could not start.</summary>
+    public event Action? LevelUnavailable;
+
+    private bool _startPressed;
+
     private void PressStartInMenu()
     {
+        if (SceneManager.ActiveScene.Name == MySceneManager.MainSceneName && _startPressed && LastReport == null && _menuClock == 0)
+        {
+            _startPressed = false;
+            LevelUnavailable?.Invoke();
+        }
         if (!pressStart || SceneManager.ActiveScene.Name != MySceneManager.MainSceneName) { _menuClock = 0; return; }
         _menuClock += Time.DeltaTime;
         if (_menuClock < 1f) return;
         _menuClock = float.MinValue;
+        _startPressed = true;
+        LastReport = null;
         MySceneManager.Instance?.LoadGameScene();
+    }
+
+    private GameObject? _vehicle;
+
+    /// <summary>The vehicle the camera follows, else the one tagged as the player; kept while it lives.</summary>
+    private GameObject? Vehicle()
+    {
+        if (_vehicle is { IsDestroyed: false, ActiveInHierarchy: true }) return _vehicle;
+        _vehicle = MyCamera.Instance?.Trarget;
+        if (_vehicle is not { IsDestroyed: false, ActiveInHierarchy: true }) _vehicle = GameObject.FindWithTag(MyCamera.VehicleTag);
+        return _vehicle;
     }
 
     private void HookCamera()
@@ -68,7 +91,11 @@ public class AutoPilot : Behaviour
         if (_hookedCamera != null) _hookedCamera.LevelEnded -= OnLevelEnded;
         _hookedCamera = cam;
         LastReport = null;
-        if (cam != null) cam.LevelEnded += OnLevelEnded;
+        if (cam != null)
+        {
+            cam.LevelEnded += OnLevelEnded;
+            _startPressed = true;
+        }
     }
 
     private void OnLevelEnded(bool win)

@@ -30,6 +30,7 @@ public class MapBase : Behaviour
     public string ObstacleLayer = "Obstacle";
 
     private readonly List<int> _candidates = new(16);
+    private readonly HashSet<string> _warnedAreas = new(StringComparer.Ordinal);
 
     /// <summary>The navigation surface on the map root, baked at creation from the map's ground and obstacles.</summary>
     public NavSurface? NavMesh { get; private set; }
@@ -57,7 +58,8 @@ public class MapBase : Behaviour
             if (MonsterGeneratePositionRoot != null) AddPointsNamed(MonsterGeneratePositionRoot.Transform, name, pool);
             if (pool.Count == 0)
             {
-                Log.WarningOnce("map-area:" + Name + ":" + name, $"地图 {Name} 没有名为 {name} 的生成点！");
+                // Patrols ask again every few seconds: warn once per area, and build no message after that.
+                if (_warnedAreas.Add(name)) Log.Warning($"地图 {Name} 没有名为 {name} 的生成点！");
                 return null;
             }
         }
