@@ -27,7 +27,7 @@ public sealed class BulletTests : EngineTest
     private static BulletColliderEvent Bullet(float damage, float boom = 0.5f, float back = 1f, float deadBack = 3f)
     {
         // Far from the monsters, so only the hits a test calls for happen.
-        var go = Pool.Spawn("Prefabs/Bullets/TestBullet", Away, Quaternion.Identity)!;
+        var go = Pool.Spawn("Prefabs/Bullets/" + VehicleFixture.Bullet, Away, Quaternion.Identity)!;
         var info = go.GetComponent<BulletInfo>() ?? go.AddComponent<BulletInfo>();
         info.Demage = damage;
         info.criticalValue = 1f;
@@ -132,7 +132,7 @@ public sealed class BulletTests : EngineTest
         Step(8);
         Assert.False(Pool.IsSpawned(first.GameObject));
 
-        var again = Pool.Spawn("Prefabs/Bullets/TestBullet", Away, Quaternion.Identity)!.GetComponent<BulletColliderEvent>()!;
+        var again = Pool.Spawn("Prefabs/Bullets/" + VehicleFixture.Bullet, Away, Quaternion.Identity)!.GetComponent<BulletColliderEvent>()!;
         Assert.Same(first, again);
         Assert.False(again.isUse);
         Assert.False(again.useParticle);
@@ -153,7 +153,7 @@ public sealed class BulletTests : EngineTest
     [Fact]
     public void A_trap_from_the_pool_springs_again()
     {
-        var go = Pool.Spawn("Prefabs/Bullets/TestBullet", Away, Quaternion.Identity)!;
+        var go = Pool.Spawn("Prefabs/Bullets/" + VehicleFixture.Bullet, Away, Quaternion.Identity)!;
         var trap = go.AddComponent<BenumbTrap>();
         trap.Damage = 5f;
         var m = VehicleFixture.Monster(VehicleFixture.Plain, new Vector3(0, 0, 0.5f));
@@ -170,7 +170,7 @@ public sealed class BulletTests : EngineTest
             StepSeconds(0.6f);
             Assert.False(Pool.IsSpawned(go));
             Assert.False(go.IsDestroyed);
-            Assert.Same(go, Pool.Spawn("Prefabs/Bullets/TestBullet", Away, Quaternion.Identity));
+            Assert.Same(go, Pool.Spawn("Prefabs/Bullets/" + VehicleFixture.Bullet, Away, Quaternion.Identity));
         }
         Assert.Equal(new[] { 5f, 5f }, damages);
     }
