@@ -122,6 +122,21 @@ public sealed class BulletTests : EngineTest
     }
 
     [Fact]
+    public void A_fast_bullet_does_not_fly_through_a_monster_between_two_steps()
+    {
+        // 32 × 10 units a second: 6.4 units a step, far more than the monster is wide.
+        var go = Pool.Spawn("Prefabs/Bullets/" + VehicleFixture.Bullet, new Vector3(0f, 0.5f, -1f), Quaternion.Identity)!;
+        go.AddComponent<BulletInfo>().Demage = 10f;
+        go.AddComponent<BulletMove>().moveSpeed = 32f;
+        var hit = go.GetComponent<BulletColliderEvent>() ?? go.AddComponent<BulletColliderEvent>();
+        hit.BoomRadius = 1f;
+        var m = VehicleFixture.Monster(VehicleFixture.Plain, new Vector3(0f, 0.5f, 3f));
+        var damages = Damages(m);
+        Step(3);
+        Assert.Equal(new[] { 10f }, damages);
+    }
+
+    [Fact]
     public void A_bullet_from_the_pool_starts_like_a_new_one()
     {
         var first = Bullet(100f);
