@@ -11,6 +11,7 @@ public static class Program
         ("loop", LoopBench.Run),
         ("nav", NavBench.Run),
         ("physics", PhysicsBench.Run),
+        ("map", MapBench.Run),
         ("render", () => RenderBench.Run()),
         ("render-noshadows", () => RenderBench.Run(shadows: false)),
     };

@@ -29,6 +29,7 @@ internal static class WindowHost
 
         int frame = 0;
         bool screenshotFailed = false;
+        bool focused = Raylib.IsWindowFocused();
         // Frame rate over the run, leaving out the first second of start-up work.
         var clock = System.Diagnostics.Stopwatch.StartNew();
         double measuredFrom = 0;
@@ -38,6 +39,13 @@ internal static class WindowHost
             Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             InputReader.Read();
             UiEvents.Process();
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                // Coming back to the window counts as the game being activated again (analytics reports it).
+                focused = nowFocused;
+                GameObject.FindObjectOfType<AppEventSdkInit>()?.OnApplicationPause(!nowFocused);
+            }
             Runtime.Frame(Raylib.GetFrameTime());
             Audio.Backend.Update(Camera.Main?.Transform.Position ?? System.Numerics.Vector3.Zero);
             RenderPipeline.Build(queue);

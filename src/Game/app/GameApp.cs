@@ -32,6 +32,7 @@ public static class GameApp
             _pilot = go.AddComponent<AutoPilot>();
             _pilot.pressStart = true;
             _pilot.Finished += OnPilotFinished;
+            _pilot.LevelUnavailable += OnLevelUnavailable;
         }
         SceneManager.LoadScene(StartSceneName);
     }
@@ -42,6 +43,15 @@ public static class GameApp
         _reported = true;
         Console.WriteLine(report.ToJson());
         RequestQuit(0);
+    }
+
+    private static void OnLevelUnavailable()
+    {
+        if (!Options.Headless || _reported) return;
+        _reported = true;
+        Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "{{\"level\":{0},\"result\":\"error\",\"kills\":0,\"seconds\":0.0}}", Options.Level ?? LiveRecord.Data.SceneCurLevel));
+        RequestQuit(1);
     }
 
     /// <summary>Ends the host's loop after the current frame.</summary>

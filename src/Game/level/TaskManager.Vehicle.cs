@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Map;
+using Player;
 using Treadfire.Engine;
 
 // How the director reaches the vehicle, its movement, the navigation surface and the portal arrow.
@@ -28,14 +29,27 @@ public partial class TaskManager
         }
     }
 
+    private PlayerController? Controller => PlayerManager.Instance?.PlayerController ?? Vehicle?.GetComponent<PlayerController>();
+
+    // The vehicle builds itself from moveOffset when it starts; one that has already started is moved now.
     private void PlaceVehicle(Vector3 birthPos)
     {
+        var controller = Controller;
+        if (controller != null)
+        {
+            controller.moveOffset = birthPos;
+            if (controller.move != null) controller.move.SetPlayerPos(controller.moveOffset);
+            return;
+        }
         var vehicle = Vehicle;
         if (vehicle != null) vehicle.Transform.Position = birthPos;
     }
 
-    // The vehicle's movement component is switched here once the vehicle has one.
-    private void SetVehicleMovement(bool enabled) { }
+    private void SetVehicleMovement(bool enabled)
+    {
+        var move = Controller?.move;
+        if (move != null) move.Enabled = enabled;
+    }
 
     /// <summary>
     /// Shows the arrow only while a portal event is current and no jump has happened since it started,

@@ -80,6 +80,7 @@ public class MonsterBase : Behaviour
     private float beatBackTime;
 
     private readonly Action attackAction;
+    private ShowMonsterHurtEffect? hurtEffect;
 
     public MonsterBase()
     {
@@ -109,6 +110,7 @@ public class MonsterBase : Behaviour
         Collider = GetComponent<Collider>();
         NavMeshAgent = GetComponent<NavMeshAgent>();
         Animator = GetComponentInChildren<Animator>(includeInactive: true);
+        hurtEffect = GetComponent<ShowMonsterHurtEffect>();
         if (NavMeshAgent != null) NavMeshAgent.UpdateRotation = false;
         if (modelTransform != null) modelRestPosition = modelTransform.LocalPosition;
         fsm = new FSMSystem(GameObject);
@@ -224,6 +226,7 @@ public class MonsterBase : Behaviour
 
     public void TakeDamage(float damage, float criticalValue)
     {
+        if (hurtEffect != null && !IsDead) hurtEffect.TakeDamage();
         TakeDamageEvent.Invoke(damage, criticalValue);
     }
 
@@ -486,13 +489,19 @@ public class MonsterBase : Behaviour
 
     private IEnumerator ShowBloodEffectRoutine()
     {
-        if (BloodEffect != null)
-            Pool.Spawn(BloodEffect, BloodEffect.Transform.Position, BloodEffect.Transform.Rotation);
+        if (BloodEffect != null) SpawnCopy(BloodEffect);
         if (BloodSpread != null)
         {
             yield return new WaitForSeconds(0.6f);
-            Pool.Spawn(BloodSpread, BloodSpread.Transform.Position, BloodSpread.Transform.Rotation);
+            SpawnCopy(BloodSpread);
         }
+    }
+
+    // The effect objects on the template stay hidden (Rebirth hides them), so their copies are woken here.
+    private static void SpawnCopy(GameObject effect)
+    {
+        var copy = Pool.Spawn(effect, effect.Transform.Position, effect.Transform.Rotation);
+        copy.SetActive(true);
     }
 
     // ------------------------------------------------------------------ helpers

@@ -93,4 +93,54 @@ public class CameraTests : EngineTest
         Assert.Equal(_vehicle.Transform.Position, spawned[0].Position);
         Assert.Equal(new Vector3(3), spawned[0].LocalScale);
     }
+
+    private Player.PlayerController Vehicle(int car, string upgrade)
+    {
+        var pc = _vehicle.AddComponent<Player.PlayerController>();
+        Step();
+        pc.info.curCarID = car;
+        pc.info.upgradeID = upgrade;
+        return pc;
+    }
+
+    [Fact]
+    public void APowerUpFlightOnAnUpgradedVehicleDoesNothing()
+    {
+        var cam = Rig();
+        Vehicle(20003, "20003");
+        cam.PlayerGroUp();
+        Assert.False(cam.isUseCamera);
+        Assert.False(cam.isendGame);
+    }
+
+    [Fact]
+    public void APowerUpFlightGivesTheCameraBackAndLeavesTheAuthoredPathAlone()
+    {
+        var cam = Rig();
+        Vehicle(20001, "20001x");
+        var authored = cam.AuthoredPoints.ToArray();
+        cam.PlayerGroUp();
+        Assert.True(cam.isUseCamera);
+        Assert.Equal(new Vector3(10, 5, 12), cam.myPath!.Points[0].Position);
+        StepSeconds(4.2f);
+        Assert.False(cam.isUseCamera);
+        Assert.False(cam.isendGame);
+        Step();
+        Assert.Equal(new Vector3(10, 12, 8), cam.Transform.Position);
+        Assert.Equal(authored, cam.AuthoredPoints);
+    }
+
+    [Fact]
+    public void DyingDuringThePowerUpFlightCutsItShortAndStillReachesTheResult()
+    {
+        var cam = Rig();
+        Vehicle(20001, "20001x");
+        cam.PlayerGroUp();
+        StepSeconds(1.2f);
+        cam.EndGame(false);
+        StepSeconds(4.1f);
+        Assert.Equal([false], _ended);
+        Assert.True(cam.isendGame);
+        Assert.False(_vehicle.ActiveSelf);
+    }
 }

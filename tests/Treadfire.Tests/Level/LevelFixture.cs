@@ -17,15 +17,24 @@ internal sealed class LevelFixture
     public static readonly Prefab Grunt = new("Tests/Grunt", "tests/Grunt.json",
         """{ "name": "Grunt", "components": [ { "type": "MonsterBase", "MonsterId": 10001 } ] }""");
 
-    static LevelFixture() => Grunt.Build();
+    public static readonly Prefab Recorder = new("Tests/Recorder", "tests/Recorder.json",
+        $$"""{ "name": "Recorder", "components": [ { "type": "{{typeof(DropRecordingMonster).FullName}}", "MonsterId": 10001 } ] }""");
+
+    static LevelFixture()
+    {
+        Grunt.Build();
+        Recorder.Build();
+    }
 
     public LevelFixture(LevelData level)
     {
         var data = new AllTaskData();
         data.LevelList.Add(level);
         Map = BuildMap();
-        Vehicle = new GameObject("Vehicle") { Tag = TaskManager.PlayerTag };
-        Vehicle.Transform.Position = new Vector3(0, 0, -100);
+        // A body on the vehicle's layer, so portal triggers see it arrive.
+        Vehicle = Treadfire.Tests.Physics.PhysicsFixture.Ball("Vehicle", new Vector3(0, 0.5f, -100), 0.8f, "Player", body: true);
+        Vehicle.Tag = TaskManager.PlayerTag;
+        Vehicle.GetComponent<Rigidbody>()!.UseGravity = false;
         var root = new GameObject("Director");
         root.SetActive(false);
         root.AddComponent<PlayerManager>();
@@ -54,7 +63,7 @@ internal sealed class LevelFixture
         return map;
     }
 
-    public void DriveTo(Vector3 p) => Vehicle.Transform.Position = p;
+    public void DriveTo(Vector3 p) => Vehicle.Transform.Position = p with { Y = 0.5f };
 
     public static TaskEventData Event(eTaskEventType type, float z, params (int num, Prefab? model)[] monsters)
     {

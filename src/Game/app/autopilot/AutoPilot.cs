@@ -52,12 +52,24 @@ public class AutoPilot : Behaviour
         Input.SetGamepadLeftStick(stick);
     }
 
+    /// <summary>Raised when the pilot is back in the menu although no level ended: the level could not start.</summary>
+    public event Action? LevelUnavailable;
+
+    private bool _startPressed;
+
     private void PressStartInMenu()
     {
+        if (SceneManager.ActiveScene.Name == MySceneManager.MainSceneName && _startPressed && LastReport == null && _menuClock == 0)
+        {
+            _startPressed = false;
+            LevelUnavailable?.Invoke();
+        }
         if (!pressStart || SceneManager.ActiveScene.Name != MySceneManager.MainSceneName) { _menuClock = 0; return; }
         _menuClock += Time.DeltaTime;
         if (_menuClock < 1f) return;
         _menuClock = float.MinValue;
+        _startPressed = true;
+        LastReport = null;
         MySceneManager.Instance?.LoadGameScene();
     }
 
@@ -68,7 +80,11 @@ public class AutoPilot : Behaviour
         if (_hookedCamera != null) _hookedCamera.LevelEnded -= OnLevelEnded;
         _hookedCamera = cam;
         LastReport = null;
-        if (cam != null) cam.LevelEnded += OnLevelEnded;
+        if (cam != null)
+        {
+            cam.LevelEnded += OnLevelEnded;
+            _startPressed = true;
+        }
     }
 
     private void OnLevelEnded(bool win)

@@ -12,7 +12,7 @@ public class BenumbTrap : BulletColliderEvent
     public const float SpringSeconds = 0.5f;
 
     public new bool isUse;
-    public Collider? boxCollider;
+    public BoxCollider? boxCollider;
     /// <summary>Seconds of contact during which the sprung trap acts.</summary>
     public new float timer = 0.1f;
     public float curTime;

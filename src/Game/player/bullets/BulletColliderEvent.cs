@@ -13,7 +13,8 @@ public class BulletColliderEvent : Behaviour
     public const string MonsterTag = "Monster";
     public const float SwellSeconds = 0.1f;
 
-    public Collider? collider;
+    public BoxCollider? collider;
+    public Rigidbody? body;
     public bool RemberMonster;
     public float timer;
     /// <summary>Seconds between the first hit and the return to the pool.</summary>
@@ -34,8 +35,6 @@ public class BulletColliderEvent : Behaviour
     public float seckillLine;
     public Vector3 ColliderRadius;
 
-    private Vector3 _templateSize = Vector3.One;
-    private Vector3 _size = Vector3.One;
     private Vector3 _swellFrom, _swellTo;
     private float _swellTime = -1f, _swellSeconds;
     private bool _leaving;
@@ -43,21 +42,27 @@ public class BulletColliderEvent : Behaviour
     /// <summary>The trigger box's size, relative to the bullet.</summary>
     public Vector3 BoxSize
     {
-        get => _size;
-        set => _size = value;
+        get => collider != null ? collider.Size : Vector3.Zero;
+        set
+        {
+            if (collider != null) collider.Size = value;
+        }
     }
 
     protected override void Awake()
     {
         BulletModel = Transform.Find("BulletModel");
         BulletTrails = Transform.Find("BulletTrails");
-        collider = GetComponent<Collider>();
-        _templateSize = _size;
+        collider = GetComponent<BoxCollider>() ?? GameObject.AddComponent<BoxCollider>();
     }
 
     protected override void OnEnable()
     {
         if (collider != null) collider.IsTrigger = true;
+        // Bullets fly by their transform; the body only lets the trigger meet monsters.
+        body = GetComponent<Rigidbody>() ?? GameObject.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        body.IsKinematic = true;
         isUse = false;
         useParticle = false;
         _leaving = false;
@@ -68,14 +73,14 @@ public class BulletColliderEvent : Behaviour
         BulletBack = 0f;
         BulletDeadBack = 0f;
         allMonster.Clear();
-        if (BoomRadius > 0f) _size = Vector3.One;
-        ColliderRadius = _size;
+        if (BoomRadius > 0f) BoxSize = Vector3.One;
+        ColliderRadius = BoxSize;
     }
 
     protected override void OnDisable()
     {
         _swellTime = -1f;
-        _size = ColliderRadius;
+        BoxSize = ColliderRadius;
         if (BulletModel != null) BulletModel.GameObject.SetActive(true);
     }
 
@@ -84,20 +89,20 @@ public class BulletColliderEvent : Behaviour
         if (_swellTime < 0f) return;
         _swellTime += Time.FixedDeltaTime;
         float t = _swellSeconds > 0f ? Math.Min(1f, _swellTime / _swellSeconds) : 1f;
-        _size = Vector3.Lerp(_swellFrom, _swellTo, t);
+        BoxSize = Vector3.Lerp(_swellFrom, _swellTo, t);
         if (t >= 1f) _swellTime = -1f;
     }
 
     /// <summary>Grows (or shrinks) the box to <paramref name="size"/> over <paramref name="seconds"/>; stops at despawn.</summary>
     protected void SwellTo(Vector3 size, float seconds)
     {
-        _swellFrom = _size;
+        _swellFrom = BoxSize;
         _swellTo = size;
         _swellSeconds = seconds;
         _swellTime = 0f;
         if (seconds <= 0f)
         {
-            _size = size;
+            BoxSize = size;
             _swellTime = -1f;
         }
     }

@@ -72,8 +72,21 @@ public class MoveByJoystick : Behaviour
     /// <summary>The obstacle probe along <paramref name="direction"/> from <paramref name="originPos"/>.</summary>
     public void MyRay(Vector3 originPos, Vector3 direction)
     {
-        // Without a physics world there is nothing to hit; the ray cast replaces this once colliders can be queried.
-        Probe(false, false, false, 0f);
+        // Trigger volumes (range spheres, bullets, pick-ups) are not obstacles.
+        if (!Physics.Raycast(originPos, direction, out var hit, ProbeLength))
+        {
+            Probe(false, false, false, 0f);
+            return;
+        }
+        var other = hit.GameObject;
+        Probe(true, other.CompareTag(BarrierTag), IsPushable(other), hit.Distance);
+    }
+
+    // A pushable or breakable obstacle is driven into, not stopped at: it neither blocks nor frees the way.
+    private static bool IsPushable(GameObject obj)
+    {
+        var body = obj.GetComponent<Rigidbody>();
+        return body != null && !body.IsKinematic;
     }
 
     /// <summary>
@@ -89,12 +102,15 @@ public class MoveByJoystick : Behaviour
         }
         if (pushable) return;
         float g = Angle90To180(Angle180To360(Transform.EulerAngles.Y));
-        if (distance <= StopDistance(g)) CanMove = false;
-        else if (g < 0.5f || g > 89.5f) CanMove = true;
+        // The fold is 0 on the z axis but 90 on the x axis; the stop distance is meant to be 1 along either,
+        // so it is taken from the heading's deviation from the nearest world axis (0 to 45°).
+        float deviation = MathF.Min(g, 90f - g);
+        if (distance <= StopDistance(deviation)) CanMove = false;
+        else if (deviation < 0.5f) CanMove = true;
     }
 
-    /// <summary>1 unit when heading along a world axis, growing toward 2 at a 90° fold (3.14 is the game's own constant).</summary>
-    public static float StopDistance(float foldedHeading) => 2f - MathF.Cos(foldedHeading * 3.14f / 180f);
+    /// <summary>1 unit along a world axis, growing to about 1.29 at 45° off it (3.14 is the game's own constant).</summary>
+    public static float StopDistance(float axisDeviation) => 2f - MathF.Cos(axisDeviation * 3.14f / 180f);
 
     /// <summary>Folds a yaw in [0, 360) into (−180, 180].</summary>
     public float Angle180To360(float angle)

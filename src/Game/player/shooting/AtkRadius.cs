@@ -19,8 +19,12 @@ public class AtkRadius : Behaviour
     public Transform? RangeUI;
     public Transform? ArrUI;
 
+    private SphereCollider? _sphere;
+
     /// <summary>The sphere's radius in units.</summary>
-    public float Radius { get; private set; } = 1f;
+    public float Radius => Sphere?.Radius ?? 0f;
+
+    private SphereCollider? Sphere => _sphere ??= GetComponent<SphereCollider>();
 
     protected override void OnEnable()
     {
@@ -30,7 +34,7 @@ public class AtkRadius : Behaviour
     /// <summary>Sets the sphere's radius and scales both range markers to it.</summary>
     public void SetRange(float radius)
     {
-        Radius = radius;
+        if (Sphere != null) Sphere.Radius = radius;
         if (RangeUI != null) RangeUI.LocalScale = Vector3.One * radius;
         if (ArrUI != null) ArrUI.LocalScale = Vector3.One * radius;
     }

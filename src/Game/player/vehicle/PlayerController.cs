@@ -211,8 +211,19 @@ public class PlayerController : Behaviour, IMonsterTarget
         if (model == null) return;
         carData = model.GetComponent<InfoData>();
         model.Transform.SetParent(Transform.Find("ModelPos") ?? Transform, worldPositionStays: false);
-        model.Transform.LocalPosition = Vector3.Zero;
-        model.Transform.LocalRotation = Quaternion.Identity;
+        var drop = model.GetComponent<Rigidbody>();
+        if (drop != null)
+        {
+            // A model with its own body falls into place.
+            drop.Velocity = new Vector3(0f, -18f, 0f);
+            model.Transform.LocalPosition = new Vector3(0f, 10f, 0f);
+            model.Transform.LocalEulerAngles = new Vector3(0f, 0f, 3f);
+        }
+        else
+        {
+            model.Transform.LocalPosition = Vector3.Zero;
+            model.Transform.LocalRotation = Quaternion.Identity;
+        }
         model.Transform.LocalScale = Vector3.One;
         info.playerModel = model;
 

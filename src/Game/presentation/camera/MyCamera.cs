@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
+using Player;
 using Treadfire.Engine;
 
 /// <summary>
@@ -217,12 +219,65 @@ public class MyCamera : Behaviour
     /// <summary>The power-up flight around the vehicle while it changes to its upgraded model.</summary>
     public void PlayerGroUp()
     {
+        var vehicle = Trarget?.GetComponent<PlayerController>();
+        if (vehicle == null || isUseCamera) return;
+        if (vehicle.info.curCarID.ToString(CultureInfo.InvariantCulture) == vehicle.info.upgradeID) return;
+        isUseCamera = true;
+        Trarget!.Transform.Rotation = QuaternionUtil.Euler(0, 30, 0);
+        playerCameraOriginalEular = Transform.Rotation;
+        PlaceFlightAround(Trarget.Transform.Position);
+        isendGame = true;
+        index = 0;
+        myPath?.Play(UpgradeFlightSeconds);
+        PauseFight();
+        StartSequence(StartUpPlayer(vehicle));
+    }
+
+    /// <summary>World points for the power-up flight: the authored points moved to the vehicle.</summary>
+    private void PlaceFlightAround(Vector3 offset)
+    {
+        if (myPath == null) return;
+        myPath.Points.Clear();
+        foreach (var p in _authored) myPath.Points.Add(new CameraPathPoint(p.Position + offset, p.EulerAngles));
+    }
+
+    private IEnumerator StartUpPlayer(PlayerController vehicle)
+    {
+        yield return new WaitForSeconds(1f);
+        // A model that fails to change must not leave the fight paused.
+        try { vehicle.UpgradeModel(); }
+        catch (Exception e) { Log.Exception(e, this); }
+        yield return new WaitForSeconds(0.51f);
+        vehicle.move?.carAnimator?.SetTrigger("Jump");
+        yield return new WaitForSeconds(1.5f);
+        var body = vehicle.info.playerModel;
+        var gun = vehicle.info.gunModel;
+        if (gun != null && body != null) gun.Transform.SetParent(body.Transform, worldPositionStays: true);
+        if (Trarget != null) Transform.DoMove(Trarget.Transform.Position - dir, 0.5f);
+        Transform.Rotation = playerCameraOriginalEular;
+        yield return new WaitForSeconds(1f);
+        body = vehicle.info.playerModel;
+        if (body != null) body.Transform.LocalPosition = Vector3.Zero;
+        isendGame = false;
+        index = 0;
+        ResumeFight();
+        isUseCamera = false;
+        if (body != null)
+        {
+            // The jump's temporary body goes, so the model cannot push the vehicle around.
+            var rb = body.GetComponent<Rigidbody>();
+            if (rb != null) GameObject.Destroy(rb);
+            var box = body.GetComponent<BoxCollider>();
+            if (box != null) GameObject.Destroy(box);
+        }
     }
 
     /// <summary>Raised when an end sequence hands over to the result, with whether the level was won.</summary>
     public event Action<bool>? LevelEnded;
 
     private static void PauseFight() => PlayerManager.Instance?.StopAllMonsters();
+
+    private static void ResumeFight() => PlayerManager.Instance?.StartAllMonsters();
 
     private void FinishLevel(bool win)
     {

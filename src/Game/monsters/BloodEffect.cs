@@ -1,0 +1,115 @@
+using System.Collections;
+using System.Numerics;
+using Treadfire.Engine;
+
+namespace Game;
+
+/// <summary>
+/// A blood decal on the ground under a dying monster: after <see cref="Delay"/> it appears as a spreading pool
+/// or a random splat, lies for 5 s, shrinks away over 9 or 10 s and returns to the pool. Scales are
+/// multiples of the decal's size at creation.
+/// </summary>
+public sealed class BloodEffect : Behaviour
+{
+    public float Delay;
+    public bool UseSpreadBlood;
+    public Vector2 SpreadScaleRangeFrom = new(0.2f, 0.3f);
+    public Vector2 SpreadScaleRangeTo = new(0.9f, 1.2f);
+    public float SpreadTime = 1f;
+    public Vector2 RandomBloodScaleRange = new(0.8f, 1.2f);
+    public Texture? SpreadBlood;
+    public List<Texture> BloodTextures = new();
+
+    private GroundMarker? renderer;
+    private Tween? spreadTween;
+    private Vector3 initScale;
+    private Vector3 initAngles;
+    private float baseWidth;
+    private float baseLength;
+    private float scale = 1f;
+
+    /// <summary>Uniform scale of the decal, a multiple of its size at creation.</summary>
+    public float Scale
+    {
+        get => scale;
+        set
+        {
+            scale = value;
+            Transform.LocalScale = initScale * value;
+            if (renderer != null)
+            {
+                renderer.Width = baseWidth * value;
+                renderer.Length = baseLength * value;
+            }
+        }
+    }
+
+    public bool IsShowing => renderer != null && renderer.Enabled;
+
+    protected override void Awake()
+    {
+        renderer = GetComponent<GroundMarker>();
+        initScale = Transform.LocalScale;
+        initAngles = Transform.LocalEulerAngles;
+        if (renderer != null)
+        {
+            baseWidth = renderer.Width;
+            baseLength = renderer.Length;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (renderer != null) renderer.Enabled = false;
+        StartSequence(DelayRun());
+    }
+
+    private IEnumerator DelayRun()
+    {
+        if (Delay > 0) yield return new WaitForSeconds(Delay);
+        ResetTexture();
+        SpreadAnimation();
+        StartSequence(DelayAutoRemove());
+    }
+
+    private void ResetTexture()
+    {
+        if (renderer != null)
+        {
+            renderer.Enabled = true;
+            if (UseSpreadBlood) renderer.Texture = SpreadBlood;
+            else if (BloodTextures.Count > 0) renderer.Texture = BloodTextures[GameRandom.Range(0, BloodTextures.Count)];
+        }
+        if (!UseSpreadBlood) Scale = RandomIn(RandomBloodScaleRange);
+        var angles = Transform.LocalEulerAngles;
+        Transform.LocalEulerAngles = new Vector3(angles.X, angles.Y + GameRandom.Range(0, 360), angles.Z);
+    }
+
+    private void SpreadAnimation()
+    {
+        if (!UseSpreadBlood) return;
+        Scale = RandomIn(SpreadScaleRangeFrom);
+        spreadTween = Tween.To(this, () => Scale, v => Scale = v, RandomIn(SpreadScaleRangeTo), SpreadTime).SetEase(Ease.OutQuad);
+    }
+
+    private IEnumerator DelayAutoRemove()
+    {
+        yield return new WaitForSeconds(5f);
+        spreadTween?.Kill();
+        spreadTween = Tween.To(this, () => Scale, v => Scale = v, 0f, GameRandom.Range(9, 11));
+        yield return spreadTween;
+        spreadTween = null;
+        Pool.Despawn(GameObject);
+    }
+
+    protected override void OnDisable()
+    {
+        spreadTween?.Kill();
+        spreadTween = null;
+        // A copy taken from the pool again starts from its creation-time size and heading.
+        Scale = 1f;
+        Transform.LocalEulerAngles = initAngles;
+    }
+
+    private static float RandomIn(Vector2 range) => GameRandom.Range(range.X, range.Y);
+}
