@@ -10,6 +10,8 @@ public static class Program
         ("ui", UiBench.Run),
         ("loop", LoopBench.Run),
         ("nav", NavBench.Run),
+        ("physics", PhysicsBench.Run),
+        ("map", MapBench.Run),
         ("render", () => RenderBench.Run()),
         ("render-noshadows", () => RenderBench.Run(shadows: false)),
     };

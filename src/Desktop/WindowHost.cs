@@ -29,10 +29,23 @@ internal static class WindowHost
 
         int frame = 0;
         bool screenshotFailed = false;
+        bool focused = Raylib.IsWindowFocused();
+        // Frame rate over the run, leaving out the first second of start-up work.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        double measuredFrom = 0;
+        int measuredFrames = 0;
         while (!Raylib.WindowShouldClose() && !GameApp.QuitRequested)
         {
             Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             InputReader.Read();
+            UiEvents.Process();
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                // Coming back to the window counts as the game being activated again (analytics reports it).
+                focused = nowFocused;
+                GameObject.FindObjectOfType<AppEventSdkInit>()?.OnApplicationPause(!nowFocused);
+            }
             Runtime.Frame(Raylib.GetFrameTime());
             Audio.Backend.Update(Camera.Main?.Transform.Position ?? System.Numerics.Vector3.Zero);
             RenderPipeline.Build(queue);
@@ -42,12 +55,16 @@ internal static class WindowHost
             scene.Draw(queue, Screen.Width, Screen.Height);
             overlay.Draw(queue, Screen.Width, Screen.Height);
             frame++;
+            if (frame == 60) measuredFrom = clock.Elapsed.TotalSeconds;
+            else if (frame > 60) measuredFrames++;
             bool last = options.Frames is int max && frame >= max;
             if (last && options.ScreenshotPath != null) screenshotFailed = !Screenshot.Save(options.ScreenshotPath);
             Raylib.EndDrawing();
             if (last) break;
         }
 
+        if (measuredFrames > 0)
+            Log.Message($"frames: {frame}, average {measuredFrames / (clock.Elapsed.TotalSeconds - measuredFrom):F1} fps after the first 60");
         GameApp.Stop();
         TextMeasure.Measurer = null;
         if (Audio.Backend is RaylibAudioBackend raylibAudio) raylibAudio.Dispose();

@@ -28,7 +28,12 @@ public abstract class Collider : Behaviour
     public bool IsTrigger
     {
         get => _isTrigger;
-        set { _isTrigger = value; }
+        set
+        {
+            if (_isTrigger == value) return;
+            _isTrigger = value;
+            PhysicsWorld.Current?.MarkTopologyDirty();
+        }
     }
 
     /// <summary>Centre of the shape in the object's local space.</summary>

@@ -107,6 +107,8 @@ internal sealed class PhysicsWorld : IEngineSystem
         _topologyDirty = true;
     }
 
+    public void MarkTopologyDirty() => _topologyDirty = true;
+
     public void MarkShapeDirty(Collider c)
     {
         if (!c.Registered || c.Body == null) return;
@@ -345,17 +347,40 @@ internal sealed class PhysicsWorld : IEngineSystem
             if (a == null || b == null || a.Body == null || b.Body == null) continue;
             bool manifold = (cd.UsageMask & ContactData.MaskContactAll) != 0;
             // The solver drops contact points that part during the step (a body pushed along at the pusher's
-            // speed); the pair still touches if the shapes meet within a small margin.
-            if (!manifold && !Touching(a, b, out _contactPoint, out _contactNormal)) continue;
+            // speed, a body sliding over the floor); a pair that already touched still does while the shapes'
+            // boxes meet within a small margin, and keeps its last contact points. A pair that has not begun
+            // needs real contact points.
+            bool single = false;
+            if (!manifold)
+            {
+                if (_pairs.ContainsKey(Key(a, b))) { if (!BoxesMeet(a.Shape!, b.Shape!)) continue; }
+                // A kinematic pusher shoves what it meets out of contact within the step; test the shapes.
+                else if (!IsKinematic(a) && !IsKinematic(b)) continue;
+                else if (!Touching(a, b, out _contactPoint, out _contactNormal)) continue;
+                else single = true;
+            }
             var pair = Touch(a, b, false, out bool isNew);
             if (manifold) FillCollision(pair, ref cd);
-            else FillSingleContact(pair, a);
+            else if (single) FillSingleContact(pair, a);
+            else SetRelativeVelocity(pair);
             _events.Add(new PhysicsEvent(isNew ? PhysicsEventKind.CollisionEnter : PhysicsEventKind.CollisionStay, pair));
         }
     }
 
-    private Vector3 _contactPoint, _contactNormal;
     private const float TouchMargin = 0.02f;
+
+    private static bool BoxesMeet(ColliderShape a, ColliderShape b)
+    {
+        var x = a.WorldBoundingBox;
+        var y = b.WorldBoundingBox;
+        return x.Min.X <= y.Max.X + TouchMargin && y.Min.X <= x.Max.X + TouchMargin
+            && x.Min.Y <= y.Max.Y + TouchMargin && y.Min.Y <= x.Max.Y + TouchMargin
+            && x.Min.Z <= y.Max.Z + TouchMargin && y.Min.Z <= x.Max.Z + TouchMargin;
+    }
+
+    private static bool IsKinematic(Collider c) => c.Body!.Jitter.MotionType == MotionType.Kinematic;
+
+    private Vector3 _contactPoint, _contactNormal;
 
     /// <summary>True when the two shapes overlap or lie within <see cref="TouchMargin"/>; the normal points at <paramref name="a"/>.</summary>
     private static bool Touching(Collider a, Collider b, out Vector3 point, out Vector3 normal)
@@ -371,9 +396,8 @@ internal sealed class PhysicsWorld : IEngineSystem
         if (penetration < -TouchMargin) return false;
         point = ((Vector3)pointA + (Vector3)pointB) * 0.5f;
         normal = n;
-        JVector ca = default, cb = default;
-        sa.GetCenter(out ca);
-        sb.GetCenter(out cb);
+        sa.GetCenter(out JVector ca);
+        sb.GetCenter(out JVector cb);
         var away = (Vector3)pa + Vector3.Transform((Vector3)ca, (Quaternion)qa) - ((Vector3)pb + Vector3.Transform((Vector3)cb, (Quaternion)qb));
         if (Vector3.Dot(normal, away) < 0) normal = -normal;
         return true;
@@ -381,7 +405,7 @@ internal sealed class PhysicsWorld : IEngineSystem
 
     private void FillSingleContact(ContactPair pair, Collider a)
     {
-        // _contactNormal points at the collider passed to Touching as its first argument.
+        // _contactNormal points at the collider passed to Touching first.
         var nA = pair.A == a ? _contactNormal : -_contactNormal;
         pair.ForA.ContactList.Clear();
         pair.ForB.ContactList.Clear();

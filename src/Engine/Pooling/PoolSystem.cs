@@ -158,10 +158,12 @@ internal sealed class PoolSystem : IEngineSystem
 
     private void OnSceneUnloaded(Scene scene)
     {
-        // Objects spawned in the unloaded scene do not outlive it, even under a persistent parent.
+        // Objects spawned in the unloaded scene do not outlive it, unless they were put under a persistent
+        // parent (a pop-up on the persistent canvas goes on fading and returns to the pool as usual).
         _scratch.Clear();
         foreach (var obj in _spawned)
-            if (obj.PoolTag is PooledInstance inst && inst.SpawnScene == scene) _scratch.Add(obj);
+            if (obj.PoolTag is PooledInstance inst && inst.SpawnScene == scene && obj.Scene != SceneRegistry.Persistent)
+                _scratch.Add(obj);
         foreach (var obj in _scratch)
             if (!obj.IsDestroyed) GameObject.Destroy(obj);
         _scratch.Clear();

@@ -83,8 +83,42 @@ public class Image : Graphic
 
     private void DrawPart(RenderQueue queue, in Rect r, in Rect uv, Color color, float radius)
     {
+        float angle = ScreenRotation();
+        if (MathF.Abs(angle) > 0.01f)
+        {
+            DrawRotated(queue, r, uv, color, angle);
+            return;
+        }
         if (Sprite != null) queue.DrawImage(Sprite, r, uv, color);
         else queue.DrawRect(r, color, radius);
+    }
+
+    /// <summary>Turn about the screen's z axis in degrees (counter-clockwise), from the object's world rotation.</summary>
+    private float ScreenRotation()
+    {
+        var q = Transform.Rotation;
+        if (q.Z == 0f) return 0f;
+        return 2f * MathF.Atan2(q.Z, q.W) * QuaternionUtil.Rad2Deg;
+    }
+
+    /// <summary>A rotated quad as two triangles, turned about the rect transform's pivot.</summary>
+    private void DrawRotated(RenderQueue queue, in Rect r, in Rect uv, Color color, float degrees)
+    {
+        var rt = GameObject.GetComponent<RectTransform>();
+        var pivot = rt == null ? r.Center : new Vector2(rt.Rect.X + rt.Pivot.X * rt.Rect.Width, rt.Rect.Y + rt.Pivot.Y * rt.Rect.Height);
+        float rad = degrees * QuaternionUtil.Deg2Rad, c = MathF.Cos(rad), sn = MathF.Sin(rad);
+        Vector2 Turn(float x, float y)
+        {
+            float dx = x - pivot.X, dy = y - pivot.Y;
+            return new Vector2(pivot.X + dx * c - dy * sn, pivot.Y + dx * sn + dy * c);
+        }
+        var bl = new OverlayVertex(Turn(r.X, r.Y), new Vector2(uv.X, uv.Y), color);
+        var br = new OverlayVertex(Turn(r.XMax, r.Y), new Vector2(uv.XMax, uv.Y), color);
+        var tr = new OverlayVertex(Turn(r.XMax, r.YMax), new Vector2(uv.XMax, uv.YMax), color);
+        var tl = new OverlayVertex(Turn(r.X, r.YMax), new Vector2(uv.X, uv.YMax), color);
+        _vertices[0] = bl; _vertices[1] = br; _vertices[2] = tr;
+        _vertices[3] = bl; _vertices[4] = tr; _vertices[5] = tl;
+        queue.DrawTriangles(Sprite, _vertices.AsSpan(0, 6));
     }
 
     /// <summary>

@@ -1,19 +1,57 @@
+using Treadfire.Engine;
+
 /// <summary>
 /// Where the desktop host hands over to the game: once after the window (or the headless loop) is ready and
-/// before the first frame, and once after the last frame.
+/// before the first frame, and once after the last frame. It opens the start-up scene (splash, scene manager,
+/// menu tree), or with --level goes straight to that level through the loading scene; --autoplay attaches the
+/// pilot, and a headless autoplay run prints one JSON line when the level ends and quits.
 /// </summary>
 public static class GameApp
 {
+    public const string StartSceneName = "Start";
+
     public static LaunchOptions Options { get; private set; } = new();
     public static bool QuitRequested { get; private set; }
     public static int ExitCode { get; private set; }
+
+    private static AutoPilot? _pilot;
+    private static bool _reported;
 
     public static void Start(LaunchOptions options)
     {
         Options = options;
         QuitRequested = false;
         ExitCode = 0;
-        DemoScene.Build();
+        _reported = false;
+        MySceneManager.DevKeys = options.Dev;
+        GameStartUp.DirectLevel = options.Level ?? 0;
+        if (options.Autoplay)
+        {
+            var go = new GameObject("AutoPilot");
+            GameObject.DontDestroyOnLoad(go);
+            _pilot = go.AddComponent<AutoPilot>();
+            _pilot.pressStart = true;
+            _pilot.Finished += OnPilotFinished;
+            _pilot.LevelUnavailable += OnLevelUnavailable;
+        }
+        SceneManager.LoadScene(StartSceneName);
+    }
+
+    private static void OnPilotFinished(PilotReport report)
+    {
+        if (!Options.Headless || _reported) return;
+        _reported = true;
+        Console.WriteLine(report.ToJson());
+        RequestQuit(0);
+    }
+
+    private static void OnLevelUnavailable()
+    {
+        if (!Options.Headless || _reported) return;
+        _reported = true;
+        Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "{{\"level\":{0},\"result\":\"error\",\"kills\":0,\"seconds\":0.0}}", Options.Level ?? LiveRecord.Data.SceneCurLevel));
+        RequestQuit(1);
     }
 
     /// <summary>Ends the host's loop after the current frame.</summary>
@@ -23,5 +61,22 @@ public static class GameApp
         ExitCode = exitCode;
     }
 
-    public static void Stop() { }
+    public static void Stop()
+    {
+        if (Options.Headless && Options.Autoplay && !_reported && _pilot != null)
+        {
+            // The frame limit came first: say so, in the same form, so scripts never wait for a line.
+            _reported = true;
+            var director = TaskManager.Instance;
+            Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
+                "{{\"level\":{0},\"result\":\"unfinished\",\"kills\":{1},\"seconds\":{2:0.0}}}",
+                director?.CurrentLevel ?? Options.Level ?? 0, director?.TotalKillNum ?? 0, (float)Time.GameTime - (director?.StartTime ?? 0f)));
+        }
+        if (AppEventLogger.Client is AppEventClient client)
+        {
+            client.Flush(TimeSpan.FromSeconds(2));
+            client.Dispose();
+            AppEventLogger.Client = null;
+        }
+    }
 }

@@ -18,7 +18,13 @@ public class LoadMyScene : Behaviour
         slider ??= GameObject.FindObjectOfType<Slider>();
         var manager = MySceneManager.Instance;
         var next = manager != null ? manager.nextSceneName : MySceneManager.MainSceneName;
-        async = SceneManager.LoadSceneAsync(next);
+        try { async = SceneManager.LoadSceneAsync(next); }
+        catch (ContentException e)
+        {
+            Log.Error($"场景 {next} 无法加载: {e.Message}");
+            if (next != MySceneManager.MainSceneName && manager != null) manager.LoadMainScene();
+            return;
+        }
         async.AllowSceneActivation = false;
         StartSequence(LoadScene());
         StartSequence(LoadMySync());

@@ -31,9 +31,21 @@ public class MySceneManager : Behaviour
     /// <summary>The persistent menu tree, shown only while the menu scene is.</summary>
     public GameObject? MainScene;
 
+    /// <summary>The level data, shared with the level director.</summary>
+    public AllTaskData? AllTaskData;
+
     protected override void Awake()
     {
         Instance = this;
+        try
+        {
+            AllTaskData = global::AllTaskData.Load();
+            LiveRecord.LevelCount = AllTaskData.LevelList.Count;
+        }
+        catch (ContentException e)
+        {
+            Log.Error("关卡数据无法读取: " + e.Message);
+        }
     }
 
     protected override void OnDestroy()

@@ -1,10 +1,21 @@
 using System.Numerics;
+using Game.Map;
+using Player;
 using Treadfire.Engine;
 
-// How the director reaches the vehicle, its movement and the portal arrow.
+// How the director reaches the vehicle, its movement, the navigation surface and the portal arrow.
 public partial class TaskManager
 {
     public const string PlayerTag = "Player";
+
+    /// <summary>Farthest a requested spawn point may lie from the navigation surface, in metres.</summary>
+    public const float NavSnapDistance = 50f;
+
+    /// <summary>Area mask of the walkable area that monsters are generated on.</summary>
+    public const int NavSnapAreaMask = 1;
+
+    /// <summary>The off-screen arrow that points at a portal event's entrance.</summary>
+    public Dir? TaskEventDir;
 
     private GameObject? _vehicle;
 
@@ -18,22 +29,56 @@ public partial class TaskManager
         }
     }
 
+    private PlayerController? Controller => PlayerManager.Instance?.PlayerController ?? Vehicle?.GetComponent<PlayerController>();
+
+    // The vehicle builds itself from moveOffset when it starts; one that has already started is moved now.
     private void PlaceVehicle(Vector3 birthPos)
     {
+        var controller = Controller;
+        if (controller != null)
+        {
+            controller.moveOffset = birthPos;
+            if (controller.move != null) controller.move.SetPlayerPos(controller.moveOffset);
+            return;
+        }
         var vehicle = Vehicle;
         if (vehicle != null) vehicle.Transform.Position = birthPos;
     }
 
-    // The vehicle's movement component is switched here once the vehicle has one.
-    private void SetVehicleMovement(bool enabled) { }
+    private void SetVehicleMovement(bool enabled)
+    {
+        var move = Controller?.move;
+        if (move != null) move.Enabled = enabled;
+    }
 
-    // The off-screen arrow is aimed here once the indicator component is in the scene.
-    private void SetEventDir() { }
+    /// <summary>
+    /// Shows the arrow only while a portal event is current and no jump has happened since it started,
+    /// aimed at the event's entrance.
+    /// </summary>
+    private void SetEventDir()
+    {
+        var dir = TaskEventDir;
+        if (dir == null) return;
+        var current = taskInfo?.CurrentEvent;
+        bool show = !isPlayerTeleport && current is { GameOverType: eTaskEventType.Portal } && current.AllEventCreatData.Count > 0;
+        if (show)
+        {
+            dir.targetPosition = current!.AllEventCreatData[0];
+            if (dir.player == null || dir.player.IsDestroyed) dir.player = Vehicle;
+        }
+        if (dir.ShowArr == show) return;
+        dir.ShowArr = show;
+        dir.CloseUI(show);
+    }
 
-    // Until the engine has a navigation surface, a monster stands on the requested ground point.
     private static bool TrySampleNavMesh(Vector3 source, out Vector3 onMesh)
     {
+        if (NavMesh.SamplePosition(source, out var hit, NavSnapDistance, NavSnapAreaMask))
+        {
+            onMesh = hit.Position;
+            return true;
+        }
         onMesh = source;
-        return true;
+        return false;
     }
 }

@@ -80,6 +80,9 @@ public partial class TaskManager : Behaviour
     protected override void Awake()
     {
         Instance = this;
+        // One instance for the persistent scene manager and the director, so a level advance is seen by both.
+        var shared = MySceneManager.Instance?.AllTaskData;
+        if (shared != null) AllTaskData = shared;
         AllTaskData ??= global::AllTaskData.Load();
         LiveRecord.LevelCount = AllTaskData.LevelList.Count;
     }

@@ -1,4 +1,5 @@
 using Treadfire.Engine;
+using Player;
 
 /// <summary>
 /// The level scene's registry of the player side: the vehicle, the monster targets and the pets. It pauses
@@ -6,7 +7,10 @@ using Treadfire.Engine;
 /// </summary>
 public class PlayerManager : Behaviour
 {
+    public const string PlayerTag = "Player";
+
     private readonly List<IMonsterTarget> _monsterTargets = new();
+    private PlayerController? _playerController;
 
     /// <summary>Live pets; pets add and remove themselves.</summary>
     public List<PetController> AllPets = new();
@@ -17,9 +21,21 @@ public class PlayerManager : Behaviour
     /// <summary>Every active monster target; targets add themselves at activation and remove themselves at deactivation.</summary>
     public List<IMonsterTarget> MonsterTargets => _monsterTargets;
 
+    /// <summary>The player vehicle: the one given, else the vehicle tagged "Player" (kept once found).</summary>
+    public PlayerController? PlayerController
+    {
+        get
+        {
+            if (_playerController == null || _playerController.IsDestroyed)
+                _playerController = GameObject.FindWithTag(PlayerTag)?.GetComponent<PlayerController>();
+            return _playerController;
+        }
+        set => _playerController = value;
+    }
+
     protected override void Awake() => Instance = this;
 
-    /// <summary>Freezes every combatant for a cut-scene: the director's events, every registered monster, the pets.</summary>
+    /// <summary>Freezes every combatant for a cut-scene: the vehicle's movement and gun, the director's events, every registered monster, the vehicle's pets.</summary>
     public void StopAllMonsters() => SetCombat(false);
 
     /// <summary>Undoes <see cref="StopAllMonsters"/>.</summary>
@@ -27,6 +43,8 @@ public class PlayerManager : Behaviour
 
     private void SetCombat(bool run)
     {
+        var vehicle = PlayerController;
+        if (vehicle?.move != null) vehicle.move.Enabled = run;
         var director = TaskManager.Instance;
         if (director != null)
         {
@@ -37,6 +55,10 @@ public class PlayerManager : Behaviour
             foreach (var monster in director.InitMonsterList)
                 if (run) monster.StartMonster(); else monster.Stop();
         }
-        foreach (var pet in AllPets) pet.StopPet(run);
+        if (vehicle?.shoot != null) vehicle.shoot.Enabled = run;
+        // The pets created for the vehicle; a pet that has since gone is passed over.
+        if (vehicle != null)
+            foreach (var pet in vehicle.PetList)
+                if (pet != null && !pet.IsDestroyed) pet.StopPet(run);
     }
 }

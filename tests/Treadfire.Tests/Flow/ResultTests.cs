@@ -11,8 +11,9 @@ public class ResultTests : DataTest
     {
         var loader = new GameObject("Saves").AddComponent<ReadLocalJson>();
         Step();
+        var manager = new GameObject("MySceneManager").AddComponent<MySceneManager>();
         LiveRecord.LevelCount = levels;
-        return new GameObject("MySceneManager").AddComponent<MySceneManager>();
+        return manager;
     }
 
     [Theory]

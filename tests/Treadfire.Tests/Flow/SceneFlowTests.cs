@@ -14,10 +14,11 @@ public class SceneFlowTests : DataTest
         PlayerNotice.Handler = _notices.Add;
         new GameObject("Saves").AddComponent<ReadLocalJson>();
         Step();
-        LiveRecord.LevelCount = levels;
         var go = new GameObject("MySceneManager");
         GameObject.DontDestroyOnLoad(go);
-        return go.AddComponent<MySceneManager>();
+        var manager = go.AddComponent<MySceneManager>();
+        LiveRecord.LevelCount = levels;
+        return manager;
     }
 
     [Theory]

@@ -17,15 +17,24 @@ internal sealed class LevelFixture
     public static readonly Prefab Grunt = new("Tests/Grunt", "tests/Grunt.json",
         """{ "name": "Grunt", "components": [ { "type": "MonsterBase", "MonsterId": 10001 } ] }""");
 
-    static LevelFixture() => Grunt.Build();
+    public static readonly Prefab Recorder = new("Tests/Recorder", "tests/Recorder.json",
+        $$"""{ "name": "Recorder", "components": [ { "type": "{{typeof(DropRecordingMonster).FullName}}", "MonsterId": 10001 } ] }""");
+
+    static LevelFixture()
+    {
+        Grunt.Build();
+        Recorder.Build();
+    }
 
     public LevelFixture(LevelData level)
     {
         var data = new AllTaskData();
         data.LevelList.Add(level);
         Map = BuildMap();
-        Vehicle = new GameObject("Vehicle") { Tag = TaskManager.PlayerTag };
-        Vehicle.Transform.Position = new Vector3(0, 0, -100);
+        // A body on the vehicle's layer, so portal triggers see it arrive.
+        Vehicle = Treadfire.Tests.Physics.PhysicsFixture.Ball("Vehicle", new Vector3(0, 0.5f, -100), 0.8f, "Player", body: true);
+        Vehicle.Tag = TaskManager.PlayerTag;
+        Vehicle.GetComponent<Rigidbody>()!.UseGravity = false;
         var root = new GameObject("Director");
         root.SetActive(false);
         root.AddComponent<PlayerManager>();
@@ -45,13 +54,16 @@ internal sealed class LevelFixture
         var points = new GameObject("MonsterGeneratePositionRoot", root.Transform);
         foreach (var (name, z) in new[] { ("A", 20f), ("A", 24f), ("B", 60f), ("B", 64f) })
             new GameObject(name, points.Transform).Transform.Position = new Vector3(0, 0, z);
+        // Walkable ground from z = -120 to 120 (x within ±20), so spawns far from it fail the 50 m snap.
+        var surface = root.AddComponent<NavSurface>();
+        surface.GroundRects.Add(new NavRect(Vector3.Zero, new Vector2(40, 240)));
         var map = root.AddComponent<MapBase>();
         map.MonsterGeneratePositionRoot = points;
         root.SetActive(true);
         return map;
     }
 
-    public void DriveTo(Vector3 p) => Vehicle.Transform.Position = p;
+    public void DriveTo(Vector3 p) => Vehicle.Transform.Position = p with { Y = 0.5f };
 
     public static TaskEventData Event(eTaskEventType type, float z, params (int num, Prefab? model)[] monsters)
     {

@@ -163,4 +163,51 @@ public class MapBaseTests : EngineTest
         Assert.Same(b.GameObject.Transform.Find("Root")!.GameObject, b.MonsterGeneratePositionRoot);
         Assert.Equal(2, b.GetAreaPoints("Yard").Count);
     }
+
+    [Fact]
+    public void SurfaceIsBakedFromTheGroundAndTheSolidObstaclesOnly()
+    {
+        var go = new GameObject("Map");
+        go.SetActive(false);
+        go.Transform.Position = new Vector3(100, 0, 0);
+        var surface = go.AddComponent<NavSurface>();
+        surface.BakeOnAwake = false;
+        surface.CellSize = 0.25f;
+        surface.AgentRadius = 0.5f;
+        go.AddComponent<MapBase>();
+
+        GameObject Solid(string name, Vector3 local, Vector3 size, string layer, float yaw = 0)
+        {
+            var o = new GameObject(name, go.Transform) { Layer = Layers.NameToLayer(layer) };
+            o.Transform.LocalPosition = local;
+            o.Transform.LocalRotation = QuaternionUtil.Euler(0, yaw, 0);
+            o.Transform.LocalScale = size;
+            o.AddComponent<BoxCollider>();
+            return o;
+        }
+        Solid("Ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 20), "Ground");
+        Solid("Wall", new Vector3(-10, 1, 0), new Vector3(2, 2, 6), "Obstacle");
+        Solid("Turned", new Vector3(10, 1, 0), new Vector3(8, 2, 1), "Obstacle", yaw: 90);
+        Solid("Sensor", new Vector3(0, 1, 5), new Vector3(3, 2, 3), "Obstacle").GetComponent<BoxCollider>()!.IsTrigger = true;
+        Solid("Stored", new Vector3(0, 1, -5), new Vector3(3, 2, 3), "Obstacle").SetActive(false);
+        Solid("Decal", new Vector3(5, 1, 5), new Vector3(3, 2, 3), "Default");
+        var ball = new GameObject("Boulder", go.Transform) { Layer = Layers.NameToLayer("Obstacle") };
+        ball.Transform.LocalPosition = new Vector3(-5, 0, 5);
+        ball.AddComponent<SphereCollider>().Radius = 1.5f;
+        go.SetActive(true);
+
+        var map = go.GetComponent<MapBase>()!;
+        Assert.Same(surface, map.NavMesh);
+        Assert.True(surface.IsBaked);
+        bool Walkable(float x, float z) => NavMesh.SamplePosition(new Vector3(100 + x, 0, z), out _, 0.05f, NavMesh.AllAreas);
+        Assert.True(Walkable(0, 0));
+        Assert.False(Walkable(-10, 2.5f));   // the wall
+        Assert.False(Walkable(10, 3.5f));    // the turned wall runs along z
+        Assert.True(Walkable(13, 0));        // ... so its length does not reach across x
+        Assert.False(Walkable(-5, 5));       // the boulder
+        Assert.True(Walkable(0, 5));         // a trigger is no obstacle
+        Assert.True(Walkable(0, -5));        // nor is an inactive one
+        Assert.True(Walkable(5, 5));         // nor a collider on another layer
+        Assert.False(Walkable(0, 12));       // beyond the ground
+    }
 }

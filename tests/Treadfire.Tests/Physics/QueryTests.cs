@@ -123,4 +123,30 @@ public sealed class QueryTests : EngineTest
         box.SetActive(false);
         Assert.False(Phys.Raycast(Vector3.Zero, Vector3.UnitZ, 50));
     }
+
+    [Fact]
+    public void Child_colliders_sit_where_their_transforms_and_centres_put_them()
+    {
+        var root = new GameObject("Vehicle");
+        root.Transform.Position = new Vector3(0, 0, 10);
+        root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
+        root.AddComponent<Rigidbody>().IsKinematic = true;
+        var child = new GameObject("Turret", root.Transform);
+        child.Transform.LocalPosition = new Vector3(3, 0, 0);
+        child.Transform.LocalScale = new Vector3(2, 2, 2);
+        var sphere = child.AddComponent<SphereCollider>();
+        sphere.Radius = 0.25f;
+        sphere.Center = new Vector3(0, 0, 1);
+        var centre = child.Transform.TransformPoint(sphere.Center);
+
+        Assert.True(Phys.Raycast(new Vector3(centre.X, centre.Y, -5), Vector3.UnitZ, out var hit, 50));
+        Assert.Same(sphere, hit.Collider);
+        Assert.Equal(centre.Z - 0.5f, hit.Point.Z, 3);
+        Assert.Same(root.GetComponent<Rigidbody>(), hit.Rigidbody);
+
+        root.GetComponent<Rigidbody>()!.Enabled = false;
+        Assert.True(Phys.Raycast(new Vector3(centre.X, centre.Y, -5), Vector3.UnitZ, out hit, 50));
+        Assert.Null(hit.Rigidbody);
+        Assert.Equal(centre.Z - 0.5f, hit.Point.Z, 3);
+    }
 }

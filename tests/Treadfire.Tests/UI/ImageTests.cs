@@ -173,4 +173,20 @@ public class ImageTests : UiTest
     }
 
     private static Image Target(RectTransform rt) => rt.GameObject.AddComponent<Image>();
+
+    [Fact]
+    public void An_image_turned_about_z_draws_as_a_quad_turned_about_its_pivot()
+    {
+        var canvas = NewCanvas();
+        var arrow = Box(canvas, "arrow", 640, 360, 100, 20);
+        var image = arrow.GameObject.AddComponent<Image>();
+        arrow.Transform.LocalRotation = QuaternionUtil.Euler(0, 0, 90);
+        var q = Render();
+        Assert.Equal(OverlayKind.Triangles, q.Overlay[0].Kind);
+        var v = q.OverlayVertices;
+        // The bottom-left corner (590, 350) turns a quarter counter-clockwise about the centre (640, 360).
+        Assert.Equal(650f, v[0].Position.X, 2);
+        Assert.Equal(310f, v[0].Position.Y, 2);
+        Assert.Equal(640f, (v[0].Position.X + v[2].Position.X) / 2f, 2);
+    }
 }

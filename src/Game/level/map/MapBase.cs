@@ -23,11 +23,23 @@ public class MapBase : Behaviour
     /// <summary>Per-area pool of points not yet handed out. Read-only so a copy of the template never shares it.</summary>
     public readonly Dictionary<string, List<Vector3>> posDic = new(StringComparer.Ordinal);
 
+    /// <summary>Layer of the colliders whose tops are the walkable ground (when no ground rectangle is authored).</summary>
+    public string GroundLayer = "Ground";
+
+    /// <summary>Layer of the static colliders that the navigation surface walks around.</summary>
+    public string ObstacleLayer = "Obstacle";
+
     private readonly List<int> _candidates = new(16);
+    private readonly HashSet<string> _warnedAreas = new(StringComparer.Ordinal);
+
+    /// <summary>The navigation surface on the map root, baked at creation from the map's ground and obstacles.</summary>
+    public NavSurface? NavMesh { get; private set; }
 
     protected override void Awake()
     {
+        NavMesh = GetComponent<NavSurface>();
         CollectGroundPoints();
+        BakeNavigation();
     }
 
     /// <summary>
@@ -46,7 +58,8 @@ public class MapBase : Behaviour
             if (MonsterGeneratePositionRoot != null) AddPointsNamed(MonsterGeneratePositionRoot.Transform, name, pool);
             if (pool.Count == 0)
             {
-                Log.WarningOnce("map-area:" + Name + ":" + name, $"地图 {Name} 没有名为 {name} 的生成点！");
+                // Patrols ask again every few seconds: warn once per area, and build no message after that.
+                if (_warnedAreas.Add(name)) Log.Warning($"地图 {Name} 没有名为 {name} 的生成点！");
                 return null;
             }
         }
@@ -82,6 +95,57 @@ public class MapBase : Behaviour
         var points = new List<Vector3>();
         if (MonsterGeneratePositionRoot != null) AddPointsNamed(MonsterGeneratePositionRoot.Transform, name, points);
         return points;
+    }
+
+    /// <summary>
+    /// Bakes the walkable surface from the map's own ground and static obstacles, so the monsters' paths always
+    /// match the colliders the vehicle bumps into. Authored ground rectangles win over the ground colliders.
+    /// </summary>
+    private void BakeNavigation()
+    {
+        if (NavMesh == null) return;
+        int ground = Layers.NameToLayer(GroundLayer), obstacle = Layers.NameToLayer(ObstacleLayer);
+        bool addGround = NavMesh.GroundRects.Count == 0;
+        // Awake runs before the map counts as active, so activity is read from the authored flags.
+        var colliders = GetComponentsInChildren<Collider>(includeInactive: true);
+        foreach (var c in colliders)
+        {
+            if (c.IsTrigger || !c.Enabled || !ActiveUnderMap(c.Transform)) continue;
+            int layer = c.GameObject.Layer;
+            var t = c.Transform;
+            if (layer == obstacle)
+            {
+                switch (c)
+                {
+                    case BoxCollider b:
+                        NavMesh.AddObstacleBox(t.TransformPoint(b.Center), Abs(b.Size * t.LossyScale), t.EulerAngles.Y);
+                        break;
+                    case SphereCollider s:
+                        NavMesh.AddObstacleCircle(t.TransformPoint(s.Center), s.WorldRadius);
+                        break;
+                    case CapsuleCollider k:
+                        var ls = t.LossyScale;
+                        NavMesh.AddObstacleCircle(t.TransformPoint(k.Center), k.Radius * MathF.Max(MathF.Abs(ls.X), MathF.Abs(ls.Z)));
+                        break;
+                }
+            }
+            else if (layer == ground && addGround && c is BoxCollider g)
+            {
+                var size = Abs(g.Size * t.LossyScale);
+                var top = t.TransformPoint(g.Center) + new Vector3(0, size.Y / 2, 0);
+                NavMesh.GroundRects.Add(new NavRect(top - NavMesh.Transform.Position, new Vector2(size.X, size.Z)));
+            }
+        }
+        NavMesh.Bake();
+    }
+
+    private static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
+
+    private bool ActiveUnderMap(Transform t)
+    {
+        for (var p = t; p != null && p != Transform; p = p.Parent)
+            if (!p.GameObject.ActiveSelf) return false;
+        return true;
     }
 
     private void CollectGroundPoints()

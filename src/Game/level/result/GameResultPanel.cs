@@ -64,9 +64,7 @@ public class GameResultPanel : Behaviour
         MySceneManager.Instance?.LoadGameScene();
     }
 
-    private static void ReleaseJoystick()
-    {
-    }
+    private static void ReleaseJoystick() => Joystick.isDrag = false;
 
     public void OnClickedBackToLobby()
     {

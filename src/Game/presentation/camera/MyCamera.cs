@@ -1,5 +1,7 @@
 using System.Collections;
+using System.Globalization;
 using System.Numerics;
+using Player;
 using Treadfire.Engine;
 
 /// <summary>
@@ -26,9 +28,14 @@ public class MyCamera : Behaviour
     public List<GameObject> WinEffect = new();
     public List<GameObject> allPrefab = new();
     public Image? ui;
+    /// <summary>The scene's sun; the first directional light of the scene when not authored.</summary>
+    public Light? directionLight;
+    public Light? spotLight;
     public int index;
 
-    /// <summary>The path as authored: local points of the flights.</summary>
+    /// <summary>The flight's points as authored, relative to the vehicle; when empty, those of <see cref="myPath"/>.</summary>
+    public List<CameraPathPoint> pathPoints = new();
+
     private readonly List<CameraPathPoint> _authored = new();
 
     /// <summary>How long the power-up flight and the end flights take.</summary>
@@ -37,10 +44,13 @@ public class MyCamera : Behaviour
     protected override void Awake()
     {
         Instance = this;
-        if (Trarget != null) dir = Trarget.Transform.Position - Transform.Position;
+        Trarget ??= FindVehicle();
+        // The rig is authored around a vehicle standing at the origin; that is the offset when the vehicle
+        // is not there yet.
+        dir = (Trarget != null ? Trarget.Transform.Position : Vector3.Zero) - Transform.Position;
         if (myPath != null)
         {
-            _authored.AddRange(myPath.Points);
+            _authored.AddRange(pathPoints.Count > 0 ? pathPoints : myPath.Points);
             myPath.Target ??= Transform;
         }
     }
@@ -57,9 +67,14 @@ public class MyCamera : Behaviour
 
     protected override void LateUpdate()
     {
+        Trarget ??= FindVehicle();
         if (isendGame || Trarget == null) return;
         Transform.Position = Trarget.Transform.Position - dir;
     }
+
+    private static GameObject? FindVehicle() => GameObject.FindWithTag(VehicleTag);
+
+    public const string VehicleTag = "Player";
 
     /// <summary>The authored points, unchanged by any flight.</summary>
     public IReadOnlyList<CameraPathPoint> AuthoredPoints => _authored;
@@ -129,12 +144,65 @@ public class MyCamera : Behaviour
         isUseCamera = false;
     }
 
-    /// <summary>The win's light change; returns the tween to wait for, or null when there is nothing to fade.</summary>
-    private Tween? WinLights() => null;
+    /// <summary>
+    /// The win's light change: the spot light opens over the vehicle, the sun dims. Returns the dimming to
+    /// wait for, or null when there is no sun.
+    /// </summary>
+    private Tween? WinLights()
+    {
+        if (spotLight != null)
+        {
+            if (Trarget != null)
+            {
+                var above = Trarget.Transform.Position + new Vector3(0, 12, 0);
+                spotLight.Transform.Position = above;
+                spotLight.Transform.LookAt(Trarget.Transform.Position, Vector3.UnitZ);
+            }
+            spotLight.GameObject.SetActive(true);
+            var spot = spotLight;
+            Tween.To(spot, () => spot.Range, r => spot.Range = r, 30f, 5f);
+        }
+        directionLight ??= FindSun();
+        if (directionLight == null) return null;
+        var sun = directionLight;
+        return Tween.To(sun, () => sun.Intensity, v => sun.Intensity = v, 0.5f, 2f);
+    }
 
+    private static Light? FindSun()
+    {
+        foreach (var light in GameObject.FindObjectsOfType<Light>())
+            if (light.Kind == LightKind.Directional) return light;
+        return null;
+    }
+
+    /// <summary>
+    /// The wreck's common parent is taken out of the rig and shown at the vehicle; every piece is thrown
+    /// out from the vehicle's position.
+    /// </summary>
     private void BurstWreck()
     {
+        GameObject? first = null;
+        foreach (var piece in allPrefab)
+            if (piece != null) { first = piece; break; }
+        if (first == null || Trarget == null) return;
+        var center = Trarget.Transform.Position;
+        var parent = first.Transform.Parent;
+        if (parent != null)
+        {
+            parent.SetParent(null, worldPositionStays: true);
+            parent.Position = center;
+            parent.Rotation = Trarget.Transform.Rotation;
+            parent.GameObject.SetActive(true);
+        }
+        foreach (var piece in allPrefab)
+        {
+            if (piece == null) continue;
+            piece.SetActive(true);
+            piece.GetComponent<Rigidbody>()?.AddExplosionForce(WreckForce, center, WreckRadius);
+        }
     }
+
+    public const float WreckForce = 600f, WreckRadius = 20f;
 
     private void SpawnEffects(List<GameObject> templates, bool withRotation)
     {
@@ -151,13 +219,76 @@ public class MyCamera : Behaviour
     /// <summary>The power-up flight around the vehicle while it changes to its upgraded model.</summary>
     public void PlayerGroUp()
     {
+        var vehicle = Trarget?.GetComponent<PlayerController>();
+        if (vehicle == null || isUseCamera) return;
+        if (vehicle.info.curCarID.ToString(CultureInfo.InvariantCulture) == vehicle.info.upgradeID) return;
+        isUseCamera = true;
+        Trarget!.Transform.Rotation = QuaternionUtil.Euler(0, 30, 0);
+        playerCameraOriginalEular = Transform.Rotation;
+        PlaceFlightAround(Trarget.Transform.Position);
+        isendGame = true;
+        index = 0;
+        myPath?.Play(UpgradeFlightSeconds);
+        PauseFight();
+        StartSequence(StartUpPlayer(vehicle));
     }
 
-    private void PauseFight()
+    /// <summary>World points for the power-up flight: the authored points moved to the vehicle.</summary>
+    private void PlaceFlightAround(Vector3 offset)
     {
+        if (myPath == null) return;
+        myPath.Points.Clear();
+        foreach (var p in _authored) myPath.Points.Add(new CameraPathPoint(p.Position + offset, p.EulerAngles));
     }
+
+    private IEnumerator StartUpPlayer(PlayerController vehicle)
+    {
+        yield return new WaitForSeconds(1f);
+        // A model that fails to change must not leave the fight paused.
+        try { vehicle.UpgradeModel(); }
+        catch (Exception e) { Log.Exception(e, this); }
+        yield return new WaitForSeconds(0.51f);
+        vehicle.move?.carAnimator?.SetTrigger("Jump");
+        yield return new WaitForSeconds(1.5f);
+        var body = vehicle.info.playerModel;
+        var gun = vehicle.info.gunModel;
+        if (gun != null && body != null) gun.Transform.SetParent(body.Transform, worldPositionStays: true);
+        if (Trarget != null) Transform.DoMove(Trarget.Transform.Position - dir, 0.5f);
+        Transform.Rotation = playerCameraOriginalEular;
+        yield return new WaitForSeconds(1f);
+        body = vehicle.info.playerModel;
+        if (body != null) body.Transform.LocalPosition = Vector3.Zero;
+        isendGame = false;
+        index = 0;
+        ResumeFight();
+        isUseCamera = false;
+        if (body != null)
+        {
+            // The jump's temporary body goes, so the model cannot push the vehicle around.
+            var rb = body.GetComponent<Rigidbody>();
+            if (rb != null) GameObject.Destroy(rb);
+            var box = body.GetComponent<BoxCollider>();
+            if (box != null) GameObject.Destroy(box);
+        }
+    }
+
+    /// <summary>Raised when an end sequence hands over to the result, with whether the level was won.</summary>
+    public event Action<bool>? LevelEnded;
+
+    private static void PauseFight() => PlayerManager.Instance?.StopAllMonsters();
+
+    private static void ResumeFight() => PlayerManager.Instance?.StartAllMonsters();
 
     private void FinishLevel(bool win)
     {
+        var director = TaskManager.Instance;
+        if (director != null)
+        {
+            director.Win = win;
+            try { director.ShowGameResultPanelAndStopGame(); }
+            catch (Exception e) { Log.Exception(e, this); }
+        }
+        else Log.Warning("MyCamera: no level director to show the result");
+        LevelEnded?.Invoke(win);
     }
 }

@@ -129,7 +129,7 @@ public class PoolTests : EngineTest
     }
 
     [Fact]
-    public void ASceneChangeKeepsFreeCopiesButDestroysThoseSpawnedInTheOldScene()
+    public void ASceneChangeKeepsFreeAndPersistentCopiesButDestroysThoseLeftInTheOldScene()
     {
         SceneManager.RegisterBuilder("Next", () => { });
         var keeper = new GameObject("Keeper");
@@ -142,7 +142,8 @@ public class PoolTests : EngineTest
         SceneManager.LoadScene("Next");
 
         Assert.True(loose.IsDestroyed);
-        Assert.True(underKeeper.IsDestroyed);
+        Assert.False(underKeeper.IsDestroyed); // a pop-up on the persistent canvas lives on
+        Assert.True(underKeeper.ActiveInHierarchy);
         Assert.False(free.IsDestroyed);
         Assert.Same(free, Spawn());
         Assert.Same(SceneManager.ActiveScene, free.Scene);

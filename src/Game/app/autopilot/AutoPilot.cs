@@ -1,0 +1,214 @@
+using Game.Monster;
+using System.Numerics;
+using Treadfire.Engine;
+
+/// <summary>
+/// Plays a level as a player would, through the game pad stick the joystick reads: it drives to the current
+/// event's trigger, keeps monsters at gun range and circles away from crowds, collects drops nearby, and
+/// drives into the portal entrance. Paths go around obstacles on the navigation surface; when the vehicle
+/// stops making way it backs off sideways. It lives across scenes and reports the end of each level.
+/// </summary>
+public class AutoPilot : Behaviour
+{
+    /// <summary>Gun reach assumed when the vehicle does not say.</summary>
+    public float gunRange = 8f;
+    /// <summary>Closer than this fraction of the gun range, monsters are driven away from.</summary>
+    public float keepAwayFraction = 0.6f;
+    /// <summary>Drops farther than this are left alone.</summary>
+    public float dropReach = 14f;
+
+    /// <summary>Whether the pilot presses the menu's start control itself.</summary>
+    public bool pressStart;
+
+    /// <summary>Raised once per level when the result is shown.</summary>
+    public event Action<PilotReport>? Finished;
+
+    public PilotReport? LastReport { get; private set; }
+
+    private readonly NavMeshPath _path = new();
+    private readonly List<MonsterBase> _monsters = new();
+    private MyCamera? _hookedCamera;
+    private Vector3 _lastPos;
+    private float _stuckClock, _escapeLeft;
+    private int _escapeSide = 1;
+    private float _repathClock;
+    private Vector3 _pathGoal = new(float.NaN);
+    private int _corner;
+
+    private float _menuClock;
+
+    protected override void Update()
+    {
+        PressStartInMenu();
+        HookCamera();
+        var stick = Vector2.Zero;
+        var director = TaskManager.Instance;
+        var vehicle = GameObject.FindWithTag(MyCamera.VehicleTag);
+        if (director != null && vehicle != null && !director.PauseGameEvent && LastReport == null)
+        {
+            var dir = Steer(director, vehicle.Transform.Position);
+            stick = new Vector2(dir.X, dir.Z);
+        }
+        Input.SetGamepadLeftStick(stick);
+    }
+
+    /// <summary>Raised when the pilot is back in the menu although no level ended: the level could not start.</summary>
+    public event Action? LevelUnavailable;
+
+    private bool _startPressed;
+
+    private void PressStartInMenu()
+    {
+        if (SceneManager.ActiveScene.Name == MySceneManager.MainSceneName && _startPressed && LastReport == null && _menuClock == 0)
+        {
+            _startPressed = false;
+            LevelUnavailable?.Invoke();
+        }
+        if (!pressStart || SceneManager.ActiveScene.Name != MySceneManager.MainSceneName) { _menuClock = 0; return; }
+        _menuClock += Time.DeltaTime;
+        if (_menuClock < 1f) return;
+        _menuClock = float.MinValue;
+        _startPressed = true;
+        LastReport = null;
+        MySceneManager.Instance?.LoadGameScene();
+    }
+
+    private void HookCamera()
+    {
+        var cam = MyCamera.Instance;
+        if (cam == _hookedCamera) return;
+        if (_hookedCamera != null) _hookedCamera.LevelEnded -= OnLevelEnded;
+        _hookedCamera = cam;
+        LastReport = null;
+        if (cam != null)
+        {
+            cam.LevelEnded += OnLevelEnded;
+            _startPressed = true;
+        }
+    }
+
+    private void OnLevelEnded(bool win)
+    {
+        var director = TaskManager.Instance;
+        var report = new PilotReport(director?.CurrentLevel ?? 0, win, director?.TotalKillNum ?? 0, director?.SurvivalTime ?? 0f);
+        LastReport = report;
+        Input.SetGamepadLeftStick(Vector2.Zero);
+        Finished?.Invoke(report);
+    }
+
+    private Vector3 Steer(TaskManager director, Vector3 pos)
+    {
+        CollectMonsters(director);
+        var ev = director.taskInfo?.CurrentEvent;
+        MonsterBase? nearest = null;
+        float nearestDist = float.MaxValue;
+        var crowd = Vector3.Zero;
+        int crowdCount = 0;
+        float keepAway = gunRange * keepAwayFraction;
+        foreach (var m in _monsters)
+        {
+            float d = Ground(m.Transform.Position - pos).Length();
+            if (d < nearestDist) { nearestDist = d; nearest = m; }
+            if (d < keepAway) { crowd += m.Transform.Position; crowdCount++; }
+        }
+
+        Vector3 goal;
+        bool portal = ev != null && ev.GameOverType == eTaskEventType.Portal && ev.AllEventCreatData.Count > 0;
+        if (ev != null && !director.isEventRunning) goal = ev.TaskEventPos;
+        else if (portal && _monsters.Count == 0) goal = ev!.AllEventCreatData[0];
+        else if (nearest != null && nearestDist > gunRange * 0.8f) goal = nearest.Transform.Position;
+        else if (nearest == null && NearestDrop(director, pos) is { } drop) goal = drop;
+        else if (nearest != null) goal = pos; // in range: hold and circle
+        else goal = ev?.TaskEventPos ?? pos;
+
+        if (crowdCount == 0 && nearestDist > gunRange && NearestDrop(director, pos) is { } near && Ground(near - pos).Length() < 6f)
+            goal = near;
+
+        var move = Ground(PathDirection(pos, goal));
+        if (crowdCount > 0)
+        {
+            // Away from the crowd, and around it, so the gun keeps firing while the vehicle is not cornered.
+            var away = VectorUtil.SafeNormalize(Ground(pos - crowd / crowdCount));
+            var around = new Vector3(-away.Z, 0, away.X);
+            move = VectorUtil.SafeNormalize(away * 1.2f + around * 0.8f + move * 0.4f);
+        }
+        else if (nearest != null && nearestDist <= gunRange * 0.8f && (ev == null || director.isEventRunning))
+        {
+            var toward = VectorUtil.SafeNormalize(Ground(nearest.Transform.Position - pos));
+            move = new Vector3(-toward.Z, 0, toward.X) * 0.6f;
+        }
+        return Unstick(pos, move);
+    }
+
+    private void CollectMonsters(TaskManager director)
+    {
+        _monsters.Clear();
+        AddLive(director.AllMonsters);
+        AddLive(director.InitMonsterList);
+    }
+
+    private void AddLive(List<MonsterBase> list)
+    {
+        foreach (var m in list)
+            if (m != null && m.IsAlive && m.GameObject.ActiveInHierarchy && !m.IsDead && !_monsters.Contains(m)) _monsters.Add(m);
+    }
+
+    private Vector3? NearestDrop(TaskManager director, Vector3 pos)
+    {
+        var root = director.DropRoot;
+        if (root == null) return null;
+        Vector3? best = null;
+        float bestDist = float.MaxValue;
+        var t = root.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            if (!child.GameObject.ActiveInHierarchy || child.Position.Y > 1f) continue;
+            float d = Ground(child.Position - pos).Length();
+            if (d < bestDist) { bestDist = d; best = child.Position; }
+        }
+        return bestDist < dropReach ? best : null;
+    }
+
+    /// <summary>The way toward <paramref name="goal"/>: the next corner of a path on the navigation surface.</summary>
+    private Vector3 PathDirection(Vector3 pos, Vector3 goal)
+    {
+        if (Ground(goal - pos).LengthSquared() < 0.25f) return Vector3.Zero;
+        _repathClock -= Time.DeltaTime;
+        if (_repathClock <= 0 || Ground(goal - _pathGoal).LengthSquared() > 4f)
+        {
+            _repathClock = 0.5f;
+            _pathGoal = goal;
+            _corner = 0;
+            if (NavMesh.SurfaceCount == 0 || NavMesh.CalculatePath(pos, goal, -1, _path) == NavPathStatus.Invalid) _path.Clear();
+        }
+        while (_corner < _path.CornerCount && Ground(_path.Corners[_corner] - pos).LengthSquared() < 1.5f) _corner++;
+        var target = _corner < _path.CornerCount ? _path.Corners[_corner] : goal;
+        return VectorUtil.SafeNormalize(Ground(target - pos));
+    }
+
+    /// <summary>When the vehicle makes no way for a while, it turns aside for a moment, alternating sides.</summary>
+    private Vector3 Unstick(Vector3 pos, Vector3 move)
+    {
+        float dt = Time.DeltaTime;
+        if (_escapeLeft > 0)
+        {
+            _escapeLeft -= dt;
+            var side = new Vector3(-move.Z, 0, move.X) * _escapeSide;
+            return VectorUtil.SafeNormalize(side - move * 0.5f);
+        }
+        if (move.LengthSquared() > 0.04f && Ground(pos - _lastPos).Length() < 0.05f * Math.Max(dt / 0.02f, 1f)) _stuckClock += dt;
+        else _stuckClock = 0;
+        _lastPos = pos;
+        if (_stuckClock > 1f)
+        {
+            _stuckClock = 0;
+            _escapeLeft = 0.8f;
+            _escapeSide = -_escapeSide;
+            _repathClock = 0;
+        }
+        return move;
+    }
+
+    private static Vector3 Ground(Vector3 v) => new(v.X, 0, v.Z);
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Player;
+using Treadfire.Engine;
+
+/// <summary>The healing bullet: touching the vehicle heals it by the bullet's (negative) damage.</summary>
+public class BulletColliderGetHp : BulletColliderEvent
+{
+    public const string PlayerTag = "Player";
+
+    protected override void Start()
+    {
+        if (collider != null) collider.IsTrigger = true;
+        BoxSize = Vector3.One * BoomRadius;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.GameObject.CompareTag(PlayerTag)) return;
+        var vehicle = other.GameObject.GetComponentInParent<PlayerController>();
+        var info = GetComponent<BulletInfo>();
+        if (info != null && vehicle != null)
+        {
+            isUse = true;
+            vehicle.TakeDamage(info.Demage);
+        }
+        ShowHitEffectAt(other.Transform.Position);
+        DestorySelf();
+    }
+}

@@ -1,0 +1,6 @@
+public enum FingerIE
+{
+    zero = 0,
+    OneFinger = 1,
+    TwoFinger = 2,
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Game.Configs;
+using Game.Monster;
+using Player;
+using Treadfire.Engine;
+using Treadfire.Tests.Engine.Assets;
+
+namespace Treadfire.Tests.Vehicles;
+
+/// <summary>
+/// Made-up vehicle, upgrade and monster tables, model templates in a throw-away content folder, and a player
+/// object built like the level's: "AtkRadius" with its sphere, "ModelPos", "HpBarPos".
+/// </summary>
+public sealed class VehicleFixture : IDisposable
+{
+    public const int Base = 20001, PowerUp = 20003, Top = 20007, Other = 20002;
+    public const int Plain = 1, Elite = 2;
+
+    private readonly TempContent _content;
+
+    public VehicleFixture()
+    {
+        string real = Treadfire.Engine.Assets.Root;
+        Car.SetInstance(Car.Parse(Rows(real, "Car",
+            Row(Base, ("_Car_res", "car_a"), ("_Bullets_dps", 2.0), ("_Atkspeed", 0.5), ("_Movespeed", 4.0), ("_Bullets_range", 6), ("_Powerup_id", "20003")),
+            Row(Other, ("_Car_res", "car_a"), ("_Bullets_dps", 1.0), ("_Atkspeed", 1.0), ("_Powerup_id", "")),
+            Row(PowerUp, ("_Car_res", "car_b"), ("_Bullets_dps", 3.0), ("_Atkspeed", 0.4), ("_Bullets_range", 9), ("_Powerup_id", "20007")),
+            Row(Top, ("_Car_res", "car_c"), ("_Bullets_dps", 4.0), ("_Atkspeed", 0.4), ("_Powerup_id", ""))), "test cars"));
+        CarBase.SetInstance(CarBase.Parse(Rows(real, "CarBase",
+            Row(1, ("_Dps_base", 10), ("_Health_base", 100)),
+            Row(2, ("_Dps_base", 20), ("_Health_base", 200)),
+            Row(3, ("_Dps_base", 30), ("_Health_base", 300))), "test car bases"));
+        CarLvup.SetInstance(CarLvup.Parse(Rows(real, "CarLvup",
+            Row(1, ("_Car1_dps", 0.0), ("_Car1_hp", 0.0)),
+            Row(2, ("_Car1_dps", 0.5), ("_Car1_hp", 0.25), ("_Car2_dps", 0.1), ("_Car2_hp", 0.1))), "test car levels"));
+        Game.Configs.Monster.SetInstance(Game.Configs.Monster.Parse(Rows(real, "Monster",
+            Row(Plain, ("_Monster_type", 1), ("_Hp", 100), ("_Hpgrow", 0), ("_Backresis", 0)),
+            Row(Elite, ("_Monster_type", 2), ("_Hp", 100), ("_Hpgrow", 0), ("_Backresis", 0))), "test monsters"));
+
+        LiveRecord.Data = new SceneData();
+        var up = LiveRecord.Data.UpgradeData;
+        up.WeaponLevel = 2;
+        up.BodyLevel = 3;
+        up.CarLevelList = [2, 1, 1];
+        up.CarClipCountList = [0, 0, 0];
+
+        _content = new TempContent();
+        _content.Write("Prefabs/Player/car_a.json", Model("car_a", muzzles: 1));
+        _content.Write("Prefabs/Player/car_b.json", Model("car_b", muzzles: 2));
+        _content.Write("Prefabs/Player/car_c.json", Model("car_c", muzzles: 2));
+        _content.Write("Prefabs/Bullets/TestBullet.json", """
+            {"name": "TestBullet", "children": [{"name": "BulletModel"}, {"name": "BulletTrails"}]}
+            """);
+    }
+
+    public void Write(string relative, string text) => _content.Write(relative, text);
+
+    /// <summary>A player object with <paramref name="carList"/>; inactive callers activate it to build.</summary>
+    public static PlayerController BuildPlayer(params int[] carList)
+    {
+        var root = new GameObject("Player") { Tag = "Player" };
+        root.SetActive(false);
+        var radius = new GameObject("AtkRadius", root.Transform);
+        radius.AddComponent<SphereCollider>().IsTrigger = true;
+        radius.AddComponent<AtkRadius>();
+        _ = new GameObject("ModelPos", root.Transform);
+        _ = new GameObject("HpBarPos", root.Transform);
+        var player = root.AddComponent<PlayerController>();
+        player.carList.AddRange(carList);
+        root.SetActive(true);
+        return player;
+    }
+
+    /// <summary>An active monster of row <paramref name="id"/>, tagged and with a box collider.</summary>
+    public static MonsterBase Monster(int id, Vector3 position)
+    {
+        var go = new GameObject("Monster") { Tag = "Monster" };
+        go.SetActive(false);
+        go.Transform.Position = position;
+        go.AddComponent<BoxCollider>();
+        go.AddComponent<Animator>();
+        var m = go.AddComponent<MonsterBase>();
+        m.MonsterId = id;
+        go.SetActive(true);
+        return m;
+    }
+
+    private static string Model(string name, int muzzles)
+    {
+        var shoot = string.Join(", ", Enumerable.Repeat("""{"name": "ShootPos", "position": [0, 0.5, 1]}""", muzzles));
+        return $$"""
+            {"name": "{{name}}", "children": [
+              {"name": "body"},
+              {"name": "HeadPoint", "position": [0, 1, 0], "children": [
+                {"name": "Gun", "children": [{"name": "Model"}, {{shoot}}]}
+              ]}
+            ]}
+            """;
+    }
+
+    private static (int Id, (string Field, object Value)[] Values) Row(int id, params (string, object)[] values) => (id, values);
+
+    // Rows are copies of the first real row with the given columns replaced, so every column is present.
+    private static string Rows(string contentRoot, string table, params (int Id, (string Field, object Value)[] Values)[] rows)
+    {
+        var doc = JsonNode.Parse(File.ReadAllText(Path.Combine(contentRoot, "Configs", table + ".json")))!;
+        var template = doc["_DataItems"]![0]!;
+        var items = new JsonArray();
+        foreach (var (id, values) in rows)
+        {
+            var row = template.DeepClone();
+            var keyField = ((JsonObject)row).First().Key;
+            row[keyField] = id;
+            foreach (var (field, value) in values)
+                row[field] = value switch
+                {
+                    string s => JsonValue.Create(s),
+                    int i => JsonValue.Create(i),
+                    double d => JsonValue.Create(d),
+                    _ => throw new ArgumentException(field),
+                };
+            items.Add(row);
+        }
+        doc["_DataItems"] = items;
+        return doc.ToJsonString();
+    }
+
+    public void Dispose()
+    {
+        _content.Dispose();
+        Car.SetInstance(null);
+        CarBase.SetInstance(null);
+        CarLvup.SetInstance(null);
+        Game.Configs.Monster.SetInstance(null);
+        LiveRecord.Reset();
+        TalentBonuses.Source = null;
+        CombatTalents.Source = null;
+    }
+}

@@ -1,0 +1,246 @@
+#!/usr/bin/env python3
+"""Writes the start-up, menu and loading scenes, the result screen and camera rig prefabs, and the splash
+images. Run from the repository root: python3 tools/make_flow_scenes.py"""
+import json, math, os, struct, zlib
+
+ROOT = os.path.join(os.path.dirname(__file__), "..", "content")
+
+TEAL, DARK, PANEL, WHITE, GOLD, RED = "#1fb5a8", "#12202a", "#1d3342", "#f2f5f7", "#ffc83d", "#e5484d"
+
+
+def rt(min_=(0.5, 0.5), max_=None, pivot=(0.5, 0.5), pos=(0, 0), size=(100, 100)):
+    return {"type": "RectTransform", "AnchorMin": list(min_), "AnchorMax": list(max_ or min_), "Pivot": list(pivot),
+            "AnchoredPosition": list(pos), "SizeDelta": list(size)}
+
+
+def stretch():
+    return rt((0, 0), (1, 1), size=(0, 0))
+
+
+def node(name, rect, comps=(), children=(), active=True):
+    n = {"name": name, "components": [rect, *comps]}
+    if not active: n["active"] = False
+    if children: n["children"] = list(children)
+    return n
+
+
+def image(color, radius=0, sprite=None, raycast=True):
+    c = {"type": "Image", "Color": color, "CornerRadius": radius, "RaycastTarget": raycast}
+    if sprite: c["Sprite"] = {"asset": sprite}
+    return c
+
+
+def text(value, size=28, align="MiddleCenter", color=WHITE):
+    return {"type": "Text", "Value": value, "FontSize": size, "Alignment": align, "Color": color}
+
+
+def label(name, value, rect, size=28, align="MiddleCenter", color=WHITE):
+    return node(name, rect, [text(value, size, align, color)])
+
+
+def button(name, caption, rect, color=TEAL, extra=(), size=30):
+    return node(name, rect, [image(color, 14), {"type": "Button"}, *extra],
+                [label("Label", caption, stretch(), size)])
+
+
+def canvas(order):
+    return {"type": "Canvas", "SortingOrder": order}
+
+
+def tab_bar():
+    tabs = ["Garage", "Talents", "Battle", "Pets", "Shop"]
+    children = []
+    for i, name in enumerate(tabs):
+        x = (i - 2) * 200
+        color = TEAL if name == "Battle" else PANEL
+        children.append(button("Tab" + name, name, rt((0.5, 0), pivot=(0.5, 0), pos=(x, 12), size=(184, 64)), color, size=26))
+    return node("TabBar", rt((0, 0), (1, 0), pivot=(0.5, 0), size=(0, 88)), [image("#0b161d", 0)], children)
+
+
+def start_scene():
+    manager = {"name": "MySceneManager", "components": [
+        {"type": "DontDestoryGameObj"},
+        {"type": "MySceneManager", "MainScene": {"ref": "MenuTree"}},
+        {"type": "ReadLocalJson"}, {"type": "EquipMentManager"}, {"type": "AppEventSdkInit"}]}
+    menu = node("MenuTree", stretch(), [{"type": "DontDestoryGameObj"}, canvas(10)], [
+        {"prefab": "Prefabs/UI/TopBar"},
+        label("Title", "TREADFIRE", rt((0.5, 1), pivot=(0.5, 1), pos=(0, -120), size=(800, 90)), 72, color=TEAL),
+        label("Hint", "Drive into the marked zones, clear the waves, reach the portal.",
+              rt((0.5, 1), pivot=(0.5, 1), pos=(0, -210), size=(900, 40)), 24, color="#9fb3c0"),
+        button("StartButton", "START  (5 energy)", rt((0.5, 0), pivot=(0.5, 0), pos=(0, 140), size=(380, 96)), TEAL,
+               [{"type": "StartLevelButton"}], size=36),
+        tab_bar()], active=False)
+    splash = node("Splash", stretch(), [canvas(100), {"type": "Logo", "imageOne": {"ref": "Splash/Back"},
+                                                       "imageTwo": {"ref": "Splash/Emblem"}}], [
+        node("Back", stretch(), [image(DARK)]),
+        node("Emblem", rt(size=(512, 256)), [dict(image("#ffffff00", sprite="Textures/Splash/Emblem"), Color=[1, 1, 1, 0])])])
+    boot = {"name": "StartUp", "components": [{"type": "GameStartUp"}]}
+    return {"name": "Start", "roots": [manager, menu, splash, boot]}
+
+
+def menu_scene():
+    cam = {"name": "Main Camera", "position": [0, 6, -10], "rotation": [25, 0, 0],
+           "components": [{"type": "Camera"}]} if False else None
+    back = node("Backdrop", stretch(), [canvas(0)], [node("Sky", stretch(), [image("#203846", raycast=False)]),
+        node("Ground", rt((0, 0), (1, 0.42), pivot=(0.5, 0), size=(0, 0)), [image("#2b4a3a", raycast=False)])])
+    return {"name": "MainUiScene", "roots": [back]}
+
+
+def load_scene():
+    bar = node("Bar", rt((0.5, 0), pivot=(0.5, 0), pos=(0, 120), size=(720, 28)), [
+        image(PANEL, 14, raycast=False),
+        {"type": "Slider", "MinValue": 0, "MaxValue": 1, "FillImage": {"ref": "Loading/Bar/Fill"}, "Interactable": False}], [
+        node("Fill", stretch(), [dict(image(TEAL, 14, raycast=False), Type="Filled", FillAmount=0)])])
+    root = node("Loading", stretch(), [canvas(50), {"type": "LoadMyScene", "slider": {"ref": "Loading/Bar"}}], [
+        node("Back", stretch(), [image(DARK, raycast=False)]),
+        label("Caption", "Loading...", rt((0.5, 0), pivot=(0.5, 0), pos=(0, 170), size=(600, 50)), 34),
+        bar])
+    return {"name": "LoadScene", "roots": [root]}
+
+
+def result_panel():
+    def stat(name, caption, y, value):
+        return node(name + "Row", rt((0.5, 1), pivot=(0.5, 1), pos=(0, y), size=(520, 48)), [], [
+            label("Caption", caption, rt((0, 0.5), pivot=(0, 0.5), size=(260, 48)), 28, "MiddleLeft", "#9fb3c0"),
+            label(name, value, rt((1, 0.5), pivot=(1, 0.5), size=(260, 48)), 30, "MiddleRight")])
+    entry = node("Reward", rt((0, 0.5), pivot=(0, 0.5), size=(96, 96)), [image(DARK, 12, raycast=False),
+        {"type": "RewardClipItem", "ClipImage": {"ref": "Window/Rewards/Reward/Icon"}, "ClipNumText": {"ref": "Window/Rewards/Reward/Num"}}], [
+        node("Icon", rt(size=(72, 72)), [image(WHITE, 8, raycast=False)]),
+        label("Num", "0", rt((1, 0), pivot=(1, 0), pos=(-6, 4), size=(60, 30)), 24, "LowerRight", GOLD)])
+    window = node("Window", rt(size=(640, 560)), [image(PANEL, 24)], [
+        label("WinNode", "VICTORY", rt((0.5, 1), pivot=(0.5, 1), pos=(0, -24), size=(600, 80)), 60, color=GOLD),
+        label("LoseNode", "DESTROYED", rt((0.5, 1), pivot=(0.5, 1), pos=(0, -24), size=(600, 80)), 60, color=RED),
+        stat("Kills", "Kills", -120, "0"), stat("Time", "Time", -170, "00:00"),
+        stat("Coin", "Gold", -220, "0"), stat("Talent", "Talent points", -270, "0"),
+        node("Rewards", rt((0.5, 1), pivot=(0.5, 1), pos=(0, -330), size=(520, 100)),
+             [{"type": "StackLayout", "Spacing": 12}] if False else [], [entry]),
+        button("PlayAgainButton", "Play again", rt((0.5, 0), pivot=(0.5, 0), pos=(-205, 28), size=(190, 64)), PANEL, size=26),
+        button("NextButton", "Next", rt((0.5, 0), pivot=(0.5, 0), pos=(0, 28), size=(190, 64)), TEAL, size=28),
+        button("BackToLobbyButton", "Lobby", rt((0.5, 0), pivot=(0.5, 0), pos=(205, 28), size=(190, 64)), PANEL, size=26)])
+    panel = {"type": "GameResultPanel",
+             "TotalKillsText": {"ref": "Window/KillsRow/Kills"}, "TimeUsedText": {"ref": "Window/TimeRow/Time"},
+             "RewardCoinText": {"ref": "Window/CoinRow/Coin"}, "TalentNum": {"ref": "Window/TalentRow/Talent"},
+             "WinNode": {"ref": "Window/WinNode"}, "LoseNode": {"ref": "Window/LoseNode"},
+             "RewardClipsRoot": {"ref": "Window/Rewards"},
+             "PlayAgainButton": {"ref": "Window/PlayAgainButton"}, "NextButton": {"ref": "Window/NextButton"},
+             "BackToLobbyButton": {"ref": "Window/BackToLobbyButton"}}
+    return node("GameResultPanel", stretch(), [canvas(60), panel], [
+        node("Shade", stretch(), [image("#000000a0")]), window])
+
+
+def particles(colors, speed, size, life, rate, duration, shape="Sphere", gravity=0.0, additive=True):
+    return {"type": "ParticleSystem", "Loop": False, "Duration": duration, "StartLifetime": {"Min": life[0], "Max": life[1]},
+            "StartSpeed": {"Min": speed[0], "Max": speed[1]}, "StartSize": {"Min": size[0], "Max": size[1]},
+            "StartColor": {"A": colors[0], "B": colors[1]}, "RateOverTime": rate, "Shape": shape, "Radius": 0.4,
+            "GravityModifier": gravity, "Additive": additive, "MaxParticles": 300, "SimulationSpace": "World"}
+
+
+def effects():
+    win = {"name": "WinFirework", "children": [
+        {"name": "Gold", "position": [0, 0.5, 0], "components": [
+            particles(([1.0, 0.85, 0.3], [1.0, 0.6, 0.2]), (3, 7), (0.1, 0.25), (0.8, 1.6), 160, 0.6, "Hemisphere", 0.6)]},
+        {"name": "Teal", "position": [0, 0.5, 0], "components": [
+            particles(([0.3, 1.0, 0.9], [0.2, 0.7, 1.0]), (2, 5), (0.08, 0.2), (1.0, 1.8), 90, 0.8, "Hemisphere", 0.3)]}]}
+    die = {"name": "WreckExplosion", "children": [
+        {"name": "Fire", "position": [0, 0.6, 0], "components": [
+            particles(([1.0, 0.55, 0.15], [1.0, 0.25, 0.1]), (2, 6), (0.3, 0.7), (0.4, 0.9), 220, 0.35)]},
+        {"name": "Smoke", "position": [0, 0.8, 0], "components": [
+            particles(([0.25, 0.25, 0.28, 0.8], [0.12, 0.12, 0.14, 0.6]), (0.6, 1.6), (0.6, 1.2), (1.2, 2.4), 40, 1.2, "Hemisphere", -0.05, False)]}]}
+    return win, die
+
+
+def wreck_piece(name, shape, pos, size, color, rot=(0, 0, 0)):
+    return {"name": name, "position": list(pos), "rotation": list(rot), "scale": list(size), "components": [
+        {"type": "MeshRenderer", "Shape": shape, "Color": color, "CastShadow": True, "ShadowRadius": 0.5},
+        {"type": "BoxCollider", "Size": [1, 1, 1]},
+        {"type": "Rigidbody", "Mass": 1}]}
+
+
+def camera_rig():
+    pieces = [
+        wreck_piece("Hull", "Cube", (0, 0.5, 0), (1.6, 0.5, 2.2), "#1d6f69"),
+        wreck_piece("Turret", "Cube", (0, 1.0, -0.1), (0.9, 0.4, 0.9), "#1fb5a8"),
+        wreck_piece("Barrel", "Cylinder", (0, 1.05, 0.8), (0.18, 0.7, 0.18), "#2b2f33", (90, 0, 0)),
+        wreck_piece("TrackL", "Cube", (-0.9, 0.3, 0), (0.35, 0.45, 2.3), "#2b2f33"),
+        wreck_piece("TrackR", "Cube", (0.9, 0.3, 0), (0.35, 0.45, 2.3), "#2b2f33"),
+        wreck_piece("Plate", "Cube", (0, 0.8, 0.9), (1.2, 0.12, 0.5), "#e5484d")]
+    names = [p["name"] for p in pieces]
+    cam = {"name": "Main Camera", "position": [0, 15, -12], "rotation": [52, 0, 0], "components": [
+        {"type": "Camera", "FieldOfView": 50},
+        {"type": "CameraPath"},
+        {"type": "MyCamera", "myPath": {"ref": "Main Camera"}, "LinePos": {"ref": "PathAnchor/LinePos"},
+         "ui": {"ref": "FadeCanvas/Fade"}, "spotLight": {"ref": "WinSpot"},
+         "WinEffect": [{"asset": "Prefabs/Effects/WinFirework"}], "DieEffect": [{"asset": "Prefabs/Effects/WreckExplosion"}],
+         "allPrefab": [{"ref": "Wreck/" + n} for n in names],
+         "pathPoints": [
+             {"Position": [0, 15, -12], "EulerAngles": [52, 0, 0]},
+             {"Position": [-9, 7, -7], "EulerAngles": [30, 50, 0]},
+             {"Position": [-8, 4, 5], "EulerAngles": [20, 120, 0]},
+             {"Position": [0, 3.5, 8], "EulerAngles": [18, 180, 0]}]}]}
+    return {"name": "CameraRig", "children": [
+        cam,
+        {"name": "PathAnchor", "children": [{"name": "LinePos"}]},
+        {"name": "WinSpot", "active": False, "position": [0, 12, 0], "rotation": [90, 0, 0], "components": [
+            {"type": "Light", "Kind": "Spot", "Color": "#fff1c4", "Intensity": 2.5, "Range": 2, "SpotAngle": 28}]},
+        {"name": "Wreck", "active": False, "children": pieces},
+        {"name": "FadeCanvas", "components": [{"type": "Canvas", "SortingOrder": 55}], "children": [
+            {"name": "Fade", "active": False, "components": [
+                {"type": "RectTransform", "AnchorMin": [0, 0], "AnchorMax": [1, 1], "SizeDelta": [0, 0]},
+                {"type": "Image", "Color": [0.02, 0.02, 0.04, 0], "RaycastTarget": False}]}]}]}
+
+
+def png(path, w, h, pixel):
+    raw = bytearray()
+    for y in range(h):
+        raw.append(0)
+        for x in range(w):
+            raw.extend(pixel(x, y))
+    def chunk(tag, data):
+        return struct.pack(">I", len(data)) + tag + data + struct.pack(">I", zlib.crc32(tag + data) & 0xffffffff)
+    data = b"\x89PNG\r\n\x1a\n" + chunk(b"IHDR", struct.pack(">IIBBBBB", w, h, 8, 6, 0, 0, 0)) \
+        + chunk(b"IDAT", zlib.compress(bytes(raw), 9)) + chunk(b"IEND", b"")
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    with open(path, "wb") as f:
+        f.write(data)
+
+
+def emblem(x, y):
+    # A tread wheel: a teal ring with cleats around a dark hub, and a red spark in the middle.
+    cx, cy = 128, 128
+    dx, dy = x - cx, y - cy
+    r = math.hypot(dx, dy)
+    a = math.atan2(dy, dx)
+    if x >= 256:  # the right half: three bars like a rising figure
+        bx = x - 256
+        for i, height in enumerate((90, 140, 190)):
+            left = 30 + i * 70
+            if left <= bx < left + 50 and 230 - height <= y < 230:
+                return (0x1f, 0xb5, 0xa8, 255)
+        return (0, 0, 0, 0)
+    cleat = (math.floor(a / (2 * math.pi) * 16) % 2 == 0)
+    if r < 24: return (0xe5, 0x48, 0x4d, 255)
+    if r < 70: return (0x12, 0x20, 0x2a, 255)
+    if r < 100: return (0x1f, 0xb5, 0xa8, 255)
+    if r < 118 and cleat: return (0x1f, 0xb5, 0xa8, 255)
+    return (0, 0, 0, 0)
+
+
+def write(rel, obj):
+    path = os.path.join(ROOT, rel)
+    os.makedirs(os.path.dirname(path), exist_ok=True)
+    with open(path, "w") as f:
+        json.dump(obj, f, indent=1)
+        f.write("\n")
+
+
+if __name__ == "__main__":
+    write("Scenes/Start.json", start_scene())
+    write("Scenes/MainUiScene.json", menu_scene())
+    write("Scenes/LoadScene.json", load_scene())
+    write("Prefabs/Result/GameResultPanel.json", result_panel())
+    win, die = effects()
+    write("Prefabs/Effects/WinFirework.json", win)
+    write("Prefabs/Effects/WreckExplosion.json", die)
+    write("Prefabs/Camera/CameraRig.json", camera_rig())
+    png(os.path.join(ROOT, "Textures/Splash/Emblem.png"), 512, 256, emblem)
+    print("flow scenes written")
