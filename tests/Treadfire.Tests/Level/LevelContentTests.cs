@@ -1,0 +1,77 @@
+using System.Numerics;
+using Game.Map;
+using Game.Monster;
+using Treadfire.Engine;
+using Treadfire.Tests.Data;
+using Xunit;
+
+namespace Treadfire.Tests.Level;
+
+/// <summary>The game's own levels and the level scene, on real content.</summary>
+public class LevelContentTests : DataTest
+{
+    public static TheoryData<int> LevelNumbers()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 1; i <= AllTaskData.Load().LevelList.Count; i++) data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void Every_level_is_free_of_unusable_entries_on_its_own_map(int number)
+    {
+        var level = AllTaskData.Load().LevelList[number - 1];
+        var map = level.MapData.TaskMapObj!.Instantiate().GetComponent<MapBase>();
+        Assert.NotNull(map);
+        Assert.Empty(LevelDataCheck.Problems(level, number, map));
+        // Every event point and the birth point lie on the walkable surface, so monsters and the vehicle can stand there.
+        Assert.True(NavMesh.SamplePosition(level.BirthPos, out _, 1f, TaskManager.NavSnapAreaMask));
+        foreach (var task in level.TaskList)
+            foreach (var e in task.AllTaskEventData)
+                foreach (var p in e.AllEventCreatData)
+                    Assert.True(NavMesh.SamplePosition(p, out _, 2f, TaskManager.NavSnapAreaMask), $"level {number}: {p} is off the surface");
+    }
+
+    [Fact]
+    public void Level_1_runs_in_the_level_scene_without_errors()
+    {
+        var errors = new List<string>();
+        Action<LogLevel, string> collect = (lvl, text) => { if (lvl == LogLevel.Error) errors.Add(text); };
+        Log.Written += collect;
+        try
+        {
+            SceneManager.LoadScene(MySceneManager.GameSceneName);
+            // A stand-in body for the vehicle, tagged as the vehicle is, placed by the director at level start.
+            var standIn = Treadfire.Tests.Physics.PhysicsFixture.Ball("Vehicle", new Vector3(0, 0.5f, 0), 0.8f, "Player", body: true);
+            standIn.Tag = TaskManager.PlayerTag;
+            standIn.GetComponent<Rigidbody>()!.UseGravity = false;
+            StepSeconds(4f, 1f / 60);
+            var director = TaskManager.Instance!;
+            Assert.Equal(1, director.CurrentLevel);
+            Assert.NotNull(director.CurrentMap);
+            Assert.Equal("Gate", director.curPlayerInPlace);
+            Assert.True(director.isInitMonster);
+            Assert.Equal(7, director.InitMonsterList.Count);
+            Assert.Equal(3, director.AllMonsters.Count);
+
+            var vehicle = director.Vehicle!;
+            var start = vehicle.Transform.Position;
+            Assert.True(Vector2.Distance(new Vector2(start.X, start.Z), new Vector2(0, -40)) < 1.5f, $"vehicle at {start}");
+
+            // Into the gate's trigger: the KillAll event runs and its two monsters join the three at the gate.
+            vehicle.Transform.Position = new Vector3(0, start.Y, -24);
+            StepSeconds(2f, 1f / 60);
+            Assert.True(director.isEventRunning);
+            Assert.Equal(5, director.AllMonsters.Count);
+            foreach (var m in director.AllMonsters)
+                Assert.True(NavMesh.SamplePosition(m.Transform.Position, out _, 1f, TaskManager.NavSnapAreaMask));
+            Assert.Equal("Break through the gate", director.TaskInfoText!.Value);
+            Assert.Empty(errors);
+        }
+        finally
+        {
+            Log.Written -= collect;
+        }
+    }
+}
