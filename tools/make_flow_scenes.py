@@ -69,21 +69,23 @@ def start_scene():
               rt((0.5, 1), pivot=(0.5, 1), pos=(0, -210), size=(900, 40)), 24, color="#9fb3c0"),
         button("StartButton", "START  (5 energy)", rt((0.5, 0), pivot=(0.5, 0), pos=(0, 140), size=(380, 96)), TEAL,
                [{"type": "StartLevelButton"}], size=36),
-        tab_bar()], active=False)
+        tab_bar()])
     splash = node("Splash", stretch(), [canvas(100), {"type": "Logo", "imageOne": {"ref": "Splash/Back"},
                                                        "imageTwo": {"ref": "Splash/Emblem"}}], [
         node("Back", stretch(), [image(DARK)]),
         node("Emblem", rt(size=(512, 256)), [dict(image("#ffffff00", sprite="Textures/Splash/Emblem"), Color=[1, 1, 1, 0])])])
     boot = {"name": "StartUp", "components": [{"type": "GameStartUp"}]}
-    return {"name": "Start", "roots": [manager, menu, splash, boot]}
+    # The menu's backdrop already lies under the splash, so the menu shows as the splash fades away.
+    return {"name": "Start", "roots": [manager, backdrop(), menu, splash, boot]}
+
+
+def backdrop():
+    return node("Backdrop", stretch(), [canvas(0)], [node("Sky", stretch(), [image("#203846", raycast=False)]),
+        node("Ground", rt((0, 0), (1, 0.42), pivot=(0.5, 0), size=(0, 0)), [image("#2b4a3a", raycast=False)])])
 
 
 def menu_scene():
-    cam = {"name": "Main Camera", "position": [0, 6, -10], "rotation": [25, 0, 0],
-           "components": [{"type": "Camera"}]} if False else None
-    back = node("Backdrop", stretch(), [canvas(0)], [node("Sky", stretch(), [image("#203846", raycast=False)]),
-        node("Ground", rt((0, 0), (1, 0.42), pivot=(0.5, 0), size=(0, 0)), [image("#2b4a3a", raycast=False)])])
-    return {"name": "MainUiScene", "roots": [back]}
+    return {"name": "MainUiScene", "roots": [backdrop()]}
 
 
 def load_scene():

@@ -9,7 +9,7 @@ using Treadfire.Engine;
 public class GameStartUp : Behaviour
 {
     /// <summary>Seconds the splash takes before the menu loads.</summary>
-    public float splashSeconds = 6f;
+    public float splashSeconds = 5f;
 
     /// <summary>Level to go to at once instead of the menu (the --level switch); 0 for the menu.</summary>
     public static int DirectLevel { get; set; }

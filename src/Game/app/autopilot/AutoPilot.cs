@@ -43,7 +43,7 @@ public class AutoPilot : Behaviour
         HookCamera();
         var stick = Vector2.Zero;
         var director = TaskManager.Instance;
-        var vehicle = GameObject.FindWithTag(MyCamera.VehicleTag);
+        var vehicle = Vehicle();
         if (director != null && vehicle != null && !director.PauseGameEvent && LastReport == null)
         {
             var dir = Steer(director, vehicle.Transform.Position);
@@ -71,6 +71,17 @@ public class AutoPilot : Behaviour
         _startPressed = true;
         LastReport = null;
         MySceneManager.Instance?.LoadGameScene();
+    }
+
+    private GameObject? _vehicle;
+
+    /// <summary>The vehicle the camera follows, else the one tagged as the player; kept while it lives.</summary>
+    private GameObject? Vehicle()
+    {
+        if (_vehicle is { IsDestroyed: false, ActiveInHierarchy: true }) return _vehicle;
+        _vehicle = MyCamera.Instance?.Trarget;
+        if (_vehicle is not { IsDestroyed: false, ActiveInHierarchy: true }) _vehicle = GameObject.FindWithTag(MyCamera.VehicleTag);
+        return _vehicle;
     }
 
     private void HookCamera()
