@@ -1,0 +1,56 @@
+using Game.Configs;
+using Player;
+using Treadfire.Engine;
+using Xunit;
+
+namespace Treadfire.Tests.Vehicles;
+
+/// <summary>The authored vehicle content builds into what the code looks for.</summary>
+public sealed class VehicleContentTests : EngineTest
+{
+    public VehicleContentTests() => Observer.ClearAllForTests();
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        LiveRecord.Reset();
+        Observer.ClearAllForTests();
+    }
+
+    public static TheoryData<int> CarIds() => new() { 20001, 20002, 20003, 20004, 20005, 20006, 20007, 20008 };
+
+    [Theory]
+    [MemberData(nameof(CarIds))]
+    public void Every_vehicle_model_has_a_gun_with_muzzles_and_both_animators(int id)
+    {
+        var row = Car.Instance.GetData(id)!;
+        var model = Assets.LoadPrefab("Prefabs/Player/" + row.car_res).Instantiate();
+        var gun = model.Transform.Find("HeadPoint")!.GetChild(0);
+        Assert.Contains(gun.Children, c => c.GameObject.Name == "ShootPos");
+        Assert.NotNull(gun.Find("Model")!.GetChild(0).GameObject.GetComponent<Animator>());
+        Assert.NotNull(model.Transform.Find("body")!.GetChild(0).GameObject.GetComponent<Animator>());
+        Assert.NotNull(model.GetComponent<InfoData>());
+
+        var bullet = Assets.LoadPrefab("Prefabs/Bullets/" + row.bullets_id).Instantiate();
+        var effect = bullet.GetComponent<BulletEffect>()!;
+        Assert.NotNull(effect.shootEffect);
+        Assert.NotNull(effect.HitEffect);
+        Assert.NotEmpty(effect.trailList);
+        Assert.NotNull(bullet.Transform.Find("BulletModel"));
+    }
+
+    [Fact]
+    public void The_player_object_builds_its_vehicle_from_the_real_tables()
+    {
+        LiveRecord.Data = SaveRecordStore.CreateFirstRun();
+        var player = Assets.LoadPrefab("Prefabs/Player/Player").Instantiate().GetComponent<PlayerController>()!;
+        Step();
+        Assert.Equal(20001, player.info.curCarID);
+        Assert.NotNull(player.info.playerModel);
+        Assert.NotEmpty(player.shoot!.ShootPosList);
+        Assert.NotNull(player.hpBarController);
+        Assert.False(player.Transform.Find("AtkRadius")!.GameObject.CompareTag("Player"));
+        Assert.Equal(Car.Instance.GetData(20001)!.bullets_range, player.info.ATKRadiu!.Radius);
+        Assert.True(player.info.MaxHp > 0 && player.info.DPS > 0);
+    }
+}
