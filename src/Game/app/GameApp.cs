@@ -63,6 +63,8 @@ public static class GameApp
 
     public static void Stop()
     {
+        // Closing the window is the application ending: the record is saved as the loader's deactivation would.
+        if (ReadLocalJson.instance is { IsAlive: true } && LiveRecord.Data.isRead) ReadLocalJson.SaveLive();
         if (Options.Headless && Options.Autoplay && !_reported && _pilot != null)
         {
             // The frame limit came first: say so, in the same form, so scripts never wait for a line.

@@ -52,6 +52,7 @@ public class PlayerController : Behaviour, IMonsterTarget
     protected override void Awake()
     {
         _atkMonster = AtkMonster;
+        if (PlayerManager.Instance != null) PlayerManager.Instance.PlayerController = this;
     }
 
     protected override void OnEnable() => PlayerManager.Instance?.MonsterTargets.Add(this);
