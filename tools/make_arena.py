@@ -40,6 +40,14 @@ def ring_pixel(x, y, size=128):
     return (255, 255, 255, int(round(a * 255)))
 
 
+def puff_pixel(x, y, size=32):
+    # A round, soft-edged dot for particles, brighter in the middle.
+    c = (size - 1) / 2
+    r = math.hypot(x - c, y - c) / c
+    a = min(1.0, max(0.0, 1.0 - r) * 2.2) ** 1.2
+    return (255, 255, 255, int(round(a * 255)))
+
+
 def mesh(shape, colour, segments=None, **extra):
     m = {"type": "MeshRenderer", "Shape": shape, "Color": colour}
     if segments:
@@ -85,9 +93,7 @@ walker = {
         {"name": "Body", "position": [0, 1.0, 0], "scale": [0.62, 0.42, 0.44],
          "components": [mesh("Capsule", "#d9534f", 6, CastShadow=True, ShadowRadius=0.5)]},
         {"name": "Head", "position": [0, 1.72, 0.02], "scale": [0.5, 0.5, 0.5],
-         "components": [mesh("Sphere", "#f1d2b0", 6)],
-         "children": [{"name": "Visor", "position": [0, 0.05, 0.42], "scale": [0.8, 0.22, 0.2],
-                       "components": [mesh("Cube", "#202830")]}]},
+         "components": [mesh("Sphere", "#f1d2b0", 6)]},
         {"name": "LegL", "position": [-0.16, 0.62, 0], "children": [
             {"name": "Leg", "position": [0, -0.3, 0], "scale": [0.18, 0.6, 0.2], "components": [mesh("Cube", "#3b3f4a")]}]},
         {"name": "LegR", "position": [0.16, 0.62, 0], "children": [
@@ -106,8 +112,8 @@ shell = {
     "children": [
         {"name": "Ball", "scale": [0.5, 0.5, 0.5],
          "components": [mesh("Sphere", "#ffd166", 8, EmissionColor="#ff9f1c")]},
-        {"name": "Trail", "components": [{"type": "TrailRenderer", "TrailTime": 0.35, "StartWidth": 0.32, "EndWidth": 0.0,
-                                           "MinVertexDistance": 0.25, "Additive": True}]},
+        {"name": "Trail", "components": [{"type": "TrailRenderer", "TrailTime": 0.6, "StartWidth": 0.4, "EndWidth": 0.0,
+                                           "MinVertexDistance": 0.25}]},
     ],
 }
 
@@ -117,16 +123,17 @@ def burst(name, y, lifetime, speed, size, colours, shape, radius, gravity, addit
         "type": "ParticleSystem", "Loop": False, "Duration": 0.1, "StartLifetime": {"Min": lifetime[0], "Max": lifetime[1]},
         "StartSpeed": {"Min": speed[0], "Max": speed[1]}, "StartSize": {"Min": size[0], "Max": size[1]},
         "StartColor": {"A": colours[0], "B": colours[1]}, "Shape": shape, "Radius": radius, "GravityModifier": gravity,
-        "Additive": additive, "MaxParticles": maxp, "SimulationSpace": "World"}]}
+        "Additive": additive, "MaxParticles": maxp, "SimulationSpace": "World",
+        "Texture": {"asset": "Textures/Demo/arena_puff"}}]}
 
 
 blast = {
     "name": "ArenaBlast",
-    "components": [{"type": "ArenaBlast", "Lifetime": 2.0, "BurstCounts": [36, 14, 24]}],
+    "components": [{"type": "ArenaBlast", "Lifetime": 1.5, "BurstCounts": [26, 8, 16]}],
     "children": [
-        burst("Fire", 0.3, (0.3, 0.6), (3, 7), (0.35, 0.8), ([1, 0.6, 0.15], [1, 0.25, 0.08]), "Sphere", 0.3, 0, True, 60),
-        burst("Smoke", 0.5, (0.9, 1.6), (0.8, 2.0), (0.7, 1.3), ([0.3, 0.28, 0.28, 0.75], [0.18, 0.17, 0.17, 0.6]), "Hemisphere", 0.5, -0.1, False, 30),
-        burst("Sparks", 0.2, (0.5, 1.0), (6, 11), (0.08, 0.16), ([1, 0.95, 0.6], [1, 0.7, 0.2]), "Hemisphere", 0.2, 1.5, True, 40),
+        burst("Fire", 0.4, (0.35, 0.7), (2.5, 6), (0.9, 1.6), ([1, 0.7, 0.2], [1, 0.35, 0.08]), "Sphere", 0.3, 0, False, 60),
+        burst("Smoke", 0.5, (0.8, 1.3), (0.8, 2.0), (0.6, 1.0), ([0.3, 0.28, 0.28, 0.75], [0.18, 0.17, 0.17, 0.6]), "Hemisphere", 0.5, -0.1, False, 30),
+        burst("Sparks", 0.2, (0.5, 1.0), (6, 11), (0.08, 0.16), ([1, 0.95, 0.6], [1, 0.75, 0.25]), "Hemisphere", 0.2, 1.5, False, 40),
     ],
 }
 
@@ -172,7 +179,7 @@ vehicle = {
         {"type": "BoxCollider", "Size": [1.8, 1.4, 2.6], "Center": [0, 0.7, 0]},
         {"type": "ArenaVehicle", "Speed": 6, "TurnRate": 80, "Waypoints": [[x, 0, z] for x, z in loop],
          "Turret": {"ref": "Vehicle/Turret"}, "Muzzle": {"ref": "Vehicle/Turret/Muzzle"}, "Crowd": {"ref": "Crowd"},
-         "ShellPrefab": {"asset": "Prefabs/Demo/ArenaShell"}, "FireInterval": 0.35, "Range": 22, "ShellSpeed": 16},
+         "ShellPrefab": {"asset": "Prefabs/Demo/ArenaShell"}, "FireInterval": 0.45, "Range": 22, "ShellSpeed": 16},
         {"type": "GroundMarker", "Texture": {"asset": "Textures/Demo/arena_ring"}, "Color": [0.35, 0.95, 1.0, 0.85],
          "Width": 5, "Length": 5, "Additive": True},
     ],
@@ -234,6 +241,7 @@ roots = [
 ]
 
 write_png("content/Textures/Demo/arena_ring.png", 128, ring_pixel)
+write_png("content/Textures/Demo/arena_puff.png", 32, puff_pixel)
 write_json("content/Animations/Demo/ArenaWalker.json", walker_controller)
 write_json("content/Prefabs/Demo/ArenaWalker.json", walker)
 write_json("content/Prefabs/Demo/ArenaShell.json", shell)

@@ -24,7 +24,8 @@ public sealed class ArenaBlast : Behaviour
             ps.Bursts.Add(new ParticleBurst(0f, count));
             ps.RateOverTime = 0;
             var start = ps.StartColor.A;
-            ps.ColorOverLifetime = Gradient.Between(start, start.WithAlpha(0));
+            // Full strength for the first half of a life, so the burst reads as a flash rather than a haze.
+            ps.ColorOverLifetime = new Gradient(new GradientKey(0, start), new GradientKey(0.5f, start), new GradientKey(1, start.WithAlpha(0)));
             ps.SizeOverLifetime = FloatCurve.Between(1f, 0.3f);
         }
     }

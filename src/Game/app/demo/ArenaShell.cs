@@ -38,6 +38,7 @@ public sealed class ArenaShell : Behaviour
     {
         _body = GetComponent<Rigidbody>();
         _trail = GetComponentInChildren<TrailRenderer>();
+        if (_trail != null) _trail.Colors = Gradient.Between(new Color(1f, 0.85f, 0.4f), new Color(1f, 0.4f, 0.1f, 0f));
         _walkerMask = Layers.GetMask("Monster");
     }
 
