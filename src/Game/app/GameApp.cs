@@ -34,6 +34,17 @@ public static class GameApp
             _pilot.Finished += OnPilotFinished;
             _pilot.LevelUnavailable += OnLevelUnavailable;
         }
+        if (options.Scene != null)
+        {
+            if (!SceneManager.HasScene(options.Scene))
+            {
+                Console.Error.WriteLine($"no scene named '{options.Scene}' (scenes: {string.Join(", ", SceneManager.SceneNames())})");
+                RequestQuit(2);
+                return;
+            }
+            SceneManager.LoadScene(options.Scene);
+            return;
+        }
         SceneManager.LoadScene(StartSceneName);
     }
 
