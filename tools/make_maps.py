@@ -463,7 +463,7 @@ def canyon():
     for i, (x, z, r, h) in enumerate([(-34, 8, 2.4, 11), (11, -12, 2.0, 8), (-13, -46, 2.2, 9), (14, -49, 1.8, 7),
                                       (22, 36, 2.4, 12), (-14, 24, 1.6, 6), (34, 30, 2.2, 10), (-34, -36, 2.0, 8)]):
         pillar(m, f"Mesa{i}", x, z, r, h, rock_a if i % 2 else rock_b, band)
-    # A prospector's camp in the basin, a barricade at the pass
+    # A miner's camp in the basin, a barricade at the pass
     house(m, "Buildings", "Shack", -20, 50, 6, 5, (0.55, 0.38, 0.24), (0.4, 0.28, 0.18), (0.5, 0.34, 0.2), rot=160, h=2.8)
     fence(m, "FencePassW", -12, -30, 6, wood, rot=80)
     fence(m, "FencePassE", 12, -30, 6, wood, rot=-80)

@@ -22,7 +22,7 @@ roots = [
         {"type": "RenderEnvironment", "AmbientColor": [0.42, 0.44, 0.5], "Fog": True, "FogColor": [0.62, 0.7, 0.78],
          "FogStart": 40, "FogEnd": 110, "OverrideClearColor": True, "ClearColor": [0.62, 0.7, 0.78]}]},
     {"name": "Sun", "rotation": [55, -35, 0], "components": [{"type": "Light", "Color": [1, 0.95, 0.85], "Intensity": 0.95}]},
-    {"name": "Camera", "position": [0, 24, -22], "rotation": [48, 0, 0], "components": [{"type": "Camera", "FieldOfView": 50}]},
+    {"name": "Camera", "position": [2, 15, -21], "rotation": [40, 0, 0], "components": [{"type": "Camera", "FieldOfView": 50}]},
     {"name": "Registry", "components": [{"type": "PlayerManager"}]},
     {"name": "Ground", "layer": "Ground", "tag": "Ground", "position": [0, -0.5, 0], "scale": [36, 1, 36],
      "components": [{"type": "MeshRenderer", "Shape": "Cube", "Color": "#9fb08a"}, {"type": "BoxCollider"}]},

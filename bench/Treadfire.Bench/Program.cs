@@ -12,6 +12,7 @@ public static class Program
         ("nav", NavBench.Run),
         ("physics", PhysicsBench.Run),
         ("map", MapBench.Run),
+        ("monsters", MonsterBench.Run),
         ("bullets", BulletBench.Run),
         ("render", () => RenderBench.Run()),
         ("render-noshadows", () => RenderBench.Run(shadows: false)),

@@ -475,7 +475,11 @@ public class MonsterBase : Behaviour
             if (template == null) continue;
             var obj = Pool.Spawn(template, new Vector3(p.X, 30, p.Z), Quaternion.Identity, dropRoot);
             var t = obj.Transform;
-            Tween.To(t, () => t.Position.Y, y => t.Position = t.Position.SetY(y), 0f, 1f).SetEase(Ease.OutBounce);
+            // A drop cannot be picked up while it falls.
+            var prop = obj.GetComponent<PropBase>();
+            if (prop != null) prop.Enabled = false;
+            var fall = Tween.To(t, () => t.Position.Y, y => t.Position = t.Position.SetY(y), 0f, 1f).SetEase(Ease.OutBounce);
+            if (prop != null) fall.OnComplete(() => prop.Enabled = true);
         }
     }
 

@@ -90,6 +90,20 @@ public class MapContentTests : EngineTest
                 Assert.False(NavMesh.SamplePosition(new Vector3(-halfX - beyond, 0, t * halfZ), out _, 0.05f, NavMesh.AllAreas));
             }
         Assert.InRange(2 * MathF.Max(halfX, halfZ), 80, 120);
+
+        // Solid all the way round: from 1.5 m inside the edge, every metre, a ray outward at bumper height meets a barrier.
+        Step();
+        int mask = 1 << obstacle;
+        for (float t = -1; t <= 1; t += 1f / 60)
+        {
+            (Vector3 from, Vector3 dir)[] probes =
+            {
+                (new(t * (halfX - 1.5f), 0.6f, halfZ - 1.5f), Vector3.UnitZ), (new(t * (halfX - 1.5f), 0.6f, -halfZ + 1.5f), -Vector3.UnitZ),
+                (new(halfX - 1.5f, 0.6f, t * (halfZ - 1.5f)), Vector3.UnitX), (new(-halfX + 1.5f, 0.6f, t * (halfZ - 1.5f)), -Vector3.UnitX),
+            };
+            foreach (var (from, dir) in probes)
+                Assert.True(Treadfire.Engine.Physics.Raycast(from, dir, 6f, mask), $"{path}: a gap out from {from}");
+        }
         Assert.NotNull(map.GetComponent<RenderEnvironment>());
         Assert.Contains(map.GetComponentsInChildren<Light>(), l => l.Kind == LightKind.Directional);
     }

@@ -78,4 +78,28 @@ public class MonsterCombatTests : MonsterTest
         Assert.Equal(4f, m.NavMeshAgent.Speed);
         Assert.Equal(0f, m.Transform.Position.X);
     }
+
+    [Fact]
+    public void AnIdlePatrollerNoticesTheVehicleAndChasesWithItsAgentOn()
+    {
+        var m = MonsterFixture.Build(MonsterFixture.Plain);
+        m.isInitMonster = true;
+        m.Rebirth();
+        StepSeconds(0.1f);
+        // Without a map area the patrol point is where it stands: it idles with agent and animator off.
+        Assert.True(m.IsInState<PatralState>());
+        Assert.False(m.NavMeshAgentEnabled);
+        Assert.False(m.Animator!.Enabled);
+
+        var far = new GameObject("Vehicle") { Tag = "Player" };
+        far.Transform.Position = new Vector3(0, 0, 16);
+        StepSeconds(0.1f);
+        Assert.True(m.IsInState<PatralState>());
+
+        far.Transform.Position = new Vector3(0, 0, 14);
+        Step();
+        Assert.True(m.IsInState<ChaseState>());
+        Assert.True(m.NavMeshAgentEnabled);
+        Assert.True(m.Animator.Enabled);
+    }
 }

@@ -20,6 +20,8 @@ public class MonsterCoreTests : MonsterTest
     public override void Dispose()
     {
         _content.Dispose();
+        // Level data loaded meanwhile holds templates of the swapped content folder.
+        TaskDataLoader.ClearCache();
         base.Dispose();
     }
 
