@@ -278,7 +278,7 @@ def joystick():
 
 def main():
     write("Prefabs/Player/Joystick.json", joystick())
-    for car_id, spec in VEHICLES.items(): write(f"Prefabs/Player/{look['res']}.json", vehicle(car_id, spec))
+    for car_id, look in VEHICLES.items(): write(f"Prefabs/Player/{look['res']}.json", vehicle(car_id, look))
     write("Prefabs/Player/Player.json", player())
     for name, (c, s) in MUZZLES.items(): write(f"Prefabs/Effects/Muzzle/{name}.json", muzzle(name, c, s))
     for name, (a, b, s) in HITS.items(): write(f"Prefabs/Effects/Hit/{name}.json", hit(name, a, b, s))
