@@ -120,17 +120,25 @@ VEHICLES = {
 }
 
 def player():
-    ring = part("RangeRing", "Ring", CYAN, (0, 0.05, 0), (2, 1, 2), emission=CYAN, segments=32)
-    ring["components"][0]["Unlit"] = True
-    ring["components"][0]["Transparent"] = True
-    arrow = node("Arrow", components=[{"type": "ArrowRotate", "radiu": {"ref": "AtkRadius"}}], children=[
-        part("Tip", "Wedge", CYAN, (0, 0.06, -1.05), (0.09, 0.02, 0.1), rot=(0, 180, 0), emission=CYAN)])
-    for c in arrow["children"]: c["components"][0]["Unlit"] = True
+    # The range markers are scaled to the range by the code, so they are drawn for a radius of 1.
+    dashes = []
+    for i in range(48):
+        a = i * 2 * math.pi / 48
+        d = part(f"Dash{i}", "Cube", CYAN, (math.sin(a), 0, math.cos(a)), (0.07, 0.002, 0.018), rot=(0, math.degrees(a) + 90, 0), emission=CYAN)
+        d["components"][0]["Unlit"] = True
+        dashes.append(d)
+    disc = part("Disc", "Cylinder", (0.2, 0.9, 1.0, 0.10), (0, 0, 0), (2, 0.001, 2), segments=32)
+    disc["components"][0]["Unlit"] = True
+    disc["components"][0]["Transparent"] = True
+    ring = node("RangeRing", pos=(0, 0.06, 0), children=[disc] + dashes)
+    tip = part("Tip", "Wedge", CYAN, (0, 0, -1.08), (0.12, 0.003, 0.12), rot=(0, 180, 0), emission=CYAN)
+    tip["components"][0]["Unlit"] = True
+    arrow = node("Arrow", pos=(0, 0.07, 0), components=[{"type": "ArrowRotate", "radiu": {"ref": "AtkRadius"}}], children=[tip])
     radius = node("AtkRadius", components=[
         {"type": "SphereCollider", "IsTrigger": True, "Radius": 8},
         {"type": "AtkRadius", "RangeUI": {"ref": "AtkRadius/RangeRing"}, "ArrUI": {"ref": "AtkRadius/Arrow"}}],
         children=[ring, arrow])
-    radius["layer"] = "Player"
+    # Not on the player layer: the range sphere must not reach portals (which meet only that layer).
     up = node("UpLevel", pos=(0, 0.3, 0), components=[{"type": "ParticleSystem", "Loop": False, "PlayOnAwake": False, "Duration": 0.8,
         "StartLifetime": {"Min": 0.6, "Max": 1.2}, "StartSpeed": {"Min": 2, "Max": 5}, "StartSize": {"Min": 0.15, "Max": 0.35},
         "StartColor": {"A": list(CYAN), "B": list(GOLD)}, "RateOverTime": 90, "Shape": "Cone", "Radius": 1.2, "Angle": 20,
@@ -170,9 +178,8 @@ def muzzle(name, color, size):
                   [flash], remove=0.15)
 
 def hit(name, a, b, size):
-    core = part("Core", "Sphere", a, (0, 0, 0), (size * 0.6,) * 3, emission=a, segments=8)
+    core = part("Core", "Sphere", a, (0, 0, 0), (size * 0.35,) * 3, emission=a, segments=8)
     core["components"][0]["Unlit"] = True
-    core["components"].append({"type": "DelayAutoRemove", "DelayAutoRemoveTime": 0.08})
     return effect(name, [particles(160, (0.15, 0.4), (2, 5 * size + 2), (0.06, 0.18 * size + 0.05), a, b, duration=0.15, radius=0.1 * size)],
                   [core], remove=0.6)
 
@@ -257,7 +264,20 @@ def joystick_sprites():
     png("Textures/Joystick/JoystickBase.png", 256, 256, base)
     png("Textures/Joystick/JoystickKnob.png", 96, 96, knob)
 
+def joystick():
+    def rect(size, pos=(0, 0)):
+        return {"type": "RectTransform", "AnchorMin": [0, 0], "AnchorMax": [0, 0], "Pivot": [0.5, 0.5],
+                "AnchoredPosition": list(pos), "SizeDelta": [size, size]}
+    # Neither graphic takes the pointer: a press on the joystick is a press on the game view.
+    knob = {"name": "Knob", "components": [rect(96, (128, 128)),
+            {"type": "Image", "Sprite": {"asset": "Textures/Joystick/JoystickKnob"}, "RaycastTarget": False},
+            {"type": "Joystick", "Radius": 110}]}
+    return {"name": "Joystick", "components": [rect(256, (230, 230)),
+            {"type": "Image", "Sprite": {"asset": "Textures/Joystick/JoystickBase"}, "RaycastTarget": False}],
+            "children": [knob]}
+
 def main():
+    write("Prefabs/Player/Joystick.json", joystick())
     for car_id, spec in VEHICLES.items(): write(f"Prefabs/Player/{spec['res']}.json", vehicle(car_id, spec))
     write("Prefabs/Player/Player.json", player())
     for name, (c, s) in MUZZLES.items(): write(f"Prefabs/Effects/Muzzle/{name}.json", muzzle(name, c, s))

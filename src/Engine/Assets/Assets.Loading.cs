@@ -27,7 +27,11 @@ public static partial class Assets
         foreach (var value in Cache.Values)
             if (value is Prefab p) p.Discard();
         Cache.Clear();
+        CacheCleared?.Invoke();
     }
+
+    /// <summary>Raised after the cache was dropped, so that data holding loaded assets can drop them too.</summary>
+    public static event Action? CacheCleared;
 
     private static bool TryCached<T>(string file, out T value) where T : class
     {

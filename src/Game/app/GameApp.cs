@@ -34,6 +34,17 @@ public static class GameApp
             _pilot.Finished += OnPilotFinished;
             _pilot.LevelUnavailable += OnLevelUnavailable;
         }
+        if (options.Scene != null)
+        {
+            if (!SceneManager.HasScene(options.Scene))
+            {
+                Console.Error.WriteLine($"no scene named '{options.Scene}' (scenes: {string.Join(", ", SceneManager.SceneNames())})");
+                RequestQuit(2);
+                return;
+            }
+            SceneManager.LoadScene(options.Scene);
+            return;
+        }
         SceneManager.LoadScene(StartSceneName);
     }
 
@@ -63,6 +74,8 @@ public static class GameApp
 
     public static void Stop()
     {
+        // Closing the window is the application ending: the record is saved as the loader's deactivation would.
+        if (ReadLocalJson.instance is { IsAlive: true } && LiveRecord.Data.isRead) ReadLocalJson.SaveLive();
         if (Options.Headless && Options.Autoplay && !_reported && _pilot != null)
         {
             // The frame limit came first: say so, in the same form, so scripts never wait for a line.

@@ -19,10 +19,12 @@ public sealed record LaunchOptions
     public int WindowHeight { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>A scene to open instead of the start-up flow (previews and demos, e.g. "Arena").</summary>
+    public string? Scene { get; init; }
 
     public const string Usage =
         "usage: Treadfire [--level N] [--autoplay] [--headless] [--frames N] [--screenshot FILE] [--seed S]\n" +
-        "                 [--save-dir DIR] [--dev] [--window WxH] [--fullscreen] [--help]";
+        "                 [--save-dir DIR] [--dev] [--window WxH] [--fullscreen] [--scene NAME] [--help]";
 
     /// <summary>Reads the arguments; on a bad one returns false with a one-line <paramref name="error"/>.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string? error)
@@ -93,6 +95,12 @@ public sealed record LaunchOptions
                     if (!Value(out v, out e)) { error = e; return false; }
                     if (string.IsNullOrWhiteSpace(v)) { error = "--save-dir wants a folder"; return false; }
                     o = o with { SaveDir = v }; break;
+                case "--scene":
+                    if (!Value(out v, out e)) { error = e; return false; }
+                    // A scene is a file name under content/Scenes: nothing that could point elsewhere.
+                    if (v.Length == 0 || !v.All(c => char.IsAsciiLetterOrDigit(c) || c == '_'))
+                    { error = $"--scene wants a scene name such as Arena, not '{v}'"; return false; }
+                    o = o with { Scene = v }; break;
                 case "--window":
                     if (!Value(out v, out e)) { error = e; return false; }
                     if (!TryWindow(v, out int w, out int h)) { error = $"--window wants WIDTHxHEIGHT such as 1280x720, not '{v}'"; return false; }

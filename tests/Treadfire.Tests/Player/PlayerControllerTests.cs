@@ -48,7 +48,7 @@ public sealed class PlayerControllerTests : EngineTest
         Assert.Equal(6f, p.move!.MoveSpeed, 3);
         Assert.Equal(0.5f, p.shoot!.AtkDuring);
         Assert.Single(p.shoot.ShootPosList);
-        Assert.Equal("car_a", p.info.playerModel!.Name.Replace("(Clone)", "").Trim());
+        Assert.StartsWith("car_20002", p.info.playerModel!.Name);
         Assert.Same(p.info.gunModel!.Transform, p.info.ATKRadiu.Gun);
     }
 
@@ -152,6 +152,22 @@ public sealed class PlayerControllerTests : EngineTest
         p.UpgradeModel();
         Assert.Equal(VehicleFixture.Base, p.info.curCarID);
         Assert.True(Log.WarningCount > 0);
+    }
+
+    [Fact]
+    public void The_first_build_stands_at_the_spawn_position_and_a_rebuild_stays_in_place()
+    {
+        var p = VehicleFixture.BuildPlayer(VehicleFixture.Base, VehicleFixture.Other);
+        p.moveOffset = new Vector3(12f, 0f, -7f); // written by the director before the vehicle starts
+        Step();
+        Assert.Equal(p.moveOffset, p.Transform.Position);
+
+        p.Transform.Position = new Vector3(3f, 0f, 4f);
+        p.carListIndex = 1;
+        p.ChangeCarByIndex();
+        Assert.Equal(new Vector3(3f, 0f, 4f), p.Transform.Position);
+        Assert.Equal(VehicleFixture.Other, p.info.curCarID);
+        Assert.Single(p.Transform.Find("ModelPos")!.Children, c => !c.GameObject.IsDestroyed);
     }
 
     [Fact]

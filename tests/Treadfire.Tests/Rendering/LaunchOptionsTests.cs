@@ -19,7 +19,7 @@ public class LaunchOptionsTests
     public void EveryOptionIsRead()
     {
         string[] args = ["--level", "3", "--autoplay", "--headless", "--frames", "1000", "--seed", "-7",
-            "--save-dir", "/tmp/tf save", "--dev", "--window", "1920x1080"];
+            "--save-dir", "/tmp/tf save", "--dev", "--window", "1920x1080", "--scene", "Arena"];
         Assert.True(LaunchOptions.TryParse(args, out var o, out _));
         Assert.Equal(3, o.Level);
         Assert.True(o.Autoplay && o.Headless && o.Dev);
@@ -27,6 +27,7 @@ public class LaunchOptionsTests
         Assert.Equal(-7, o.Seed);
         Assert.Equal("/tmp/tf save", o.SaveDir);
         Assert.Equal((1920, 1080), (o.WindowWidth, o.WindowHeight));
+        Assert.Equal("Arena", o.Scene);
     }
 
     [Theory]
@@ -55,6 +56,7 @@ public class LaunchOptionsTests
     [InlineData("--dev=yes", "--dev takes no value")]
     [InlineData("--levle 3", "unknown option --levle")]
     [InlineData("level3", "unexpected argument")]
+    [InlineData("--scene ../Secrets", "--scene wants a scene name")]
     public void BadArgumentsGiveOneClearLine(string line, string expected)
     {
         Assert.False(LaunchOptions.TryParse(line.Split(' '), out _, out var error));

@@ -46,6 +46,9 @@ public class AutoPilot : Behaviour
         var vehicle = Vehicle();
         if (director != null && vehicle != null && !director.PauseGameEvent && LastReport == null)
         {
+            // The vehicle's own reach, scaled by the range trigger's object, when it has one.
+            var range = _controller?.info.ATKRadiu;
+            if (range != null && range.Radius > 0) gunRange = range.Radius * range.Transform.LossyScale.X;
             var dir = Steer(director, vehicle.Transform.Position);
             stick = new Vector2(dir.X, dir.Z);
         }
@@ -74,6 +77,7 @@ public class AutoPilot : Behaviour
     }
 
     private GameObject? _vehicle;
+    private Player.PlayerController? _controller;
 
     /// <summary>The vehicle the camera follows, else the one tagged as the player; kept while it lives.</summary>
     private GameObject? Vehicle()
@@ -81,6 +85,7 @@ public class AutoPilot : Behaviour
         if (_vehicle is { IsDestroyed: false, ActiveInHierarchy: true }) return _vehicle;
         _vehicle = MyCamera.Instance?.Trarget;
         if (_vehicle is not { IsDestroyed: false, ActiveInHierarchy: true }) _vehicle = GameObject.FindWithTag(MyCamera.VehicleTag);
+        _controller = _vehicle?.GetComponent<Player.PlayerController>();
         return _vehicle;
     }
 

@@ -22,7 +22,12 @@ public static class TaskDataLoader
 
     /// <summary>The level data at <paramref name="assetPath"/>; one shared instance per path for the whole run.</summary>
     // The data holds loaded templates; once the runtime resets they are gone, so the data is read again.
-    static TaskDataLoader() => Runtime.AfterReset += ClearCache;
+    static TaskDataLoader()
+    {
+        Runtime.AfterReset += ClearCache;
+        // Level data holds prefabs from the asset cache; when those are discarded, so is the level data.
+        Assets.CacheCleared += ClearCache;
+    }
 
     public static AllTaskData Load(string assetPath)
     {
