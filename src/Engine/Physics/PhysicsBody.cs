@@ -18,6 +18,13 @@ internal sealed class PhysicsBody
     public readonly List<Collider> Colliders = new(2);
     /// <summary>The transform's world matrix as last synced, to notice when the game moves it.</summary>
     public Matrix4x4 LastPose;
+    /// <summary>The transform's version when its pose was last found equal to <see cref="LastPose"/>.</summary>
+    public int SeenVersion = int.MinValue;
+    /// <summary>
+    /// The solver's integration was undone by writing the pose directly, so the collision bounds still lie where
+    /// the step left them; they are refreshed before anything looks at this body.
+    /// </summary>
+    public bool BoundsStale;
     /// <summary>Scenery that the game moved once; from then on it is a kinematic body.</summary>
     public bool Moved;
     public Vector3 PendingVelocity;
@@ -53,6 +60,30 @@ internal sealed class PhysicsBody
     }
 
     public bool IsScenery => Owner == null;
+
+    /// <summary>True when a collider of this body is on a layer of <paramref name="layerMask"/>.</summary>
+    public bool OnLayers(int layerMask)
+    {
+        if (layerMask == -1) return true;
+        for (int i = 0; i < Colliders.Count; i++)
+            if ((layerMask & (1 << (Colliders[i].GameObject.Layer & 31))) != 0) return true;
+        return false;
+    }
+
+    /// <summary>Puts the Jitter body at a pose in one go: a single refresh of the collision bounds.</summary>
+    public void SetJitterPose(Vector3 position, Quaternion rotation)
+    {
+        var jb = Jitter;
+        JQuaternion q = rotation;
+        // The position setter refreshes bounds, contacts and activation from the whole pose; write the
+        // orientation first so both land in the one refresh.
+        if (jb.Data.Orientation != q)
+        {
+            jb.Data.Orientation = q;
+        }
+        jb.Position = position;
+        BoundsStale = false;
+    }
     public bool IsDynamic => Owner != null && !Owner.IsKinematic;
 
     public void UpdateMotionType()

@@ -27,6 +27,8 @@ internal sealed class PhysicsWorld : IEngineSystem
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly Dictionary<ulong, Collider> _shapeIndex = new();
     private bool _topologyDirty;
+    /// <summary>How far ahead of their bodies the stale bounds of this step may lie.</summary>
+    private float _staleReach;
     private int _stamp;
     private readonly List<ContactPair> _leaving = new();
     private readonly List<PhysicsEvent> _pendingExits = new();
@@ -184,16 +186,30 @@ internal sealed class PhysicsWorld : IEngineSystem
 
     // ---------------------------------------------------------------- stepping
 
-    /// <summary>Brings bodies to where the game put their transforms, so queries see the current scene.</summary>
-    public void SyncBeforeQuery()
+    /// <summary>
+    /// Brings bodies to where the game put their transforms, so queries see the current scene. A query that
+    /// can only hit some layers syncs only the bodies on them; the others catch up at the next query that can
+    /// see them or at the step, with the same outcome.
+    /// </summary>
+    public void SyncBeforeQuery(int layerMask = Physics.AllLayers)
     {
         RefreshTopology();
         float dt = Time.FixedDeltaTime;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
-            var pose = b.Transform.LocalToWorldMatrix;
-            if (pose == b.LastPose) continue;
+            var t = b.Transform;
+            // A transform whose version has not moved since its pose was last seen still has that pose.
+            if (t.Version == b.SeenVersion && !b.BoundsStale) continue;
+            if (!b.OnLayers(layerMask)) continue;
+            var pose = t.LocalToWorldMatrix;
+            // Read after the matrix: a clean transform bumps its version on any later change.
+            b.SeenVersion = t.Version;
+            if (pose == b.LastPose)
+            {
+                if (b.BoundsStale) b.SetJitterPose(b.Jitter.Position, b.Jitter.Orientation);
+                continue;
+            }
             SyncMovedBody(b, pose, dt);
         }
     }
@@ -219,8 +235,12 @@ internal sealed class PhysicsWorld : IEngineSystem
                 Attach(b, c);
             }
         }
-        jb.Position = newPos;
-        jb.Orientation = b.Transform.Rotation;
+        if (b.IsDynamic)
+        {
+            jb.Position = newPos;
+            jb.Orientation = b.Transform.Rotation;
+        }
+        else b.SetJitterPose(newPos, b.Transform.Rotation);
         b.LastPose = pose;
         // Moved scenery and kinematic bodies carry their motion into the solve, so they push what they meet.
         if (!b.IsDynamic && dt > 0) b.PendingVelocity += (newPos - oldPos) / dt;
@@ -234,7 +254,8 @@ internal sealed class PhysicsWorld : IEngineSystem
         World.Gravity = Physics.Gravity;
         for (int i = 0; i < _bodies.Count; i++) PrepareBody(_bodies[i], dt);
         World.Step(dt, MultiThreaded);
-        for (int i = 0; i < _bodies.Count; i++) FinishBody(_bodies[i]);
+        _staleReach = 0;
+        for (int i = 0; i < _bodies.Count; i++) FinishBody(_bodies[i], dt);
         _stamp++;
         _events.AddRange(_pendingExits);
         _pendingExits.Clear();
@@ -278,7 +299,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         if (b.PendingVelocity != Vector3.Zero) jb.SetActivationState(true);
     }
 
-    private static void FinishBody(PhysicsBody b)
+    private void FinishBody(PhysicsBody b, float dt)
     {
         var jb = b.Jitter;
         if (jb.MotionType == MotionType.Static) return;
@@ -296,11 +317,22 @@ internal sealed class PhysicsWorld : IEngineSystem
             b.TargetPosition = null;
             b.TargetRotation = null;
         }
-        // Undo the solver's integration of the carried motion: the transform is where the game put it.
-        if (b.PendingVelocity != Vector3.Zero || jb.AngularVelocity != JVector.Zero)
+        // Undo the solver's integration of the carried motion: the transform is where the game put it. A plain
+        // slide is undone by writing the position directly (the setter refreshes bounds, contacts and activation,
+        // which for a crowd costs more than the rest of the step); its bounds stay up to one slide ahead until
+        // refreshed, and the detection below allows for that.
+        if (jb.AngularVelocity == JVector.Zero && b.PendingVelocity != Vector3.Zero)
+        {
+            jb.Data.Position = b.Transform.Position;
+            jb.Data.Orientation = b.Transform.Rotation;
+            b.BoundsStale = true;
+            _staleReach = MathF.Max(_staleReach, b.PendingVelocity.Length() * dt);
+        }
+        else if (b.PendingVelocity != Vector3.Zero || jb.AngularVelocity != JVector.Zero)
         {
             jb.Position = b.Transform.Position;
             jb.Orientation = b.Transform.Rotation;
+            b.BoundsStale = false;
         }
         b.LastPose = b.Transform.LocalToWorldMatrix;
         b.PendingVelocity = Vector3.Zero;
@@ -353,7 +385,12 @@ internal sealed class PhysicsWorld : IEngineSystem
             bool single = false;
             if (!manifold)
             {
-                if (_pairs.ContainsKey(Key(a, b))) { if (!BoxesMeet(a.Shape!, b.Shape!)) continue; }
+                if (_pairs.ContainsKey(Key(a, b)))
+                {
+                    RefreshBounds(a.Body);
+                    RefreshBounds(b.Body);
+                    if (!BoxesMeet(a.Shape!, b.Shape!)) continue;
+                }
                 // A kinematic pusher shoves what it meets out of contact within the step; test the shapes.
                 else if (!IsKinematic(a) && !IsKinematic(b)) continue;
                 else if (!Touching(a, b, out _contactPoint, out _contactNormal)) continue;
@@ -368,6 +405,11 @@ internal sealed class PhysicsWorld : IEngineSystem
     }
 
     private const float TouchMargin = 0.02f;
+
+    private static void RefreshBounds(PhysicsBody body)
+    {
+        if (body.BoundsStale) body.SetJitterPose(body.Jitter.Position, body.Jitter.Orientation);
+    }
 
     private static bool BoxesMeet(ColliderShape a, ColliderShape b)
     {
@@ -461,7 +503,14 @@ internal sealed class PhysicsWorld : IEngineSystem
             var ts = t.Shape;
             if (ts == null || !t.Registered) continue;
             _candidates.Clear();
+            RefreshBounds(t.Body!);
             var box = ts.WorldBoundingBox;
+            // Bodies whose bounds lie ahead of them are still found; the overlap test below uses true poses.
+            if (_staleReach > 0)
+            {
+                var r = new JVector(_staleReach);
+                box = new JBoundingBox(box.Min - r, box.Max + r);
+            }
             tree.Query(_candidates, box);
             for (int k = 0; k < _candidates.Count; k++)
             {
