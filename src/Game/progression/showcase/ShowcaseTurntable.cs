@@ -4,7 +4,8 @@ using Treadfire.Engine;
 /// <summary>
 /// The menu's turntable: turns slowly on its own, and follows the mouse (or a finger) while the player drags
 /// on empty screen. A press that the interface took (a button, a tab) never turns it. After a drag the
-/// flick keeps the turn going and eases back into the idle spin.
+/// flick keeps the turn going and eases back into the idle spin. A turntable that replaces another (the
+/// start-up stage giving way to the menu scene's) carries on from the other's angle, so the model never jumps.
 /// </summary>
 public class ShowcaseTurntable : Behaviour
 {
@@ -20,10 +21,19 @@ public class ShowcaseTurntable : Behaviour
     /// <summary>The fastest flick kept after a release, in degrees per second.</summary>
     public float MaxFlick = 540f;
 
+    private static float? _carried;
+
     private float _angle;
-    private float _speed;
+    private float _flick; // degrees per second above the idle spin, fading away
     private float _lastX;
     private float _dragSpeed;
+
+    static ShowcaseTurntable()
+    {
+        Runtime.AfterReset += ForgetCarried;
+    }
+
+    private static void ForgetCarried() => _carried = null;
 
     /// <summary>The turn about the up axis, in degrees.</summary>
     public float Angle
@@ -32,6 +42,7 @@ public class ShowcaseTurntable : Behaviour
         set
         {
             _angle = value % 360f;
+            _carried = _angle;
             Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, _angle * QuaternionUtil.Deg2Rad);
         }
     }
@@ -41,8 +52,8 @@ public class ShowcaseTurntable : Behaviour
 
     protected override void Awake()
     {
-        _angle = Transform.LocalEulerAngles.Y;
-        _speed = SpinSpeed;
+        if (_carried is float carried) Angle = carried;
+        else _angle = Transform.LocalEulerAngles.Y;
     }
 
     protected override void Update()
@@ -58,7 +69,7 @@ public class ShowcaseTurntable : Behaviour
         if (Dragging && !Input.GetMouseButton(0))
         {
             Dragging = false;
-            _speed = Math.Clamp(_dragSpeed, -MaxFlick, MaxFlick);
+            _flick = Math.Clamp(_dragSpeed, -MaxFlick, MaxFlick) - SpinSpeed;
         }
 
         if (Dragging)
@@ -73,8 +84,8 @@ public class ShowcaseTurntable : Behaviour
             return;
         }
 
-        _speed = Lerp(_speed, SpinSpeed, 1f - MathF.Exp(-Settle * dt));
-        if (dt > 0f) Angle = _angle + _speed * dt;
+        _flick *= MathF.Exp(-Settle * dt);
+        if (dt > 0f) Angle = _angle + (SpinSpeed + _flick) * dt;
     }
 
     private static float Lerp(float a, float b, float t) => a + (b - a) * t;
