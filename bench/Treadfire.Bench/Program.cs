@@ -13,6 +13,7 @@ public static class Program
         ("physics", PhysicsBench.Run),
         ("map", MapBench.Run),
         ("monsters", MonsterBench.Run),
+        ("bullets", BulletBench.Run),
         ("render", () => RenderBench.Run()),
         ("render-noshadows", () => RenderBench.Run(shadows: false)),
     };

@@ -27,7 +27,7 @@ public sealed class BulletTests : EngineTest
     private static BulletColliderEvent Bullet(float damage, float boom = 0.5f, float back = 1f, float deadBack = 3f)
     {
         // Far from the monsters, so only the hits a test calls for happen.
-        var go = Pool.Spawn("Prefabs/Bullets/TestBullet", Away, Quaternion.Identity)!;
+        var go = Pool.Spawn("Prefabs/Bullets/" + VehicleFixture.Bullet, Away, Quaternion.Identity)!;
         var info = go.GetComponent<BulletInfo>() ?? go.AddComponent<BulletInfo>();
         info.Demage = damage;
         info.criticalValue = 1f;
@@ -122,6 +122,21 @@ public sealed class BulletTests : EngineTest
     }
 
     [Fact]
+    public void A_fast_bullet_does_not_fly_through_a_monster_between_two_steps()
+    {
+        // 32 × 10 units a second: 6.4 units a step, far more than the monster is wide.
+        var go = Pool.Spawn("Prefabs/Bullets/" + VehicleFixture.Bullet, new Vector3(0f, 0.5f, -1f), Quaternion.Identity)!;
+        go.AddComponent<BulletInfo>().Demage = 10f;
+        go.AddComponent<BulletMove>().moveSpeed = 32f;
+        var hit = go.GetComponent<BulletColliderEvent>() ?? go.AddComponent<BulletColliderEvent>();
+        hit.BoomRadius = 1f;
+        var m = VehicleFixture.Monster(VehicleFixture.Plain, new Vector3(0f, 0.5f, 3f));
+        var damages = Damages(m);
+        Step(3);
+        Assert.Equal(new[] { 10f }, damages);
+    }
+
+    [Fact]
     public void A_bullet_from_the_pool_starts_like_a_new_one()
     {
         var first = Bullet(100f);
@@ -132,7 +147,7 @@ public sealed class BulletTests : EngineTest
         Step(8);
         Assert.False(Pool.IsSpawned(first.GameObject));
 
-        var again = Pool.Spawn("Prefabs/Bullets/TestBullet", Away, Quaternion.Identity)!.GetComponent<BulletColliderEvent>()!;
+        var again = Pool.Spawn("Prefabs/Bullets/" + VehicleFixture.Bullet, Away, Quaternion.Identity)!.GetComponent<BulletColliderEvent>()!;
         Assert.Same(first, again);
         Assert.False(again.isUse);
         Assert.False(again.useParticle);
@@ -153,7 +168,7 @@ public sealed class BulletTests : EngineTest
     [Fact]
     public void A_trap_from_the_pool_springs_again()
     {
-        var go = Pool.Spawn("Prefabs/Bullets/TestBullet", Away, Quaternion.Identity)!;
+        var go = Pool.Spawn("Prefabs/Bullets/" + VehicleFixture.Bullet, Away, Quaternion.Identity)!;
         var trap = go.AddComponent<BenumbTrap>();
         trap.Damage = 5f;
         var m = VehicleFixture.Monster(VehicleFixture.Plain, new Vector3(0, 0, 0.5f));
@@ -170,7 +185,7 @@ public sealed class BulletTests : EngineTest
             StepSeconds(0.6f);
             Assert.False(Pool.IsSpawned(go));
             Assert.False(go.IsDestroyed);
-            Assert.Same(go, Pool.Spawn("Prefabs/Bullets/TestBullet", Away, Quaternion.Identity));
+            Assert.Same(go, Pool.Spawn("Prefabs/Bullets/" + VehicleFixture.Bullet, Away, Quaternion.Identity));
         }
         Assert.Equal(new[] { 5f, 5f }, damages);
     }

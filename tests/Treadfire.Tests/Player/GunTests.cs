@@ -23,7 +23,7 @@ public sealed class GunTests : EngineTest
         var go = new GameObject("Gun");
         go.Transform.Rotation = QuaternionUtil.Euler(0f, yaw, 0f);
         var gun = go.AddComponent<T>();
-        gun.InitShoot(atkDuring, "TestBullet");
+        gun.InitShoot(atkDuring, VehicleFixture.Bullet);
         for (int i = 0; i < muzzles; i++)
         {
             var muzzle = new GameObject("ShootPos", go.Transform).Transform;

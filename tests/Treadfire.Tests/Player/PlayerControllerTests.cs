@@ -48,7 +48,7 @@ public sealed class PlayerControllerTests : EngineTest
         Assert.Equal(6f, p.move!.MoveSpeed, 3);
         Assert.Equal(0.5f, p.shoot!.AtkDuring);
         Assert.Single(p.shoot.ShootPosList);
-        Assert.Equal("car_a", p.info.playerModel!.Name.Replace("(Clone)", "").Trim());
+        Assert.StartsWith("car_20002", p.info.playerModel!.Name);
         Assert.Same(p.info.gunModel!.Transform, p.info.ATKRadiu.Gun);
     }
 

@@ -4,29 +4,28 @@ using Game.Configs;
 using Game.Monster;
 using Player;
 using Treadfire.Engine;
-using Treadfire.Tests.Engine.Assets;
 
 namespace Treadfire.Tests.Vehicles;
 
 /// <summary>
-/// Made-up vehicle, upgrade and monster tables, model templates in a throw-away content folder, and a player
-/// object built like the level's: "AtkRadius" with its sphere, "ModelPos", "HpBarPos".
+/// Made-up vehicle, upgrade and monster tables over the game's own vehicle models and bullets (the content root
+/// is never switched: cached level data holds templates of it), and a player object built like the level's:
+/// "AtkRadius" with its sphere, "ModelPos", "HpBarPos".
 /// </summary>
 public sealed class VehicleFixture : IDisposable
 {
     public const int Base = 20001, PowerUp = 20003, Top = 20007, Other = 20002;
     public const int Plain = 1, Elite = 2;
-
-    private readonly TempContent _content;
+    public const string Bullet = "Bullet_Hornet";
 
     public VehicleFixture()
     {
         string real = Treadfire.Engine.Assets.Root;
         Car.SetInstance(Car.Parse(Rows(real, "Car",
-            Row(Base, ("_Car_res", "car_a"), ("_Bullets_dps", 2.0), ("_Atkspeed", 0.5), ("_Movespeed", 4.0), ("_Bullets_range", 6), ("_Powerup_id", "20003")),
-            Row(Other, ("_Car_res", "car_a"), ("_Bullets_dps", 1.0), ("_Atkspeed", 1.0), ("_Powerup_id", "")),
-            Row(PowerUp, ("_Car_res", "car_b"), ("_Bullets_dps", 3.0), ("_Atkspeed", 0.4), ("_Bullets_range", 9), ("_Powerup_id", "20007")),
-            Row(Top, ("_Car_res", "car_c"), ("_Bullets_dps", 4.0), ("_Atkspeed", 0.4), ("_Powerup_id", ""))), "test cars"));
+            Row(Base, ("_Car_res", "car_20002"), ("_Bullets_dps", 2.0), ("_Atkspeed", 0.5), ("_Movespeed", 4.0), ("_Bullets_range", 6), ("_Powerup_id", "20003")),
+            Row(Other, ("_Car_res", "car_20002"), ("_Bullets_dps", 1.0), ("_Atkspeed", 1.0), ("_Powerup_id", "")),
+            Row(PowerUp, ("_Car_res", "car_20004"), ("_Bullets_dps", 3.0), ("_Atkspeed", 0.4), ("_Bullets_range", 9), ("_Powerup_id", "20007")),
+            Row(Top, ("_Car_res", "car_20008"), ("_Bullets_dps", 4.0), ("_Atkspeed", 0.4), ("_Powerup_id", ""))), "test cars"));
         CarBase.SetInstance(CarBase.Parse(Rows(real, "CarBase",
             Row(1, ("_Dps_base", 10), ("_Health_base", 100)),
             Row(2, ("_Dps_base", 20), ("_Health_base", 200)),
@@ -44,17 +43,7 @@ public sealed class VehicleFixture : IDisposable
         up.BodyLevel = 3;
         up.CarLevelList = [2, 1, 1];
         up.CarClipCountList = [0, 0, 0];
-
-        _content = new TempContent();
-        _content.Write("Prefabs/Player/car_a.json", Model("car_a", muzzles: 1));
-        _content.Write("Prefabs/Player/car_b.json", Model("car_b", muzzles: 2));
-        _content.Write("Prefabs/Player/car_c.json", Model("car_c", muzzles: 2));
-        _content.Write("Prefabs/Bullets/TestBullet.json", """
-            {"name": "TestBullet", "children": [{"name": "BulletModel"}, {"name": "BulletTrails"}]}
-            """);
     }
-
-    public void Write(string relative, string text) => _content.Write(relative, text);
 
     /// <summary>A player object with <paramref name="carList"/>; inactive callers activate it to build.</summary>
     public static PlayerController BuildPlayer(params int[] carList)
@@ -86,19 +75,6 @@ public sealed class VehicleFixture : IDisposable
         return m;
     }
 
-    private static string Model(string name, int muzzles)
-    {
-        var shoot = string.Join(", ", Enumerable.Repeat("""{"name": "ShootPos", "position": [0, 0.5, 1]}""", muzzles));
-        return $$"""
-            {"name": "{{name}}", "children": [
-              {"name": "body"},
-              {"name": "HeadPoint", "position": [0, 1, 0], "children": [
-                {"name": "Gun", "children": [{"name": "Model"}, {{shoot}}]}
-              ]}
-            ]}
-            """;
-    }
-
     private static (int Id, (string Field, object Value)[] Values) Row(int id, params (string, object)[] values) => (id, values);
 
     // Rows are copies of the first real row with the given columns replaced, so every column is present.
@@ -128,7 +104,6 @@ public sealed class VehicleFixture : IDisposable
 
     public void Dispose()
     {
-        _content.Dispose();
         Car.SetInstance(null);
         CarBase.SetInstance(null);
         CarLvup.SetInstance(null);

@@ -38,6 +38,9 @@ public class BulletColliderEvent : Behaviour
     private Vector3 _swellFrom, _swellTo;
     private float _swellTime = -1f, _swellSeconds;
     private bool _leaving;
+    private BulletMove? _move;
+    private Vector3 _templateCenter;
+    private float _stretch;
 
     /// <summary>The trigger box's size, relative to the bullet.</summary>
     public Vector3 BoxSize
@@ -54,6 +57,7 @@ public class BulletColliderEvent : Behaviour
         BulletModel = Transform.Find("BulletModel");
         BulletTrails = Transform.Find("BulletTrails");
         collider = GetComponent<BoxCollider>() ?? GameObject.AddComponent<BoxCollider>();
+        _templateCenter = collider.Center;
     }
 
     protected override void OnEnable()
@@ -80,17 +84,41 @@ public class BulletColliderEvent : Behaviour
     protected override void OnDisable()
     {
         _swellTime = -1f;
+        EndStretch();
         BoxSize = ColliderRadius;
         if (BulletModel != null) BulletModel.GameObject.SetActive(true);
     }
 
     protected override void FixedUpdate()
     {
+        if (!isUse)
+        {
+            _move ??= GetComponent<BulletMove>();
+            if (_move != null && _move.IsActiveAndEnabled) StretchForFlight(_move.moveSpeed * 10f * Time.FixedDeltaTime);
+        }
         if (_swellTime < 0f) return;
         _swellTime += Time.FixedDeltaTime;
         float t = _swellSeconds > 0f ? Math.Min(1f, _swellTime / _swellSeconds) : 1f;
         BoxSize = Vector3.Lerp(_swellFrom, _swellTo, t);
         if (t >= 1f) _swellTime = -1f;
+    }
+
+    // A fast bullet moves further in one physics step than a monster is wide; the box trails back over the
+    // whole step so no monster is flown through between two steps. Set once per life for a steady speed.
+    private void StretchForFlight(float stepDistance)
+    {
+        if (collider == null || MathF.Abs(stepDistance - _stretch) < 1e-4f) return;
+        _stretch = stepDistance;
+        collider.Size = new Vector3(ColliderRadius.X, ColliderRadius.Y, ColliderRadius.Z + stepDistance);
+        collider.Center = _templateCenter - new Vector3(0f, 0f, stepDistance * 0.5f);
+    }
+
+    private void EndStretch()
+    {
+        if (_stretch == 0f || collider == null) return;
+        _stretch = 0f;
+        collider.Center = _templateCenter;
+        collider.Size = ColliderRadius;
     }
 
     /// <summary>Grows (or shrinks) the box to <paramref name="size"/> over <paramref name="seconds"/>; stops at despawn.</summary>
@@ -112,6 +140,7 @@ public class BulletColliderEvent : Behaviour
         if (!other.GameObject.CompareTag(MonsterTag)) return;
         var monster = other.GameObject.GetComponent<MonsterBase>();
         if (monster == null) return;
+        EndStretch();
         SwellTo(Vector3.One * BoomRadius, SwellSeconds);
         var info = GetComponent<BulletInfo>();
         if (info != null)

@@ -201,22 +201,24 @@ public class ShootBulletBase : Behaviour
 
     private GameObject? GetBullet(Vector3 position, Quaternion rotation)
     {
-        if (_bulletName == null || !BulletExists()) return null;
-        return Pool.Spawn(_bulletPath, position, rotation);
+        var prefab = BulletPrefab();
+        return prefab == null ? null : Pool.Spawn(prefab, position, rotation);
     }
 
     private string? _checkedPath;
-    private bool _checkedExists;
+    private Prefab? _prefab;
 
-    private bool BulletExists()
+    // The template is looked up once per bullet name, not at every shot.
+    private Prefab? BulletPrefab()
     {
+        if (_bulletName == null) return null;
         if (!ReferenceEquals(_checkedPath, _bulletPath))
         {
             _checkedPath = _bulletPath;
-            _checkedExists = Assets.Exists(_bulletPath);
-            if (!_checkedExists) Log.Warning($"找不到子弹 {_bulletPath}");
+            _prefab = Assets.Exists(_bulletPath) ? Assets.LoadPrefab(_bulletPath) : null;
+            if (_prefab == null) Log.Warning($"找不到子弹 {_bulletPath}");
         }
-        return _checkedExists;
+        return _prefab;
     }
 
     /// <summary>Despawns every muzzle effect, last to first.</summary>
