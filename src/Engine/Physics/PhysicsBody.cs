@@ -122,8 +122,38 @@ internal sealed class PhysicsBody
     {
         var scale = c.Transform.LossyScale;
         var shape = c.CreateShape(scale, out var shapeRotation);
-        Vector3 offset;
-        Quaternion rotation;
+        Place(c, scale, shapeRotation, out var offset, out var rotation);
+        var final = new ColliderShape(shape, offset, JMatrix.CreateFromQuaternion(rotation), c);
+        c.Shape = final;
+        c.Body = this;
+        c.BuiltScale = scale;
+        Colliders.Add(c);
+        Jitter.AddShape(final, MassInertiaUpdateMode.Preserve);
+        UpdateMass();
+    }
+
+    /// <summary>
+    /// Applies a changed size or centre of an attached collider to its shape in place, when the shape allows;
+    /// false when it has to be rebuilt.
+    /// </summary>
+    public bool Reshape(Collider c)
+    {
+        var final = c.Shape;
+        if (final == null || c.Body != this) return false;
+        var scale = c.BuiltScale;
+        if (!c.ResizeShape(final.OriginalShape, scale, out var shapeRotation)) return false;
+        Place(c, scale, shapeRotation, out var offset, out var rotation);
+        final.Translation = offset;
+        final.Transformation = JMatrix.CreateFromQuaternion(rotation);
+        UpdateMass();
+        // The position setter refreshes the collision bounds and the tree from the new shape.
+        SetJitterPose(Jitter.Position, Jitter.Orientation);
+        return true;
+    }
+
+    /// <summary>Where a collider's shape sits in this body's frame.</summary>
+    private void Place(Collider c, Vector3 scale, Quaternion shapeRotation, out Vector3 offset, out Quaternion rotation)
+    {
         if (c.Transform == Transform)
         {
             offset = c.Center * scale;
@@ -136,13 +166,6 @@ internal sealed class PhysicsBody
             offset = Vector3.Transform(c.Transform.Position - Transform.Position, inv) + Vector3.Transform(c.Center * scale, rel);
             rotation = rel * shapeRotation;
         }
-        var final = new ColliderShape(shape, offset, JMatrix.CreateFromQuaternion(rotation), c);
-        c.Shape = final;
-        c.Body = this;
-        c.BuiltScale = scale;
-        Colliders.Add(c);
-        Jitter.AddShape(final, MassInertiaUpdateMode.Preserve);
-        UpdateMass();
     }
 
     public void Detach(Collider c)

@@ -57,6 +57,16 @@ internal sealed class PhysicsWorld : IEngineSystem
             Gravity = Physics.Gravity,
             BroadPhaseFilter = new LayerFilter(),
         };
+        // Pairs with a trigger never reach the solver (our overlap pass finds them), so they are kept out of the
+        // tree's pair set too: a crowd of moving triggers would otherwise grow and churn it every step.
+        World.DynamicTree.Filter = TreeFilter;
+    }
+
+    private static bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is ColliderShape sa && sa.Collider.IsTrigger) return false;
+        if (b is ColliderShape sb && sb.Collider.IsTrigger) return false;
+        return World.DefaultDynamicTreeFilter(a, b);
     }
 
     public IReadOnlyList<Collider> Colliders => _colliders;
@@ -112,6 +122,15 @@ internal sealed class PhysicsWorld : IEngineSystem
     public void MarkTopologyDirty() => _topologyDirty = true;
 
     public void MarkShapeDirty(Collider c)
+    {
+        if (!c.Registered || c.Body == null) return;
+        var body = c.Body;
+        // A new size or centre on the same kind of shape is applied in place: no new shape, proxy or pairs.
+        if (!body.Reshape(c)) RebuildShape(c);
+    }
+
+    /// <summary>Takes the collider's shape off its body; the next topology refresh builds a new one.</summary>
+    public void RebuildShape(Collider c)
     {
         if (!c.Registered || c.Body == null) return;
         var body = c.Body;
