@@ -522,8 +522,17 @@ internal sealed class PhysicsWorld : IEngineSystem
             var ts = t.Shape;
             if (ts == null || !t.Registered) continue;
             _candidates.Clear();
-            RefreshBounds(t.Body!);
-            var box = ts.WorldBoundingBox;
+            // The box at the trigger's true pose, worked out directly: refreshing stale bounds through the
+            // body costs a tree update, which for a swarm of moving triggers outweighs the whole pass.
+            var tbody = t.Body!;
+            JBoundingBox box;
+            if (tbody.BoundsStale)
+            {
+                JQuaternion tq = tbody.Jitter.Orientation;
+                JVector tp = tbody.Jitter.Position;
+                ts.CalculateBoundingBox(tq, tp, out box);
+            }
+            else box = ts.WorldBoundingBox;
             // Bodies whose bounds lie ahead of them are still found; the overlap test below uses true poses.
             if (_staleReach > 0)
             {
