@@ -40,9 +40,22 @@ internal sealed class PhysicsBody
         Jitter = world.CreateRigidBody();
         Jitter.Tag = this;
         Jitter.Damping = (0f, 0f);
-        Jitter.Position = transform.Position;
-        Jitter.Orientation = transform.Rotation;
-        LastPose = transform.LocalToWorldMatrix;
+        Begin();
+    }
+
+    /// <summary>Starts a life of the body where its transform is, with its owner's settings.</summary>
+    public void Begin()
+    {
+        var owner = Owner;
+        Jitter.Position = Transform.Position;
+        Jitter.Orientation = Transform.Rotation;
+        LastPose = Transform.LocalToWorldMatrix;
+        SeenVersion = int.MinValue;
+        BoundsStale = false;
+        Moved = false;
+        PendingVelocity = PreStepVelocity = Vector3.Zero;
+        TargetPosition = null;
+        TargetRotation = null;
         if (owner == null)
         {
             Jitter.MotionType = MotionType.Static;
@@ -57,6 +70,17 @@ internal sealed class PhysicsBody
             Jitter.Velocity = owner.InitialVelocity;
             Jitter.AngularVelocity = owner.InitialAngularVelocity;
         }
+    }
+
+    /// <summary>
+    /// Parks a switched-off rigid body's Jitter body, without shapes, static and asleep, for its next life:
+    /// pooled objects switch on and off all the time.
+    /// </summary>
+    public void Park()
+    {
+        Jitter.Velocity = JVector.Zero;
+        Jitter.AngularVelocity = JVector.Zero;
+        Jitter.MotionType = MotionType.Static;
     }
 
     public bool IsScenery => Owner == null;

@@ -101,22 +101,44 @@ internal sealed class PhysicsWorld : IEngineSystem
     public void Register(Rigidbody rb)
     {
         if (rb.Body != null) return;
-        var body = new PhysicsBody(World, rb, rb.Transform);
+        var body = rb.ParkedBody;
+        // A body parked in an earlier world (before a reset) is not reused.
+        if (body != null && !ReferenceEquals(body.Jitter.World, World)) body = rb.ParkedBody = null;
+        if (body != null)
+        {
+            rb.ParkedBody = null;
+            body.Begin();
+        }
+        else body = new PhysicsBody(World, rb, rb.Transform);
         rb.Body = body;
         _rigidbodies.Add(rb);
         _bodies.Add(body);
         _topologyDirty = true;
     }
 
-    public void Unregister(Rigidbody rb)
+    /// <summary>Takes a rigid body out; one that is only switched off keeps its Jitter body parked for later.</summary>
+    public void Unregister(Rigidbody rb, bool destroyed)
     {
         var body = rb.Body;
-        if (body == null) return;
-        rb.Body = null;
-        _rigidbodies.Remove(rb);
-        for (int i = body.Colliders.Count - 1; i >= 0; i--) Detach(body, body.Colliders[i]);
-        RemoveBody(body);
-        _topologyDirty = true;
+        if (body != null)
+        {
+            rb.Body = null;
+            _rigidbodies.Remove(rb);
+            for (int i = body.Colliders.Count - 1; i >= 0; i--) Detach(body, body.Colliders[i]);
+            _topologyDirty = true;
+            if (destroyed) RemoveBody(body);
+            else
+            {
+                _bodies.Remove(body);
+                body.Park();
+                rb.ParkedBody = body;
+            }
+        }
+        if (destroyed && rb.ParkedBody != null)
+        {
+            World.Remove(rb.ParkedBody.Jitter);
+            rb.ParkedBody = null;
+        }
     }
 
     public void MarkTopologyDirty() => _topologyDirty = true;
