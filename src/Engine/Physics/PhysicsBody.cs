@@ -40,9 +40,22 @@ internal sealed class PhysicsBody
         Jitter = world.CreateRigidBody();
         Jitter.Tag = this;
         Jitter.Damping = (0f, 0f);
-        Jitter.Position = transform.Position;
-        Jitter.Orientation = transform.Rotation;
-        LastPose = transform.LocalToWorldMatrix;
+        Begin();
+    }
+
+    /// <summary>Starts a life of the body where its transform is, with its owner's settings.</summary>
+    public void Begin()
+    {
+        var owner = Owner;
+        Jitter.Position = Transform.Position;
+        Jitter.Orientation = Transform.Rotation;
+        LastPose = Transform.LocalToWorldMatrix;
+        SeenVersion = int.MinValue;
+        BoundsStale = false;
+        Moved = false;
+        PendingVelocity = PreStepVelocity = Vector3.Zero;
+        TargetPosition = null;
+        TargetRotation = null;
         if (owner == null)
         {
             Jitter.MotionType = MotionType.Static;
@@ -57,6 +70,17 @@ internal sealed class PhysicsBody
             Jitter.Velocity = owner.InitialVelocity;
             Jitter.AngularVelocity = owner.InitialAngularVelocity;
         }
+    }
+
+    /// <summary>
+    /// Parks a switched-off rigid body's Jitter body, without shapes, static and asleep, for its next life:
+    /// pooled objects switch on and off all the time.
+    /// </summary>
+    public void Park()
+    {
+        Jitter.Velocity = JVector.Zero;
+        Jitter.AngularVelocity = JVector.Zero;
+        Jitter.MotionType = MotionType.Static;
     }
 
     public bool IsScenery => Owner == null;
@@ -122,8 +146,38 @@ internal sealed class PhysicsBody
     {
         var scale = c.Transform.LossyScale;
         var shape = c.CreateShape(scale, out var shapeRotation);
-        Vector3 offset;
-        Quaternion rotation;
+        Place(c, scale, shapeRotation, out var offset, out var rotation);
+        var final = new ColliderShape(shape, offset, JMatrix.CreateFromQuaternion(rotation), c);
+        c.Shape = final;
+        c.Body = this;
+        c.BuiltScale = scale;
+        Colliders.Add(c);
+        Jitter.AddShape(final, MassInertiaUpdateMode.Preserve);
+        UpdateMass();
+    }
+
+    /// <summary>
+    /// Applies a changed size or centre of an attached collider to its shape in place, when the shape allows;
+    /// false when it has to be rebuilt.
+    /// </summary>
+    public bool Reshape(Collider c)
+    {
+        var final = c.Shape;
+        if (final == null || c.Body != this) return false;
+        var scale = c.BuiltScale;
+        if (!c.ResizeShape(final.OriginalShape, scale, out var shapeRotation)) return false;
+        Place(c, scale, shapeRotation, out var offset, out var rotation);
+        final.Translation = offset;
+        final.Transformation = JMatrix.CreateFromQuaternion(rotation);
+        UpdateMass();
+        // The position setter refreshes the collision bounds and the tree from the new shape.
+        SetJitterPose(Jitter.Position, Jitter.Orientation);
+        return true;
+    }
+
+    /// <summary>Where a collider's shape sits in this body's frame.</summary>
+    private void Place(Collider c, Vector3 scale, Quaternion shapeRotation, out Vector3 offset, out Quaternion rotation)
+    {
         if (c.Transform == Transform)
         {
             offset = c.Center * scale;
@@ -136,13 +190,6 @@ internal sealed class PhysicsBody
             offset = Vector3.Transform(c.Transform.Position - Transform.Position, inv) + Vector3.Transform(c.Center * scale, rel);
             rotation = rel * shapeRotation;
         }
-        var final = new ColliderShape(shape, offset, JMatrix.CreateFromQuaternion(rotation), c);
-        c.Shape = final;
-        c.Body = this;
-        c.BuiltScale = scale;
-        Colliders.Add(c);
-        Jitter.AddShape(final, MassInertiaUpdateMode.Preserve);
-        UpdateMass();
     }
 
     public void Detach(Collider c)

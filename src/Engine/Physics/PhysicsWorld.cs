@@ -57,6 +57,16 @@ internal sealed class PhysicsWorld : IEngineSystem
             Gravity = Physics.Gravity,
             BroadPhaseFilter = new LayerFilter(),
         };
+        // Pairs with a trigger never reach the solver (our overlap pass finds them), so they are kept out of the
+        // tree's pair set too: a crowd of moving triggers would otherwise grow and churn it every step.
+        World.DynamicTree.Filter = TreeFilter;
+    }
+
+    private static bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is ColliderShape sa && sa.Collider.IsTrigger) return false;
+        if (b is ColliderShape sb && sb.Collider.IsTrigger) return false;
+        return World.DefaultDynamicTreeFilter(a, b);
     }
 
     public IReadOnlyList<Collider> Colliders => _colliders;
@@ -91,27 +101,58 @@ internal sealed class PhysicsWorld : IEngineSystem
     public void Register(Rigidbody rb)
     {
         if (rb.Body != null) return;
-        var body = new PhysicsBody(World, rb, rb.Transform);
+        var body = rb.ParkedBody;
+        // A body parked in an earlier world (before a reset) is not reused.
+        if (body != null && !ReferenceEquals(body.Jitter.World, World)) body = rb.ParkedBody = null;
+        if (body != null)
+        {
+            rb.ParkedBody = null;
+            body.Begin();
+        }
+        else body = new PhysicsBody(World, rb, rb.Transform);
         rb.Body = body;
         _rigidbodies.Add(rb);
         _bodies.Add(body);
         _topologyDirty = true;
     }
 
-    public void Unregister(Rigidbody rb)
+    /// <summary>Takes a rigid body out; one that is only switched off keeps its Jitter body parked for later.</summary>
+    public void Unregister(Rigidbody rb, bool destroyed)
     {
         var body = rb.Body;
-        if (body == null) return;
-        rb.Body = null;
-        _rigidbodies.Remove(rb);
-        for (int i = body.Colliders.Count - 1; i >= 0; i--) Detach(body, body.Colliders[i]);
-        RemoveBody(body);
-        _topologyDirty = true;
+        if (body != null)
+        {
+            rb.Body = null;
+            _rigidbodies.Remove(rb);
+            for (int i = body.Colliders.Count - 1; i >= 0; i--) Detach(body, body.Colliders[i]);
+            _topologyDirty = true;
+            if (destroyed) RemoveBody(body);
+            else
+            {
+                _bodies.Remove(body);
+                body.Park();
+                rb.ParkedBody = body;
+            }
+        }
+        if (destroyed && rb.ParkedBody != null)
+        {
+            World.Remove(rb.ParkedBody.Jitter);
+            rb.ParkedBody = null;
+        }
     }
 
     public void MarkTopologyDirty() => _topologyDirty = true;
 
     public void MarkShapeDirty(Collider c)
+    {
+        if (!c.Registered || c.Body == null) return;
+        var body = c.Body;
+        // A new size or centre on the same kind of shape is applied in place: no new shape, proxy or pairs.
+        if (!body.Reshape(c)) RebuildShape(c);
+    }
+
+    /// <summary>Takes the collider's shape off its body; the next topology refresh builds a new one.</summary>
+    public void RebuildShape(Collider c)
     {
         if (!c.Registered || c.Body == null) return;
         var body = c.Body;
@@ -503,8 +544,17 @@ internal sealed class PhysicsWorld : IEngineSystem
             var ts = t.Shape;
             if (ts == null || !t.Registered) continue;
             _candidates.Clear();
-            RefreshBounds(t.Body!);
-            var box = ts.WorldBoundingBox;
+            // The box at the trigger's true pose, worked out directly: refreshing stale bounds through the
+            // body costs a tree update, which for a swarm of moving triggers outweighs the whole pass.
+            var tbody = t.Body!;
+            JBoundingBox box;
+            if (tbody.BoundsStale)
+            {
+                JQuaternion tq = tbody.Jitter.Orientation;
+                JVector tp = tbody.Jitter.Position;
+                ts.CalculateBoundingBox(tq, tp, out box);
+            }
+            else box = ts.WorldBoundingBox;
             // Bodies whose bounds lie ahead of them are still found; the overlap test below uses true poses.
             if (_staleReach > 0)
             {
