@@ -155,6 +155,22 @@ public sealed class PlayerControllerTests : EngineTest
     }
 
     [Fact]
+    public void The_first_build_stands_at_the_spawn_position_and_a_rebuild_stays_in_place()
+    {
+        var p = VehicleFixture.BuildPlayer(VehicleFixture.Base, VehicleFixture.Other);
+        p.moveOffset = new Vector3(12f, 0f, -7f); // written by the director before the vehicle starts
+        Step();
+        Assert.Equal(p.moveOffset, p.Transform.Position);
+
+        p.Transform.Position = new Vector3(3f, 0f, 4f);
+        p.carListIndex = 1;
+        p.ChangeCarByIndex();
+        Assert.Equal(new Vector3(3f, 0f, 4f), p.Transform.Position);
+        Assert.Equal(VehicleFixture.Other, p.info.curCarID);
+        Assert.Single(p.Transform.Find("ModelPos")!.Children, c => !c.GameObject.IsDestroyed);
+    }
+
+    [Fact]
     public void Vehicles_without_an_upgrade_slot_are_refused_at_start()
     {
         var p = VehicleFixture.BuildPlayer(20004, VehicleFixture.Other);

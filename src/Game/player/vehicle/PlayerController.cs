@@ -37,6 +37,7 @@ public class PlayerController : Behaviour, IMonsterTarget
     private float _baseReduction;
     private bool _baseReductionTaken;
     private bool _defeatReported;
+    private bool _built;
     private AtkRadius? _boundRadius;
     private Action? _atkMonster;
     private GameObject? _dyingModel;
@@ -84,7 +85,7 @@ public class PlayerController : Behaviour, IMonsterTarget
         }
     }
 
-    /// <summary>Rebuilds the vehicle for <c>carList[carListIndex]</c>, keeping its world position.</summary>
+    /// <summary>Builds the vehicle for <c>carList[carListIndex]</c>: at the spawn position the first time, in place after.</summary>
     public void ChangeCarByIndex()
     {
         if (carList.Count == 0)
@@ -102,9 +103,12 @@ public class PlayerController : Behaviour, IMonsterTarget
         if (info.playerModel != null && !info.playerModel.IsDestroyed) GameObject.Destroy(info.playerModel);
         info.playerModel = null;
         info.gunModel = null;
+        // The first build stands the vehicle at its spawn position (written by the director before the vehicle
+        // starts); a later rebuild keeps it where it is driving.
         var keep = Transform.Position;
         InitComponent();
-        Transform.Position = keep;
+        if (_built) Transform.Position = keep;
+        _built = true;
     }
 
     /// <summary>The whole vehicle build: range trigger, health bar, movement, gun, figures, model.</summary>
