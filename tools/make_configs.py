@@ -20,11 +20,11 @@ def car(id, name, bullet, dps, back, deadback, bspeed, atk, impact, rng, boom, b
 # Bullets fly 10 x bullets_speed metres a second: 24-40 m/s crosses a 7-13 m range in a third of a second
 # and never skips a monster between two physics steps.
 tables['Car'] = [
-    car(20001, 'Hornet', 'Bullet_Hornet', 1.0, 1.0, 3.0, 3.6, 0.25, 0.6, 8, 0, 0.0, 9.0, '20003', 0.1, 1, 2, 3,
+    car(20001, 'Hornet', 'Bullet_Hornet', 1.0, 0.35, 3.0, 3.6, 0.25, 0.6, 8, 0, 0.0, 9.0, '20003', 0.1, 1, 2, 3,
         'Light and fast scout', 'Rapid twin guns, short range', 'Strikes first, avoids the crowd'),
     car(20002, 'Bulwark', 'Bullet_Bulwark', 1.0, 3.0, 6.0, 2.4, 0.6, 2.0, 7, 0, 0.0, 6.0, '20004', 0.5, 3, 2, 1,
         'Heavy armoured tank', 'Slow shells that push monsters back', 'Rams hard and soaks damage'),
-    car(20003, 'Hornet Mk II', 'Bullet_Hornet', 1.3, 1.0, 3.0, 3.8, 0.22, 0.7, 9, 0, 0.0, 9.5, '20007', 0.1, 1, 3, 3,
+    car(20003, 'Hornet Mk II', 'Bullet_Hornet', 1.3, 0.4, 3.0, 3.8, 0.22, 0.7, 9, 0, 0.0, 9.5, '20007', 0.1, 1, 3, 3,
         'Scout with a bigger gun', 'Faster fire, longer reach', 'Power-up of the Hornet'),
     car(20004, 'Bulwark Mk II', 'Bullet_Bulwark', 1.3, 3.5, 7.0, 2.4, 0.55, 2.5, 8, 0, 0.0, 6.2, '20008', 0.6, 3, 3, 1,
         'Reinforced heavy tank', 'Harder shells, harder ram', 'Power-up of the Bulwark'),
@@ -32,7 +32,7 @@ tables['Car'] = [
         'Long-range artillery', 'Slow shells that burst on impact', 'Hits from far, splashes packs'),
     car(20006, 'Thunder', 'Bullet_Thunder', 1.3, 2.5, 6.0, 2.8, 0.75, 0.6, 13, 4, 0.6, 7.2, '', 0.2, 2, 3, 2,
         'Siege artillery', 'Wide blasts that clear whole packs', 'Power-up of the Longbow'),
-    car(20007, 'Hornet Mk III', 'Bullet_Hornet', 1.6, 1.2, 3.5, 4.0, 0.2, 0.8, 10, 0, 0.0, 10.0, '', 0.1, 2, 3, 3,
+    car(20007, 'Hornet Mk III', 'Bullet_Hornet', 1.6, 0.5, 3.5, 4.0, 0.2, 0.8, 10, 0, 0.0, 10.0, '', 0.1, 2, 3, 3,
         'Elite scout', 'A storm of bullets', 'Last power-up of the Hornet'),
     car(20008, 'Bulwark Mk III', 'Bullet_Bulwark', 1.6, 4.0, 8.0, 2.6, 0.5, 3.0, 9, 1, 0.3, 6.5, '', 0.7, 3, 3, 2,
         'Fortress tank', 'Shells with a small blast', 'Last power-up of the Bulwark'),

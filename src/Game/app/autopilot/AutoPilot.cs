@@ -4,7 +4,8 @@ using Treadfire.Engine;
 
 /// <summary>
 /// Plays a level as a player would, through the game pad stick the joystick reads: it drives to the current
-/// event's trigger, keeps monsters at gun range and circles away from crowds, collects drops nearby, and
+/// event's trigger, closes to gun range and stands still to shoot (a turning vehicle drags its gun off the
+/// aim), backs out of the way of monsters that come close by the most open way, collects drops nearby, and
 /// drives into the portal entrance. Paths go around obstacles on the navigation surface; when the vehicle
 /// stops making way it backs off sideways. It lives across scenes and reports the end of each level.
 /// </summary>
@@ -13,7 +14,7 @@ public class AutoPilot : Behaviour
     /// <summary>Gun reach assumed when the vehicle does not say.</summary>
     public float gunRange = 8f;
     /// <summary>Closer than this fraction of the gun range, monsters are driven away from.</summary>
-    public float keepAwayFraction = 0.6f;
+    public float keepAwayFraction = 0.35f;
     /// <summary>Drops farther than this are left alone.</summary>
     public float dropReach = 14f;
 
@@ -85,7 +86,8 @@ public class AutoPilot : Behaviour
         if (_vehicle is { IsDestroyed: false, ActiveInHierarchy: true }) return _vehicle;
         _vehicle = MyCamera.Instance?.Trarget;
         if (_vehicle is not { IsDestroyed: false, ActiveInHierarchy: true }) _vehicle = GameObject.FindWithTag(MyCamera.VehicleTag);
-        _controller = _vehicle?.GetComponent<Player.PlayerController>();
+        // The last controller is kept when the vehicle goes (a wreck is inactive): the report reads its hit points.
+        if (_vehicle != null) _controller = _vehicle.GetComponent<Player.PlayerController>() ?? _controller;
         return _vehicle;
     }
 
@@ -106,7 +108,9 @@ public class AutoPilot : Behaviour
     private void OnLevelEnded(bool win)
     {
         var director = TaskManager.Instance;
-        var report = new PilotReport(director?.CurrentLevel ?? 0, win, director?.TotalKillNum ?? 0, director?.SurvivalTime ?? 0f);
+        var info = _controller?.info;
+        var report = new PilotReport(director?.CurrentLevel ?? 0, win, director?.TotalKillNum ?? 0, director?.SurvivalTime ?? 0f,
+            info?.CurHp ?? float.NaN, info?.MaxHp ?? float.NaN);
         LastReport = report;
         Input.SetGamepadLeftStick(Vector2.Zero);
         Finished?.Invoke(report);
@@ -118,14 +122,13 @@ public class AutoPilot : Behaviour
         var ev = director.taskInfo?.CurrentEvent;
         MonsterBase? nearest = null;
         float nearestDist = float.MaxValue;
-        var crowd = Vector3.Zero;
         int crowdCount = 0;
         float keepAway = gunRange * keepAwayFraction;
         foreach (var m in _monsters)
         {
             float d = Ground(m.Transform.Position - pos).Length();
             if (d < nearestDist) { nearestDist = d; nearest = m; }
-            if (d < keepAway) { crowd += m.Transform.Position; crowdCount++; }
+            if (d < keepAway) crowdCount++;
         }
 
         Vector3 goal;
@@ -141,17 +144,12 @@ public class AutoPilot : Behaviour
             goal = near;
 
         var move = Ground(PathDirection(pos, goal));
-        if (crowdCount > 0)
-        {
-            // Away from the crowd, and around it, so the gun keeps firing while the vehicle is not cornered.
-            var away = VectorUtil.SafeNormalize(Ground(pos - crowd / crowdCount));
-            var around = new Vector3(-away.Z, 0, away.X);
-            move = VectorUtil.SafeNormalize(away * 1.2f + around * 0.8f + move * 0.4f);
-        }
+        if (crowdCount > 0) move = Retreat(pos, move);
         else if (nearest != null && nearestDist <= gunRange * 0.8f && (ev == null || director.isEventRunning))
         {
-            var toward = VectorUtil.SafeNormalize(Ground(nearest.Transform.Position - pos));
-            move = new Vector3(-toward.Z, 0, toward.X) * 0.6f;
+            // In reach and nobody close: stand and let the gun settle on the target. A turning vehicle drags
+            // its gun off the aim and the bullets miss.
+            move = Vector3.Zero;
         }
         return Unstick(pos, move);
     }
@@ -201,6 +199,53 @@ public class AutoPilot : Behaviour
         while (_corner < _path.CornerCount && Ground(_path.Corners[_corner] - pos).LengthSquared() < 1.5f) _corner++;
         var target = _corner < _path.CornerCount ? _path.Corners[_corner] : goal;
         return VectorUtil.SafeNormalize(Ground(target - pos));
+    }
+
+    private const int RetreatDirections = 16;
+    private const float RetreatLook = 4f;
+    private Vector3 _lastRetreat;
+
+    /// <summary>
+    /// The way out of a crowd: of sixteen directions, the one with open ground ahead and the fewest monsters near
+    /// the points it leads through, leaning toward the goal and the way taken last (so it does not dither).
+    /// Backing straight away from the crowd's centre runs into walls and corners, where the crowd pins it.
+    /// </summary>
+    private Vector3 Retreat(Vector3 pos, Vector3 goalMove)
+    {
+        var best = Vector3.Zero;
+        float bestScore = float.MinValue;
+        for (int i = 0; i < RetreatDirections; i++)
+        {
+            float a = i * MathF.Tau / RetreatDirections;
+            var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            float free = FreeDistance(pos, dir, RetreatLook);
+            float threat = Threat(pos + dir * MathF.Min(free, 1.5f)) + Threat(pos + dir * free);
+            float score = 2f * free / RetreatLook - 3f * threat + 0.3f * Vector3.Dot(dir, goalMove) + 0.4f * Vector3.Dot(dir, _lastRetreat);
+            if (free < 1f) score -= 4f;
+            if (score > bestScore) { bestScore = score; best = dir; }
+        }
+        _lastRetreat = best;
+        return best;
+    }
+
+    /// <summary>How crowded a point is: nearer monsters weigh more; those beyond 12 m are ignored.</summary>
+    private float Threat(Vector3 at)
+    {
+        float sum = 0f;
+        for (int i = 0; i < _monsters.Count; i++)
+        {
+            float d = Ground(_monsters[i].Transform.Position - at).Length();
+            if (d < 12f) sum += 1f / MathF.Max(d, 0.75f) - 1f / 12f;
+        }
+        return sum;
+    }
+
+    /// <summary>Open walkable ground ahead along <paramref name="dir"/>, up to <paramref name="look"/> metres.</summary>
+    private static float FreeDistance(Vector3 pos, Vector3 dir, float look)
+    {
+        if (NavMesh.SurfaceCount == 0) return look;
+        if (!NavMesh.Raycast(pos, pos + dir * look, out var hit, -1)) return look;
+        return Ground(hit.Position - pos).Length();
     }
 
     /// <summary>When the vehicle makes no way for a while, it turns aside for a moment, alternating sides.</summary>
