@@ -7,6 +7,7 @@ public sealed class AudioSource : Behaviour
 
     public AudioClip? Clip { get; set; }
     public bool Loop { get; set; }
+    /// <summary>Plays the clip each time the source becomes active, so a pooled effect sounds on every spawn.</summary>
     public bool PlayOnAwake { get; set; }
     public float Pitch { get; set; } = 1f;
     /// <summary>0 plays at full volume everywhere; 1 fades with distance from the listener.</summary>
@@ -33,6 +34,12 @@ public sealed class AudioSource : Behaviour
     protected internal override void Start()
     {
         if (PlayOnAwake) Play();
+    }
+
+    // The first activation plays from Start, once the object's fields are filled in; later ones play here.
+    internal override void EngineEnable()
+    {
+        if (PlayOnAwake && Started) Play();
     }
 
     internal override void EngineDisable() => Audio.Backend.Stop(this);

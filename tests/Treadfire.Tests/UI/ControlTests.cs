@@ -126,6 +126,30 @@ public class ControlTests : UiTest
     }
 
     [Fact]
+    public void Every_click_is_announced_with_its_button_before_the_button_acts()
+    {
+        var canvas = NewCanvas();
+        var rt = Box(canvas, "start", 640, 360, 200, 100);
+        rt.GameObject.AddComponent<Image>();
+        var button = rt.GameObject.AddComponent<Button>();
+        var confirm = new AudioClip("confirm", new short[10], 1000, 1);
+        button.ClickSound = confirm;
+        var heard = new List<string>();
+        button.OnClick.AddListener(() => heard.Add("click"));
+        void Announced(Button b) => heard.Add(b.ClickSound?.Name ?? "none");
+        Button.Clicked += Announced;
+        try
+        {
+            Press(640, 360); Release(640, 360);
+            Press(640, 360); Release(900, 600); // released off the button: no click
+            button.Interactable = false;
+            Press(640, 360); Release(640, 360);
+        }
+        finally { Button.Clicked -= Announced; }
+        Assert.Equal(new[] { "confirm", "click" }, heard);
+    }
+
+    [Fact]
     public void State_tints_fade_in_real_time_even_when_the_game_is_paused()
     {
         var canvas = NewCanvas();
