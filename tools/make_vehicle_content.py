@@ -99,15 +99,16 @@ def vehicle(car_id, look):
     gun = node("Gun", children=[node("Model", children=[node("Turret", components=[{"type": "Animator", "Controller": "Animations/Vehicles/Gun"}],
                                                              children=turret_parts)])] + muzzles)
     head = node("HeadPoint", pos=(0, top, look.get("turret_z", 0) * s), children=[gun])
-    return {"name": look["res"], "components": [{"type": "InfoData", "GunModelPos": {"ref": "HeadPoint"}, "BulletPrefabName": look["bullet"]}],
+    return {"name": look["res"], "components": [{"type": "InfoData", "GunModelPos": {"ref": "HeadPoint"}, "BulletPrefabName": look["bullet"],
+                                                 "FireSound": {"asset": "Sounds/" + look["fire"]}}],
             "children": [body, head]}
 
 HORNET = dict(hull=TEAL, accent=CYAN, turret=BLUE, armour=NAVY, L=1.7, W=1.3, H=0.38, ground=0.3, drive="wheels", wheels=2,
-              barrels=2, barrel_len=0.8, barrel_w=0.1, turret_w=0.7, turret_shape="Cylinder", bullet="Bullet_Hornet")
+              barrels=2, barrel_len=0.8, barrel_w=0.1, turret_w=0.7, turret_shape="Cylinder", bullet="Bullet_Hornet", fire="shoot")
 BULWARK = dict(hull=BLUE, accent=CYAN, turret=TEAL, armour=STEEL, L=2.1, W=1.7, H=0.5, ground=0.12, drive="tracks",
-               barrels=1, barrel_len=1.2, barrel_w=0.2, turret_w=1.0, turret_shape="Sphere", bullet="Bullet_Bulwark", turret_z=-0.1)
+               barrels=1, barrel_len=1.2, barrel_w=0.2, turret_w=1.0, turret_shape="Sphere", bullet="Bullet_Bulwark", turret_z=-0.1, fire="shoot_heavy")
 LONGBOW = dict(hull=(0.16, 0.5, 0.7), accent=WHITE, turret=TEAL, armour=STEEL, L=2.3, W=1.4, H=0.42, ground=0.28, drive="wheels", wheels=3,
-               barrels=1, barrel_len=1.8, barrel_w=0.14, turret_w=0.8, turret_shape="Cube", bullet="Bullet_Longbow", turret_z=-0.35)
+               barrels=1, barrel_len=1.8, barrel_w=0.14, turret_w=0.8, turret_shape="Cube", bullet="Bullet_Longbow", turret_z=-0.35, fire="shoot_heavy")
 VEHICLES = {
     20001: dict(HORNET, res="car_20001", scale=1.0),
     20003: dict(HORNET, res="car_20003", scale=1.15, tier=1, hull=(0.06, 0.45, 0.55), spikes=[(1, 0), (-1, 0)]),
@@ -143,12 +144,16 @@ def player():
         "StartLifetime": {"Min": 0.6, "Max": 1.2}, "StartSpeed": {"Min": 2, "Max": 5}, "StartSize": {"Min": 0.15, "Max": 0.35},
         "StartColor": {"A": list(CYAN), "B": list(GOLD)}, "RateOverTime": 90, "Shape": "Cone", "Radius": 1.2, "Angle": 20,
         "Additive": True, "MaxParticles": 120, "SimulationSpace": "World"}])
+    # The vehicle is where the camera looks, so its sounds are not faded by distance; a rapid gun stays quiet.
+    gun_audio = node("GunAudio", components=[{"type": "AudioSource", "Volume": 0.3}])
+    hurt_audio = node("HurtAudio", components=[{"type": "AudioSource", "Volume": 0.6}])
     return {"name": "Player", "tag": "Player", "layer": "Player", "components": [
         {"type": "PlayerController", "carList": [20001, 20002, 20005], "particleUpLevel": {"ref": "UpLevel"},
+         "GunAudio": {"ref": "GunAudio"}, "HurtAudio": {"ref": "HurtAudio"}, "HurtSound": {"asset": "Sounds/player_hurt"},
          "info": {"ReductionOfOnjury": 0, "seckillProbability": 0.02}},
         {"type": "Rigidbody", "IsKinematic": True, "UseGravity": False},
         {"type": "CapsuleCollider", "Radius": 0.9, "Height": 2, "Center": [0, 1, 0]}],
-        "children": [node("ModelPos"), node("HpBarPos", pos=(0, 2.6, 0)), radius, up]}
+        "children": [node("ModelPos"), node("HpBarPos", pos=(0, 2.6, 0)), radius, up, gun_audio, hurt_audio]}
 
 def particles(rate, life, speed, size, a, b, duration=0.25, loop=False, shape="Sphere", radius=0.2, angle=25, gravity=0):
     return {"type": "ParticleSystem", "Loop": loop, "Duration": duration, "StartLifetime": {"Min": life[0], "Max": life[1]},
@@ -177,11 +182,19 @@ def muzzle(name, color, size):
     return effect(name, [particles(120, (0.05, 0.12), (3, 6), (0.05, 0.12), color, WHITE, duration=0.1, shape="Cone", radius=0.05, angle=18)],
                   [flash], remove=0.15)
 
+# The sound each hit makes where it lands (clip, volume): the splash shells go off, a heal chimes, the mine freezes.
+HIT_SOUNDS = {"HitBlast": ("explosion", 0.45), "HitPlasma": ("explosion", 0.45), "HitFrost": ("trap", 0.5),
+              "HitHeal": ("heal", 0.35), "HitSpark": ("hit", 0.3), "HitBolt": ("hit", 0.35)}
+
 def hit(name, a, b, size):
+    clip, volume = HIT_SOUNDS[name]
+    sound = {"type": "AudioSource", "PlayOnAwake": True, "Clip": {"asset": "Sounds/" + clip}, "Volume": volume,
+             "SpatialBlend": 1, "MaxDistance": 45}
     core = part("Core", "Sphere", a, (0, 0, 0), (size * 0.35,) * 3, emission=a, segments=8)
     core["components"][0]["Unlit"] = True
-    return effect(name, [particles(160, (0.15, 0.4), (2, 5 * size + 2), (0.06, 0.18 * size + 0.05), a, b, duration=0.15, radius=0.1 * size)],
-                  [core], remove=0.6)
+    return effect(name, [particles(160, (0.15, 0.4), (2, 5 * size + 2), (0.06, 0.18 * size + 0.05), a, b, duration=0.15, radius=0.1 * size), sound],
+                  # Long enough for the blast to ring out: going back to the pool stops its sound.
+                  [core], remove=0.95 if clip == "explosion" else 0.6)
 
 def bullet(name, color, size, length, muzzle_fx, hit_fx, trail_w, layer="Bullet", heal=False):
     model = part("BulletModel", "Capsule" if length > size else "Sphere", color, (0, 0, 0), (size, size, length), rot=(90, 0, 0) if length > size else (0, 0, 0),

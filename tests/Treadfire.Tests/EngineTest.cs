@@ -10,6 +10,8 @@ public abstract class EngineTest : IDisposable
         Log.ConsoleEnabled = false;
         Runtime.Reset();
         Log.ResetCounters();
+        // A test may swap in a recording backend; the next one starts silent and timed again.
+        Audio.Backend = new SimulatedAudioBackend();
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of one physics step each.</summary>

@@ -64,8 +64,10 @@ public class MySceneManager : Behaviour
         if (data.CurPhysicalPower < LevelCost)
         {
             PlayerNotice.Show(NotEnoughPower);
+            UIManager.Instance?.PlayDeny();
             return;
         }
+        UIManager.Instance?.PlayConfirm();
         nextSceneName = GameSceneName;
         data.CurPhysicalPower -= LevelCost;
         SaveDateToLocal();

@@ -5,16 +5,7 @@ namespace Treadfire.Tests.Engine;
 
 public class AudioSourceTests : EngineTest
 {
-    private sealed class CountingBackend : IAudioBackend
-    {
-        public readonly List<AudioSource> Plays = new();
-        public void Play(AudioSource source) => Plays.Add(source);
-        public void Stop(AudioSource source) { }
-        public bool IsPlaying(AudioSource source) => false;
-        public void Update(System.Numerics.Vector3 listenerPosition) { }
-    }
-
-    private readonly CountingBackend _backend = new();
+    private readonly RecordingAudioBackend _backend = new();
     private readonly AudioClip _bang = new("bang", new short[100], 1000, 1);
 
     public AudioSourceTests() => Audio.Backend = _backend;
@@ -53,7 +44,7 @@ public class AudioSourceTests : EngineTest
         Step();
         Step();
         Assert.Single(_backend.Plays);
-        Assert.Same(copy.GetComponent<AudioSource>(), _backend.Plays[0]);
+        Assert.Same(copy.GetComponent<AudioSource>(), _backend.Plays[0].Source);
 
         copy.SetActive(false); // back to the pool, then out again
         copy.SetActive(true);

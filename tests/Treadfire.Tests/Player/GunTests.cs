@@ -57,6 +57,27 @@ public sealed class GunTests : EngineTest
     }
 
     [Fact]
+    public void A_volley_sounds_once_however_many_muzzles_fire()
+    {
+        var backend = new RecordingAudioBackend();
+        Audio.Backend = backend;
+        var gun = Gun<GunDouble>(0.5f, muzzles: 3);
+        gun.FireSound = new AudioClip("bang", new short[10], 1000, 1);
+        gun.FireAudio = gun.GameObject.AddComponent<AudioSource>();
+        gun.ShootBul();
+        StepSeconds(0.2f);
+        gun.ShootBul();
+        StepSeconds(0.2f);
+        Assert.Equal(6, gun.Fired.Count);
+        Assert.Equal(2, backend.CountOf("bang"));
+
+        gun.BulletName = "NoSuchBullet"; // nothing leaves the muzzles: nothing to hear
+        gun.ShootBul();
+        StepSeconds(0.2f);
+        Assert.Equal(2, backend.CountOf("bang"));
+    }
+
+    [Fact]
     public void A_stop_restarts_the_wait_for_the_first_volley()
     {
         var gun = Gun<GunDouble>(0.5f);

@@ -76,6 +76,25 @@ public sealed class PlayerControllerTests : EngineTest
     }
 
     [Fact]
+    public void Blows_sound_a_few_times_a_second_at_most_and_heals_not_at_all()
+    {
+        var backend = new RecordingAudioBackend();
+        Audio.Backend = backend;
+        var p = Built(0f);
+        p.HurtAudio = p.GameObject.AddComponent<AudioSource>();
+        p.HurtSound = new AudioClip("ouch", new short[10], 1000, 1);
+        for (int i = 0; i < 5; i++) { p.TakeDamage(1); Step(); } // a crowd hitting within a tenth of a second
+        Assert.Equal(1, backend.CountOf("ouch"));
+        StepSeconds(0.35f);
+        p.TakeDamage(1);
+        p.TakeDamage(-5);
+        Assert.Equal(2, backend.CountOf("ouch"));
+        StepSeconds(0.35f);
+        p.TakeDamage(-5);
+        Assert.Equal(2, backend.CountOf("ouch"));
+    }
+
+    [Fact]
     public void Reaching_exactly_zero_reports_the_defeat_once_and_nothing_revives_the_vehicle()
     {
         var p = Built(0f);

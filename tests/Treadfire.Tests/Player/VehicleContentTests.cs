@@ -30,6 +30,9 @@ public sealed class VehicleContentTests : EngineTest
         Assert.NotNull(gun.Find("Model")!.GetChild(0).GameObject.GetComponent<Animator>());
         Assert.NotNull(model.Transform.Find("body")!.GetChild(0).GameObject.GetComponent<Animator>());
         Assert.NotNull(model.GetComponent<InfoData>());
+        // The quick Hornet line rattles; the big guns boom.
+        bool hornet = id is 20001 or 20003 or 20007;
+        Assert.Equal(hornet ? "Sounds/shoot" : "Sounds/shoot_heavy", model.GetComponent<InfoData>()!.FireSound?.Name);
 
         var bullet = Assets.LoadPrefab("Prefabs/Bullets/" + row.bullets_id).Instantiate();
         var effect = bullet.GetComponent<BulletEffect>()!;
@@ -52,5 +55,25 @@ public sealed class VehicleContentTests : EngineTest
         Assert.False(player.Transform.Find("AtkRadius")!.GameObject.CompareTag("Player"));
         Assert.Equal(Car.Instance.GetData(20001)!.bullets_range, player.info.ATKRadiu!.Radius);
         Assert.True(player.info.MaxHp > 0 && player.info.DPS > 0);
+        Assert.Equal("Sounds/shoot", player.shoot.FireSound?.Name);
+        Assert.NotNull(player.shoot.FireAudio);
+        Assert.NotNull(player.HurtSound);
+        Assert.NotSame(player.shoot.FireAudio, player.HurtAudio);
+    }
+
+    [Theory]
+    [InlineData("HitSpark", "Sounds/hit")]
+    [InlineData("HitBolt", "Sounds/hit")]
+    [InlineData("HitBlast", "Sounds/explosion")]
+    [InlineData("HitPlasma", "Sounds/explosion")]
+    public void Hit_effects_play_their_sound_on_spawn_and_stay_until_it_ends(string effect, string clip)
+    {
+        var template = Assets.LoadPrefab("Prefabs/Effects/Hit/" + effect);
+        var source = template.Template.GetComponent<AudioSource>()!;
+        Assert.True(source.PlayOnAwake);
+        Assert.Equal(clip, source.Clip?.Name);
+        Assert.Equal(1f, source.SpatialBlend);
+        // Gone back to the pool before the clip ends would cut it off.
+        Assert.True(template.Template.GetComponent<DelayAutoRemove>()!.DelayAutoRemoveTime >= source.Clip!.Length);
     }
 }

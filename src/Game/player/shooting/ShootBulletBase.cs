@@ -31,6 +31,9 @@ public class ShootBulletBase : Behaviour
     public float CloseShootEffectTimer;
     public bool isGetHp;
     public Player.PlayerController? target;
+    /// <summary>Heard once per volley however many muzzles fire, from <see cref="FireAudio"/>.</summary>
+    public AudioClip? FireSound;
+    public AudioSource? FireAudio;
 
     // A volley leaves a little after the gun's attack animation starts; it waits here, counted in physics steps.
     private float _volleyDelay = -1f;
@@ -135,6 +138,7 @@ public class ShootBulletBase : Behaviour
     protected void CreatShootBullet()
     {
         var spread = new Vector3(GameRandom.Range(-2.5f, 2.5f), GameRandom.Range(-5f, 5f), 0f);
+        bool fired = false;
         for (int i = 0; i < ShootPosList.Count; i++)
         {
             var muzzle = ShootPosList[i];
@@ -148,7 +152,17 @@ public class ShootBulletBase : Behaviour
             if (effect != null) ShowMuzzleEffect(effect, muzzle, i);
             AddBulletComponent(bullet);
             ShootBulObj(bullet);
+            fired = true;
         }
+        if (fired) PlayFireSound();
+    }
+
+    private void PlayFireSound()
+    {
+        if (FireSound == null || FireAudio == null || FireAudio.IsDestroyed) return;
+        FireAudio.Clip = FireSound;
+        FireAudio.Loop = false;
+        FireAudio.Play();
     }
 
     private void ShowMuzzleEffect(BulletEffect effect, Transform muzzle, int i)

@@ -21,4 +21,6 @@ public class InfoData : Behaviour
     public float Resistance;
     public float Strike;
     public Transform? GunModelPos;
+    /// <summary>The sound of one volley of this model's gun.</summary>
+    public AudioClip? FireSound;
 }

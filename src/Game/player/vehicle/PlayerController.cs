@@ -33,6 +33,14 @@ public class PlayerController : Behaviour, IMonsterTarget
     /// <summary>The base vehicle; upgrade levels are looked up for it, also after a power-up.</summary>
     public int CurBaseID;
     public List<PetController> PetList = new();
+    /// <summary>The vehicle's gun sounds from here; the model names the sound.</summary>
+    public AudioSource? GunAudio;
+    /// <summary>A separate source, so a volley does not cut the sound of being hit.</summary>
+    public AudioSource? HurtAudio;
+    public AudioClip? HurtSound;
+    /// <summary>Shortest game time between two hurt sounds: a crowd's blows do not rattle.</summary>
+    public float HurtSoundInterval = 0.3f;
+    private double _lastHurtSound = double.NegativeInfinity;
 
     private float _baseReduction;
     private bool _baseReductionTaken;
@@ -245,6 +253,8 @@ public class PlayerController : Behaviour, IMonsterTarget
         }
         hpBarController?.SetHpBar(info.CurHp, info.MaxHp);
         if (shoot == null) return;
+        shoot.FireSound = carData?.FireSound;
+        shoot.FireAudio = GunAudio;
         shoot.ShootPosList.Clear();
         for (int i = 0; i < gun.ChildCount; i++)
         {
@@ -331,10 +341,21 @@ public class PlayerController : Behaviour, IMonsterTarget
         {
             damage *= MathF.Max(0f, 1f - info.ReductionOfOnjury);
             Observer.Broadcast(EventName.PlayerTakeDamage);
+            PlayHurtSound();
         }
         info.CurHp = Math.Clamp(info.CurHp - damage, 0f, info.MaxHp);
         hpBarController?.SetHpBar(info.CurHp, info.MaxHp);
         if (info.CurHp <= 0f) ReportDefeat();
+    }
+
+    private void PlayHurtSound()
+    {
+        if (HurtSound == null || HurtAudio == null || HurtAudio.IsDestroyed) return;
+        double now = Time.GameTime;
+        if (now - _lastHurtSound < HurtSoundInterval) return;
+        _lastHurtSound = now;
+        HurtAudio.Clip = HurtSound;
+        HurtAudio.Play();
     }
 
     private void ReportDefeat()

@@ -37,6 +37,12 @@ public class UIManager : Behaviour
     public int curViewLevel;
     public Transform? NormalHitTexts;
     public Transform? CritialHitTexts;
+    /// <summary>The interface's own 2D source: button clicks and the answers to them.</summary>
+    public AudioSource? UiAudio;
+    /// <summary>Played for a button that names no click sound of its own.</summary>
+    public AudioClip? ClickSound;
+    public AudioClip? ConfirmSound;
+    public AudioClip? DenySound;
 
     private TopBarFigures? _figures;
     private bool _listening;
@@ -57,6 +63,7 @@ public class UIManager : Behaviour
         UIHooks.InitUIHandler = InitUI;
         UIHooks.UpdataPhysicalPowerHandler = UpdataPhysicalPower;
         DamageFontSprites.Register();
+        Button.Clicked += OnButtonClicked;
     }
 
     protected override void Start()
@@ -72,6 +79,7 @@ public class UIManager : Behaviour
     protected override void OnDestroy()
     {
         if (_listening) SceneManager.ActiveSceneChanged -= OnActiveSceneChanged;
+        Button.Clicked -= OnButtonClicked;
         if (Instance != this) return;
         Instance = null;
         PlayerNotice.Handler = null;
@@ -94,6 +102,25 @@ public class UIManager : Behaviour
             CritialHitTexts = root.Transform.Find("CritialHitTexts");
             break;
         }
+    }
+
+    // ---------------------------------------------------------------- sounds
+
+    private void OnButtonClicked(Button button) => PlayUiSound(button.ClickSound ?? ClickSound);
+
+    /// <summary>An energy payment went through (a level starts).</summary>
+    public void PlayConfirm() => PlayUiSound(ConfirmSound);
+
+    /// <summary>Something asked for could not be had.</summary>
+    public void PlayDeny() => PlayUiSound(DenySound);
+
+    /// <summary>Plays <paramref name="clip"/> on the interface's source, cutting off the sound before it.</summary>
+    public void PlayUiSound(AudioClip? clip)
+    {
+        if (clip == null || UiAudio == null || UiAudio.IsDestroyed) return;
+        UiAudio.Clip = clip;
+        UiAudio.Loop = false;
+        UiAudio.Play();
     }
 
     // ---------------------------------------------------------------- figures
