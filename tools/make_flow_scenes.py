@@ -244,8 +244,9 @@ def result_panel():
              "WinNode": {"ref": "Window/WinNode"}, "LoseNode": {"ref": "Window/LoseNode"},
              "RewardClipsRoot": {"ref": "Window/Rewards"},
              "PlayAgainButton": {"ref": "Window/PlayAgainButton"}, "NextButton": {"ref": "Window/NextButton"},
-             "BackToLobbyButton": {"ref": "Window/BackToLobbyButton"}}
-    return node("GameResultPanel", stretch(), [canvas(60), panel], [
+             "BackToLobbyButton": {"ref": "Window/BackToLobbyButton"},
+             "CoinSound": {"asset": "Sounds/coin"}, "CoinAudio": {"ref": "."}}
+    return node("GameResultPanel", stretch(), [canvas(60), panel, {"type": "AudioSource", "Volume": 0.5}], [
         node("Shade", stretch(), [image("#000000a0")]), window])
 
 
@@ -256,13 +257,18 @@ def particles(colors, speed, size, life, rate, duration, shape="Sphere", gravity
             "GravityModifier": gravity, "Additive": additive, "MaxParticles": 300, "SimulationSpace": "World"}
 
 
+def effect_sound(clip, volume):
+    # The end of a level is heard across the whole screen, wherever the vehicle stands.
+    return {"type": "AudioSource", "PlayOnAwake": True, "Clip": {"asset": "Sounds/" + clip}, "Volume": volume}
+
+
 def effects():
-    win = {"name": "WinFirework", "children": [
+    win = {"name": "WinFirework", "components": [effect_sound("win", 0.7)], "children": [
         {"name": "Gold", "position": [0, 0.5, 0], "components": [
             particles(([1.0, 0.85, 0.3], [1.0, 0.6, 0.2]), (3, 7), (0.1, 0.25), (0.8, 1.6), 160, 0.6, "Hemisphere", 0.6)]},
         {"name": "Teal", "position": [0, 0.5, 0], "components": [
             particles(([0.3, 1.0, 0.9], [0.2, 0.7, 1.0]), (2, 5), (0.08, 0.2), (1.0, 1.8), 90, 0.8, "Hemisphere", 0.3)]}]}
-    die = {"name": "WreckExplosion", "children": [
+    die = {"name": "WreckExplosion", "components": [effect_sound("lose", 0.7)], "children": [
         {"name": "Fire", "position": [0, 0.6, 0], "components": [
             particles(([1.0, 0.55, 0.15], [1.0, 0.25, 0.1]), (2, 6), (0.3, 0.7), (0.4, 0.9), 220, 0.35)]},
         {"name": "Smoke", "position": [0, 0.8, 0], "components": [

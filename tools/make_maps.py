@@ -218,6 +218,9 @@ def portal(name, ring, core, spark):
     return obj(name, layer="Portal", comps=[
         {"type": "Portal", "HideDelayTime": 0.5},
         {"type": "SphereCollider", "IsTrigger": True, "Radius": 1.8, "Center": [0, 1.0, 0]},
+        # Heard as it opens, so the player looks for it.
+        {"type": "AudioSource", "PlayOnAwake": True, "Clip": {"asset": "Sounds/portal"}, "Volume": 0.6,
+         "SpatialBlend": 0.6, "MaxDistance": 70},
     ], children=parts)
 
 # ---------------------------------------------------------------- 1. Outpost

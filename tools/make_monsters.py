@@ -207,10 +207,13 @@ def monster(kind, row):
             {"type": "NavMeshAgent", "Radius": r, "Speed": row["_Movespeed"], "Acceleration": 14, "AngularSpeed": 540},
             {"type": "Animator", "Controller": "Animations/Monsters/" + name},
             {"type": "MonsterBase", "MonsterId": kind["id"], "modelTransform": {"ref": "Model"},
-             "BloodEffect": {"ref": "BloodBurst"}, "BloodSpread": {"ref": "BloodDecal"}},
+             "BloodEffect": {"ref": "BloodBurst"}, "BloodSpread": {"ref": "BloodDecal"},
+             "AttackSound": {"asset": "Sounds/monster_attack"}, "AttackAudio": {"ref": "."}},
             {"type": "MonsterMoveAnimation", "ReferenceSpeed": row["_Movespeed"]},
             {"type": "ShowMonsterHurtEffect"},
-            {"type": "UseSound", "PlayOnAwake": False, "ClipList": [{"asset": "Sounds/monster_die"}]}],
+            {"type": "UseSound", "PlayOnAwake": False, "ClipList": [{"asset": "Sounds/monster_die"}]},
+            # Blows and the death cry come from where the monster stands; a crowd far off stays quiet.
+            {"type": "AudioSource", "Volume": 0.5, "SpatialBlend": 1, "MaxDistance": 40}],
         "children": [
             node("Model", [node("Rig", kind["rest"])]),
             {"name": "BloodBurst", "prefab": "Prefabs/Effects/BloodBurst/BloodBurst", "active": False,

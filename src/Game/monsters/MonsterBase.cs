@@ -43,6 +43,9 @@ public class MonsterBase : Behaviour
 
     public GameObject? BloodSpread;
     public GameObject? BloodEffect;
+    /// <summary>Heard when a blow lands, from <see cref="AttackAudio"/>.</summary>
+    public AudioClip? AttackSound;
+    public AudioSource? AttackAudio;
 
     private int RayCastLayerMask;
     private int MonsterTargetsLayerMask;
@@ -308,7 +311,14 @@ public class MonsterBase : Behaviour
     {
         FinishAttack();
         if (IsDead) return;
-        GetTargetInRay(AttackRange)?.TakeDamage(AttackDamage);
+        var target = GetTargetInRay(AttackRange);
+        if (target == null) return;
+        target.TakeDamage(AttackDamage);
+        if (AttackSound != null && AttackAudio != null && !AttackAudio.IsDestroyed)
+        {
+            AttackAudio.Clip = AttackSound;
+            AttackAudio.Play();
+        }
     }
 
     protected void StartAttack() => IsAttacking = true;

@@ -65,6 +65,25 @@ public class MonsterCombatTests : MonsterTest
     }
 
     [Fact]
+    public void EachBlowThatLandsIsHeardWithIt()
+    {
+        var backend = new RecordingAudioBackend();
+        Audio.Backend = backend;
+        var m = MonsterFixture.Build(MonsterFixture.Plain);
+        m.AttackSound = new AudioClip("thud", new short[10], 1000, 1);
+        m.AttackAudio = m.GameObject.AddComponent<AudioSource>();
+        var t = Target(new Vector3(0, 1, 1.5f));
+        Step();
+        StepSeconds(0.3f);
+        Assert.Equal(0, backend.CountOf("thud")); // still winding up
+        StepSeconds(0.2f);
+        Assert.Equal(1, backend.CountOf("thud"));
+        StepSeconds(2f);
+        Assert.Equal(60f, t.Taken);
+        Assert.Equal(2, backend.CountOf("thud"));
+    }
+
+    [Fact]
     public void AWeakKnockBackOnlySlowsAndTheTableSpeedReturns()
     {
         var m = MonsterFixture.Build(MonsterFixture.Resistant);

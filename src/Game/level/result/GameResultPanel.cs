@@ -14,6 +14,9 @@ public class GameResultPanel : Behaviour
     public Text? RewardCoinText;
     public GameObject? RewardClipsRoot;
     public Text? TalentNum;
+    /// <summary>Heard when a won level pays out gold.</summary>
+    public AudioClip? CoinSound;
+    public AudioSource? CoinAudio;
 
     protected override void Awake()
     {
@@ -31,6 +34,11 @@ public class GameResultPanel : Behaviour
         LoseNode?.SetActive(!win);
         if (RewardCoinText != null) RewardCoinText.Value = win ? rewardGoldNum.ToString(CultureInfo.InvariantCulture) : "0";
         if (TalentNum != null) TalentNum.Value = talentNum.ToString(CultureInfo.InvariantCulture);
+        if (win && rewardGoldNum > 0 && CoinSound != null && CoinAudio != null)
+        {
+            CoinAudio.Clip = CoinSound;
+            CoinAudio.Play();
+        }
         if (RewardClipsRoot == null) return;
         var entries = RewardClipsRoot.ResetChildrenByFirstChild(rewardClipIcons.Length);
         for (int i = 0; i < entries.Length; i++)
