@@ -75,17 +75,136 @@ def start_scene():
         node("Back", stretch(), [image(DARK)]),
         node("Emblem", rt(size=(512, 256)), [dict(image("#ffffff00", sprite="Textures/Splash/Emblem"), Color=[1, 1, 1, 0])])])
     boot = {"name": "StartUp", "components": [{"type": "GameStartUp"}]}
-    # The menu's backdrop already lies under the splash, so the menu shows as the splash fades away.
-    return {"name": "Start", "roots": [manager, backdrop(), menu, splash, boot]}
+    # The menu's stage already stands under the splash, so the menu shows as the splash fades away.
+    return {"name": "Start", "roots": [manager, *stage(), menu, splash, boot]}
 
 
-def backdrop():
-    return node("Backdrop", stretch(), [canvas(0)], [node("Sky", stretch(), [image("#203846", raycast=False)]),
-        node("Ground", rt((0, 0), (1, 0.42), pivot=(0.5, 0), size=(0, 0)), [image("#2b4a3a", raycast=False)])])
+# ---------------------------------------------------------------- the menu's 3D stage
+
+STAGE_BG = "#1a2f3b"        # clear colour and fog: the far ground melts into it
+STAGE_GROUND = "#24414a"
+DISC_TOP = 0.2              # the vehicle stands on the turntable's plate at this height
+
+
+def look_angles(pos, target):
+    """Euler angles (pitch down, yaw) in degrees that point the forward axis from pos at target."""
+    dx, dy, dz = (target[i] - pos[i] for i in range(3))
+    yaw = math.degrees(math.atan2(dx, dz))
+    pitch = math.degrees(math.atan2(-dy, math.hypot(dx, dz)))
+    return [round(pitch, 2), round(yaw, 2), 0]
+
+
+def mesh(shape, color, segments=None, shadow=None, ground=0.0, emission=None, unlit=False):
+    c = {"type": "MeshRenderer", "Shape": shape, "Color": color}
+    if segments: c["Segments"] = segments
+    if shadow is not None:
+        c.update({"CastShadow": True, "ShadowRadius": shadow, "ShadowGroundY": ground})
+    if emission: c["EmissionColor"] = emission
+    if unlit: c["Unlit"] = True
+    return c
+
+
+def part(name, pos, scale, comps, rot=(0, 0, 0), children=()):
+    n = {"name": name, "position": [round(v, 3) for v in pos], "scale": list(scale), "components": list(comps)}
+    if any(rot): n["rotation"] = list(rot)
+    if children: n["children"] = list(children)
+    return n
+
+
+def crate(name, pos, size, yaw, body="#6b7f6a", trim="#41503f"):
+    """A crate: a body with darker edge bands and a stencil plate, all scaled from one size."""
+    s = size
+    band = 0.12
+    return {"name": name, "position": [pos[0], pos[1] + s / 2, pos[2]], "rotation": [0, yaw, 0], "children": [
+        part("Body", (0, 0, 0), (s, s, s), [mesh("Cube", body, shadow=s * 0.85, ground=pos[1])]),
+        part("BandTop", (0, s / 2 - band * s / 2, 0), (s * 1.04, band * s, s * 1.04), [mesh("Cube", trim)]),
+        part("BandBottom", (0, -s / 2 + band * s / 2, 0), (s * 1.04, band * s, s * 1.04), [mesh("Cube", trim)]),
+        part("Plate", (0, 0, -s / 2 - 0.01), (s * 0.42, s * 0.22, 0.02), [mesh("Cube", GOLD)])]}
+
+
+def fuel_drum(name, pos, yaw=0, color=RED):
+    h, d = 0.9, 0.6
+    return {"name": name, "position": [pos[0], pos[1] + h / 2, pos[2]], "rotation": [0, yaw, 0], "children": [
+        part("Body", (0, 0, 0), (d, h / 2, d), [mesh("Cylinder", color, 10, shadow=0.55, ground=pos[1])]),
+        part("RibTop", (0, h * 0.22, 0), (d * 1.04, 0.03, d * 1.04), [mesh("Cylinder", "#8e2a2e", 10)]),
+        part("RibBottom", (0, -h * 0.22, 0), (d * 1.04, 0.03, d * 1.04), [mesh("Cylinder", "#8e2a2e", 10)]),
+        part("Cap", (d * 0.2, h / 2 + 0.01, 0), (0.1, 0.02, 0.1), [mesh("Cylinder", "#d9d9d9", 8)])]}
+
+
+def turntable():
+    plate = [
+        part("Base", (0, 0.07, 0), (3.2, 0.07, 3.2), [mesh("Cylinder", "#162a33", 24, shadow=2.3, ground=0.0)]),
+        part("Glow", (0, 0.1, 0), (3.34, 0.3, 3.34), [mesh("Ring", TEAL, 24, emission="#14827a")]),
+        part("Plate", (0, 0.17, 0), (2.9, 0.03, 2.9), [mesh("Cylinder", "#2f4c57", 24)])]
+    mount = {"name": "Mount", "position": [0, DISC_TOP, 0], "components": [
+        {"type": "ShowcaseTurntable", "SpinSpeed": 14}], "children": [
+        {"name": "Vehicle", "components": [{"type": "ShowcaseVehicle"}]},
+        {"name": "Shadow", "position": [0, 0.005, 0], "components": [{"type": "ShowcaseShadow", "Radius": 1.35}]},
+        # Plate marks turn with the model, so the turn shows even while the model is still loading.
+        part("Mark0", (0, -0.025, 1.28), (0.5, 0.01, 0.08), [mesh("Cube", "#3d6470")]),
+        part("Mark1", (0, -0.025, -1.28), (0.5, 0.01, 0.08), [mesh("Cube", "#3d6470")]),
+        part("Mark2", (1.28, -0.025, 0), (0.08, 0.01, 0.5), [mesh("Cube", "#3d6470")]),
+        part("Mark3", (-1.28, -0.025, 0), (0.08, 0.01, 0.5), [mesh("Cube", "#3d6470")])]}
+    return {"name": "Turntable", "children": plate + [mount]}
+
+
+# The camera circles the model at a three-quarter angle, then turns so that the model sits in the left third
+# of the screen and a little below the middle, clear of the title, the START button and the tabs.
+CAMERA_FOV = 34
+CAMERA_ASPECT = 16 / 9
+CAMERA_AZIMUTH, CAMERA_ELEVATION, CAMERA_DISTANCE = 38, 16, 12.5
+MODEL_AIM = (0.0, 0.75, 0.0)
+MODEL_VIEWPORT = (0.18, 0.42)
+
+
+def camera_pose():
+    az, el = math.radians(CAMERA_AZIMUTH), math.radians(CAMERA_ELEVATION)
+    pos = (MODEL_AIM[0] + CAMERA_DISTANCE * math.cos(el) * math.sin(az), MODEL_AIM[1] + CAMERA_DISTANCE * math.sin(el),
+           MODEL_AIM[2] + CAMERA_DISTANCE * math.cos(el) * math.cos(az))
+    pitch, yaw, _ = look_angles(pos, MODEL_AIM)
+    half_v = math.tan(math.radians(CAMERA_FOV) / 2)
+    yaw += math.degrees(math.atan(-(MODEL_VIEWPORT[0] * 2 - 1) * half_v * CAMERA_ASPECT))
+    pitch += math.degrees(math.atan((MODEL_VIEWPORT[1] * 2 - 1) * half_v))
+    return [round(v, 3) for v in pos], [round(pitch, 2), round(yaw, 2), 0]
+
+
+def beside(across, back):
+    """A ground point seen from the camera: `across` metres to the right of the model, `back` metres behind it."""
+    _, (pitch, yaw, _) = camera_pose()
+    y = math.radians(yaw)
+    return (round(MODEL_AIM[0] + across * math.cos(y) + back * math.sin(y), 3), 0.0,
+            round(MODEL_AIM[2] - across * math.sin(y) + back * math.cos(y), 3))
+
+
+def stage():
+    env = {"name": "Environment", "components": [{"type": "RenderEnvironment", "AmbientColor": [0.30, 0.34, 0.40],
+        "Fog": True, "FogColor": STAGE_BG, "FogStart": 9, "FogEnd": 26, "OverrideClearColor": True, "ClearColor": STAGE_BG}]}
+    cam_pos, cam_rot = camera_pose()
+    camera = {"name": "ShowcaseCamera", "tag": "MainCamera", "position": cam_pos, "rotation": cam_rot,
+              "components": [{"type": "Camera", "FieldOfView": CAMERA_FOV}]}
+    # A warm key light from the front left, a cool fill from the right, and a soft pool of light on the stage.
+    key = {"name": "KeyLight", "rotation": [48, 140, 0], "components": [
+        {"type": "Light", "Color": "#ffe9cf", "Intensity": 1.0}]}
+    fill = {"name": "FillLight", "position": [4.5, 2.5, -1.5], "components": [
+        {"type": "Light", "Kind": "Point", "Color": "#7fc8ff", "Intensity": 0.55, "Range": 9}]}
+    pool = {"name": "StageLight", "position": [0, 7, 0], "rotation": [90, 0, 0], "components": [
+        {"type": "Light", "Kind": "Spot", "Color": "#d8fff8", "Intensity": 0.6, "Range": 10, "SpotAngle": 55}]}
+    ground = part("Ground", (0, -0.05, 0), (80, 0.05, 80), [mesh("Cylinder", STAGE_GROUND, 24)])
+    props = {"name": "Props", "children": [
+        # Behind the turntable: a stack cut by the screen's left edge, and a drum on its right.
+        crate("Crate0", beside(-2.9, 1.7), 0.9, 18),
+        crate("Crate1", (lambda p: (p[0], 0.9, p[2]))(beside(-2.9, 1.7)), 0.6, 40, "#5f7f86", "#3c5358"),
+        fuel_drum("Drum0", beside(1.3, 2.3), 20),
+        # Far off in the right third, half in the fog.
+        crate("Crate3", beside(9.2, 4.6), 1.1, 25),
+        crate("Crate4", beside(10.5, 5.3), 0.8, -8, "#5f7f86", "#3c5358"),
+        fuel_drum("Drum1", beside(8.4, 3.3), 30, "#c9a13a"),
+        fuel_drum("Drum2", beside(9.1, 2.8), 60)]}
+    return [env, camera, key, fill, pool, ground, turntable(), props]
 
 
 def menu_scene():
-    return {"name": "MainUiScene", "roots": [backdrop()]}
+    return {"name": "MainUiScene", "roots": stage()}
 
 
 def load_scene():

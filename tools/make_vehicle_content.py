@@ -57,49 +57,49 @@ def tracks(length, width, height, color=DARK):
         out.append(part(f"TrackGuard{side}", "Cube", STEEL, (side * width / 2, height + 0.04, 0), (0.48, 0.08, length * 1.02)))
     return out
 
-def vehicle(car_id, spec):
-    s = spec["scale"]
-    hull_c, accent = spec["hull"], spec["accent"]
-    L, W, H = spec["L"] * s, spec["W"] * s, spec["H"] * s
-    ground = spec["ground"] * s
+def vehicle(car_id, look):
+    s = look["scale"]
+    hull_c, accent = look["hull"], look["accent"]
+    L, W, H = look["L"] * s, look["W"] * s, look["H"] * s
+    ground = look["ground"] * s
     hull_parts = [part("Chassis", "Cube", hull_c, (0, ground + H / 2, 0), (W * 0.8, H, L), emission=None)]
     hull_parts.append(part("Nose", "Wedge", hull_c, (0, ground + H / 2, L / 2 + 0.25 * s), (W * 0.8, H, 0.5 * s)))
     hull_parts.append(part("Stripe", "Cube", accent, (0, ground + H + 0.02, 0.1 * s), (W * 0.25, 0.04, L * 0.8),
                            emission=tuple(a * 0.6 for a in accent)))
-    if spec["drive"] == "wheels": hull_parts += wheels(L * 0.95, W, spec["ground"] * s, spec["wheels"])
+    if look["drive"] == "wheels": hull_parts += wheels(L * 0.95, W, look["ground"] * s, look["wheels"])
     else: hull_parts += tracks(L * 1.05, W, ground + H * 0.55)
-    for i, spike in enumerate(spec.get("spikes", [])):
+    for i, spike in enumerate(look.get("spikes", [])):
         x, z = spike
-        hull_parts.append(part(f"Spike{i}", "Cone", GOLD if spec.get("tier", 0) > 1 else STEEL,
+        hull_parts.append(part(f"Spike{i}", "Cone", GOLD if look.get("tier", 0) > 1 else STEEL,
                                (x * W / 2, ground + H * 0.6, z * L / 2), (0.18 * s, 0.45 * s, 0.18 * s),
                                rot=(90 if z else 0, 0, 0 if z else (-90 if x > 0 else 90))))
-    if spec.get("tier", 0) > 0:
+    if look.get("tier", 0) > 0:
         hull_parts.append(part("Glow", "Cube", CYAN, (0, ground + 0.06, 0), (W * 0.9, 0.05, L * 0.9), emission=CYAN))
         for side in (-1, 1):
-            hull_parts.append(part(f"Armour{side}", "Cube", spec["armour"], (side * W * 0.42, ground + H * 0.7, 0),
+            hull_parts.append(part(f"Armour{side}", "Cube", look["armour"], (side * W * 0.42, ground + H * 0.7, 0),
                                    (0.12 * s, H * 0.8, L * 0.8)))
     body = node("body", children=[node("Hull", components=[{"type": "Animator", "Controller": "Animations/Vehicles/Body"}],
                                        children=hull_parts)])
 
     top = ground + H
     barrels, muzzles = [], []
-    n, blen, bw = spec["barrels"], spec["barrel_len"] * s, spec["barrel_w"] * s
-    spread = spec.get("barrel_gap", 0.28) * s
+    n, blen, bw = look["barrels"], look["barrel_len"] * s, look["barrel_w"] * s
+    spread = look.get("barrel_gap", 0.28) * s
     for i in range(n):
         x = (i - (n - 1) / 2) * spread
-        barrels.append(part(f"Barrel{i}", "Cylinder", spec.get("barrel_c", STEEL), (x, 0, blen / 2 + 0.2 * s),
+        barrels.append(part(f"Barrel{i}", "Cylinder", look.get("barrel_c", STEEL), (x, 0, blen / 2 + 0.2 * s),
                             (bw, blen, bw), rot=(90, 0, 0), segments=8))
         barrels.append(part(f"Brake{i}", "Cylinder", accent, (x, 0, blen + 0.2 * s), (bw * 1.5, 0.12 * s, bw * 1.5),
                             rot=(90, 0, 0), segments=8, emission=tuple(a * 0.5 for a in accent)))
         muzzles.append(node("ShootPos", pos=(x, 0.35 * s, blen + 0.3 * s)))
-    turret_parts = [part("Dome", spec["turret_shape"], spec["turret"], (0, 0.2 * s, 0), (spec["turret_w"] * s, 0.4 * s, spec["turret_w"] * s * 1.1), segments=12)]
+    turret_parts = [part("Dome", look["turret_shape"], look["turret"], (0, 0.2 * s, 0), (look["turret_w"] * s, 0.4 * s, look["turret_w"] * s * 1.1), segments=12)]
     turret_parts.append(part("Hatch", "Cylinder", accent, (0, 0.42 * s, -0.15 * s), (0.3 * s, 0.06 * s, 0.3 * s), segments=8,
                              emission=tuple(a * 0.5 for a in accent)))
     turret_parts.append(node("Barrel", pos=(0, 0.35 * s, 0), children=barrels))
     gun = node("Gun", children=[node("Model", children=[node("Turret", components=[{"type": "Animator", "Controller": "Animations/Vehicles/Gun"}],
                                                              children=turret_parts)])] + muzzles)
-    head = node("HeadPoint", pos=(0, top, spec.get("turret_z", 0) * s), children=[gun])
-    return {"name": spec["res"], "components": [{"type": "InfoData", "GunModelPos": {"ref": "HeadPoint"}, "BulletPrefabName": spec["bullet"]}],
+    head = node("HeadPoint", pos=(0, top, look.get("turret_z", 0) * s), children=[gun])
+    return {"name": look["res"], "components": [{"type": "InfoData", "GunModelPos": {"ref": "HeadPoint"}, "BulletPrefabName": look["bullet"]}],
             "children": [body, head]}
 
 HORNET = dict(hull=TEAL, accent=CYAN, turret=BLUE, armour=NAVY, L=1.7, W=1.3, H=0.38, ground=0.3, drive="wheels", wheels=2,
@@ -278,7 +278,7 @@ def joystick():
 
 def main():
     write("Prefabs/Player/Joystick.json", joystick())
-    for car_id, spec in VEHICLES.items(): write(f"Prefabs/Player/{spec['res']}.json", vehicle(car_id, spec))
+    for car_id, look in VEHICLES.items(): write(f"Prefabs/Player/{look['res']}.json", vehicle(car_id, look))
     write("Prefabs/Player/Player.json", player())
     for name, (c, s) in MUZZLES.items(): write(f"Prefabs/Effects/Muzzle/{name}.json", muzzle(name, c, s))
     for name, (a, b, s) in HITS.items(): write(f"Prefabs/Effects/Hit/{name}.json", hit(name, a, b, s))

@@ -71,8 +71,23 @@ public static class Log
             Component c => $" in {c}",
             _ => $" in {context}",
         };
-        Write(LogLevel.Error, $"{e.GetType().Name}{where}: {e.Message}\n{e.StackTrace}");
+        // A callback that fails every frame would otherwise write a stack trace sixty times a second.
+        var key = $"{e.GetType().Name}{where}: {e.Message}";
+        int seen;
+        lock (Gate)
+        {
+            RepeatCounts.TryGetValue(key, out seen);
+            RepeatCounts[key] = ++seen;
+        }
+        if (seen <= MaxRepeats) Write(LogLevel.Error, $"{key}\n{e.StackTrace}");
+        else if (seen == MaxRepeats + 1) Write(LogLevel.Error, $"{key} (repeated; further repeats are not logged)");
+        else lock (Gate) ErrorCount++;
     }
+
+    /// <summary>How often the same exception from the same place is written in full.</summary>
+    public const int MaxRepeats = 10;
+
+    private static readonly Dictionary<string, int> RepeatCounts = new();
 
     public static void Write(LogLevel level, string text)
     {
@@ -86,14 +101,16 @@ public static class Log
                 var w = level == LogLevel.Message ? Console.Out : Console.Error;
                 w.WriteLine($"[{tag}] {text}");
             }
-            _file?.WriteLine($"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture)} [{tag}] {text}");
+            try { _file?.WriteLine($"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture)} [{tag}] {text}"); }
+            catch (IOException) { _file = null; } // a full or vanished disk must not take the game loop down
         }
-        Written?.Invoke(level, text);
+        try { Written?.Invoke(level, text); }
+        catch (Exception) { /* a failing listener must not turn logging into a new failure */ }
     }
 
     /// <summary>Clears the counters and once-keys (tests).</summary>
     public static void ResetCounters()
     {
-        lock (Gate) { WarningCount = ErrorCount = 0; OnceKeys.Clear(); }
+        lock (Gate) { WarningCount = ErrorCount = 0; OnceKeys.Clear(); RepeatCounts.Clear(); }
     }
 }

@@ -17,7 +17,21 @@ public sealed class BoxCollider : Collider
     internal override RigidBodyShape CreateShape(Vector3 scale, out Quaternion localRotation)
     {
         localRotation = Quaternion.Identity;
+        return new BoxShape(Extents(scale));
+    }
+
+    internal override bool ResizeShape(RigidBodyShape shape, Vector3 scale, out Quaternion localRotation)
+    {
+        localRotation = Quaternion.Identity;
+        if (shape is not BoxShape box) return false;
+        var size = Extents(scale);
+        if (box.Size != size) box.Size = size;
+        return true;
+    }
+
+    private Jitter2.LinearMath.JVector Extents(Vector3 scale)
+    {
         var s = Abs(_size * scale);
-        return new BoxShape(Positive(s.X), Positive(s.Y), Positive(s.Z));
+        return new Vector3(Positive(s.X), Positive(s.Y), Positive(s.Z));
     }
 }

@@ -32,7 +32,11 @@ public abstract class Collider : Behaviour
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
-            PhysicsWorld.Current?.MarkTopologyDirty();
+            var world = PhysicsWorld.Current;
+            if (world == null) return;
+            world.MarkTopologyDirty();
+            // The tree keeps no pairs for triggers; a fresh proxy has its pairs found again under the new flag.
+            world.RebuildShape(this);
         }
     }
 
@@ -61,6 +65,16 @@ public abstract class Collider : Behaviour
 
     /// <summary>The shape in the object's local frame, sized by <paramref name="scale"/>, centred at its origin.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale, out Quaternion localRotation);
+
+    /// <summary>
+    /// Gives a shape made by <see cref="CreateShape"/> this collider's current size for <paramref name="scale"/>;
+    /// false when it cannot be changed in place.
+    /// </summary>
+    internal virtual bool ResizeShape(RigidBodyShape shape, Vector3 scale, out Quaternion localRotation)
+    {
+        localRotation = Quaternion.Identity;
+        return false;
+    }
 
     internal override void EngineEnable() => PhysicsWorld.GetOrCreate().Register(this);
     internal override void EngineDisable() => PhysicsWorld.Current?.Unregister(this);

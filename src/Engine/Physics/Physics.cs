@@ -44,7 +44,7 @@ public static class Physics
         int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Ignore)
     {
         hit = default;
-        var world = Prepare();
+        var world = Prepare(layerMask);
         var dir = VectorUtil.SafeNormalize(direction);
         if (world == null || dir == Vector3.Zero || !(maxDistance > 0)) return false;
         _mask = layerMask;
@@ -65,7 +65,7 @@ public static class Physics
     public static int RaycastAll(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
         int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Ignore)
     {
-        var world = Prepare();
+        var world = Prepare(layerMask);
         var dir = VectorUtil.SafeNormalize(direction);
         if (world == null || dir == Vector3.Zero || !(maxDistance > 0) || results.Length == 0) return 0;
         float max = float.IsFinite(maxDistance) ? maxDistance : 1e4f;
@@ -107,7 +107,7 @@ public static class Physics
     public static int OverlapSphere(Vector3 center, float radius, Collider[] results, int layerMask = AllLayers,
         QueryTriggers triggers = QueryTriggers.Ignore)
     {
-        var world = Prepare();
+        var world = Prepare(layerMask);
         if (world == null || !(radius >= 0) || results.Length == 0) return 0;
         var candidates = world.Candidates;
         candidates.Clear();
@@ -138,10 +138,10 @@ public static class Physics
 
     // ---------------------------------------------------------------- helpers
 
-    private static PhysicsWorld? Prepare()
+    private static PhysicsWorld? Prepare(int layerMask)
     {
         var w = PhysicsWorld.Current;
-        w?.SyncBeforeQuery();
+        w?.SyncBeforeQuery(layerMask);
         return w;
     }
 

@@ -18,6 +18,13 @@ internal sealed class PhysicsBody
     public readonly List<Collider> Colliders = new(2);
     /// <summary>The transform's world matrix as last synced, to notice when the game moves it.</summary>
     public Matrix4x4 LastPose;
+    /// <summary>The transform's version when its pose was last found equal to <see cref="LastPose"/>.</summary>
+    public int SeenVersion = int.MinValue;
+    /// <summary>
+    /// The solver's integration was undone by writing the pose directly, so the collision bounds still lie where
+    /// the step left them; they are refreshed before anything looks at this body.
+    /// </summary>
+    public bool BoundsStale;
     /// <summary>Scenery that the game moved once; from then on it is a kinematic body.</summary>
     public bool Moved;
     public Vector3 PendingVelocity;
@@ -33,9 +40,22 @@ internal sealed class PhysicsBody
         Jitter = world.CreateRigidBody();
         Jitter.Tag = this;
         Jitter.Damping = (0f, 0f);
-        Jitter.Position = transform.Position;
-        Jitter.Orientation = transform.Rotation;
-        LastPose = transform.LocalToWorldMatrix;
+        Begin();
+    }
+
+    /// <summary>Starts a life of the body where its transform is, with its owner's settings.</summary>
+    public void Begin()
+    {
+        var owner = Owner;
+        Jitter.Position = Transform.Position;
+        Jitter.Orientation = Transform.Rotation;
+        LastPose = Transform.LocalToWorldMatrix;
+        SeenVersion = int.MinValue;
+        BoundsStale = false;
+        Moved = false;
+        PendingVelocity = PreStepVelocity = Vector3.Zero;
+        TargetPosition = null;
+        TargetRotation = null;
         if (owner == null)
         {
             Jitter.MotionType = MotionType.Static;
@@ -52,7 +72,42 @@ internal sealed class PhysicsBody
         }
     }
 
+    /// <summary>
+    /// Parks a switched-off rigid body's Jitter body, without shapes, static and asleep, for its next life:
+    /// pooled objects switch on and off all the time.
+    /// </summary>
+    public void Park()
+    {
+        Jitter.Velocity = JVector.Zero;
+        Jitter.AngularVelocity = JVector.Zero;
+        Jitter.MotionType = MotionType.Static;
+    }
+
     public bool IsScenery => Owner == null;
+
+    /// <summary>True when a collider of this body is on a layer of <paramref name="layerMask"/>.</summary>
+    public bool OnLayers(int layerMask)
+    {
+        if (layerMask == -1) return true;
+        for (int i = 0; i < Colliders.Count; i++)
+            if ((layerMask & (1 << (Colliders[i].GameObject.Layer & 31))) != 0) return true;
+        return false;
+    }
+
+    /// <summary>Puts the Jitter body at a pose in one go: a single refresh of the collision bounds.</summary>
+    public void SetJitterPose(Vector3 position, Quaternion rotation)
+    {
+        var jb = Jitter;
+        JQuaternion q = rotation;
+        // The position setter refreshes bounds, contacts and activation from the whole pose; write the
+        // orientation first so both land in the one refresh.
+        if (jb.Data.Orientation != q)
+        {
+            jb.Data.Orientation = q;
+        }
+        jb.Position = position;
+        BoundsStale = false;
+    }
     public bool IsDynamic => Owner != null && !Owner.IsKinematic;
 
     public void UpdateMotionType()
@@ -91,8 +146,38 @@ internal sealed class PhysicsBody
     {
         var scale = c.Transform.LossyScale;
         var shape = c.CreateShape(scale, out var shapeRotation);
-        Vector3 offset;
-        Quaternion rotation;
+        Place(c, scale, shapeRotation, out var offset, out var rotation);
+        var final = new ColliderShape(shape, offset, JMatrix.CreateFromQuaternion(rotation), c);
+        c.Shape = final;
+        c.Body = this;
+        c.BuiltScale = scale;
+        Colliders.Add(c);
+        Jitter.AddShape(final, MassInertiaUpdateMode.Preserve);
+        UpdateMass();
+    }
+
+    /// <summary>
+    /// Applies a changed size or centre of an attached collider to its shape in place, when the shape allows;
+    /// false when it has to be rebuilt.
+    /// </summary>
+    public bool Reshape(Collider c)
+    {
+        var final = c.Shape;
+        if (final == null || c.Body != this) return false;
+        var scale = c.BuiltScale;
+        if (!c.ResizeShape(final.OriginalShape, scale, out var shapeRotation)) return false;
+        Place(c, scale, shapeRotation, out var offset, out var rotation);
+        final.Translation = offset;
+        final.Transformation = JMatrix.CreateFromQuaternion(rotation);
+        UpdateMass();
+        // The position setter refreshes the collision bounds and the tree from the new shape.
+        SetJitterPose(Jitter.Position, Jitter.Orientation);
+        return true;
+    }
+
+    /// <summary>Where a collider's shape sits in this body's frame.</summary>
+    private void Place(Collider c, Vector3 scale, Quaternion shapeRotation, out Vector3 offset, out Quaternion rotation)
+    {
         if (c.Transform == Transform)
         {
             offset = c.Center * scale;
@@ -105,13 +190,6 @@ internal sealed class PhysicsBody
             offset = Vector3.Transform(c.Transform.Position - Transform.Position, inv) + Vector3.Transform(c.Center * scale, rel);
             rotation = rel * shapeRotation;
         }
-        var final = new ColliderShape(shape, offset, JMatrix.CreateFromQuaternion(rotation), c);
-        c.Shape = final;
-        c.Body = this;
-        c.BuiltScale = scale;
-        Colliders.Add(c);
-        Jitter.AddShape(final, MassInertiaUpdateMode.Preserve);
-        UpdateMass();
     }
 
     public void Detach(Collider c)

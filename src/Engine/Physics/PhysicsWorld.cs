@@ -27,6 +27,8 @@ internal sealed class PhysicsWorld : IEngineSystem
     private readonly List<IDynamicTreeProxy> _candidates = new();
     private readonly Dictionary<ulong, Collider> _shapeIndex = new();
     private bool _topologyDirty;
+    /// <summary>How far ahead of their bodies the stale bounds of this step may lie.</summary>
+    private float _staleReach;
     private int _stamp;
     private readonly List<ContactPair> _leaving = new();
     private readonly List<PhysicsEvent> _pendingExits = new();
@@ -55,6 +57,16 @@ internal sealed class PhysicsWorld : IEngineSystem
             Gravity = Physics.Gravity,
             BroadPhaseFilter = new LayerFilter(),
         };
+        // Pairs with a trigger never reach the solver (our overlap pass finds them), so they are kept out of the
+        // tree's pair set too: a crowd of moving triggers would otherwise grow and churn it every step.
+        World.DynamicTree.Filter = TreeFilter;
+    }
+
+    private static bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    {
+        if (a is ColliderShape sa && sa.Collider.IsTrigger) return false;
+        if (b is ColliderShape sb && sb.Collider.IsTrigger) return false;
+        return World.DefaultDynamicTreeFilter(a, b);
     }
 
     public IReadOnlyList<Collider> Colliders => _colliders;
@@ -89,27 +101,58 @@ internal sealed class PhysicsWorld : IEngineSystem
     public void Register(Rigidbody rb)
     {
         if (rb.Body != null) return;
-        var body = new PhysicsBody(World, rb, rb.Transform);
+        var body = rb.ParkedBody;
+        // A body parked in an earlier world (before a reset) is not reused.
+        if (body != null && !ReferenceEquals(body.Jitter.World, World)) body = rb.ParkedBody = null;
+        if (body != null)
+        {
+            rb.ParkedBody = null;
+            body.Begin();
+        }
+        else body = new PhysicsBody(World, rb, rb.Transform);
         rb.Body = body;
         _rigidbodies.Add(rb);
         _bodies.Add(body);
         _topologyDirty = true;
     }
 
-    public void Unregister(Rigidbody rb)
+    /// <summary>Takes a rigid body out; one that is only switched off keeps its Jitter body parked for later.</summary>
+    public void Unregister(Rigidbody rb, bool destroyed)
     {
         var body = rb.Body;
-        if (body == null) return;
-        rb.Body = null;
-        _rigidbodies.Remove(rb);
-        for (int i = body.Colliders.Count - 1; i >= 0; i--) Detach(body, body.Colliders[i]);
-        RemoveBody(body);
-        _topologyDirty = true;
+        if (body != null)
+        {
+            rb.Body = null;
+            _rigidbodies.Remove(rb);
+            for (int i = body.Colliders.Count - 1; i >= 0; i--) Detach(body, body.Colliders[i]);
+            _topologyDirty = true;
+            if (destroyed) RemoveBody(body);
+            else
+            {
+                _bodies.Remove(body);
+                body.Park();
+                rb.ParkedBody = body;
+            }
+        }
+        if (destroyed && rb.ParkedBody != null)
+        {
+            World.Remove(rb.ParkedBody.Jitter);
+            rb.ParkedBody = null;
+        }
     }
 
     public void MarkTopologyDirty() => _topologyDirty = true;
 
     public void MarkShapeDirty(Collider c)
+    {
+        if (!c.Registered || c.Body == null) return;
+        var body = c.Body;
+        // A new size or centre on the same kind of shape is applied in place: no new shape, proxy or pairs.
+        if (!body.Reshape(c)) RebuildShape(c);
+    }
+
+    /// <summary>Takes the collider's shape off its body; the next topology refresh builds a new one.</summary>
+    public void RebuildShape(Collider c)
     {
         if (!c.Registered || c.Body == null) return;
         var body = c.Body;
@@ -184,16 +227,30 @@ internal sealed class PhysicsWorld : IEngineSystem
 
     // ---------------------------------------------------------------- stepping
 
-    /// <summary>Brings bodies to where the game put their transforms, so queries see the current scene.</summary>
-    public void SyncBeforeQuery()
+    /// <summary>
+    /// Brings bodies to where the game put their transforms, so queries see the current scene. A query that
+    /// can only hit some layers syncs only the bodies on them; the others catch up at the next query that can
+    /// see them or at the step, with the same outcome.
+    /// </summary>
+    public void SyncBeforeQuery(int layerMask = Physics.AllLayers)
     {
         RefreshTopology();
         float dt = Time.FixedDeltaTime;
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
-            var pose = b.Transform.LocalToWorldMatrix;
-            if (pose == b.LastPose) continue;
+            var t = b.Transform;
+            // A transform whose version has not moved since its pose was last seen still has that pose.
+            if (t.Version == b.SeenVersion && !b.BoundsStale) continue;
+            if (!b.OnLayers(layerMask)) continue;
+            var pose = t.LocalToWorldMatrix;
+            // Read after the matrix: a clean transform bumps its version on any later change.
+            b.SeenVersion = t.Version;
+            if (pose == b.LastPose)
+            {
+                if (b.BoundsStale) b.SetJitterPose(b.Jitter.Position, b.Jitter.Orientation);
+                continue;
+            }
             SyncMovedBody(b, pose, dt);
         }
     }
@@ -219,8 +276,12 @@ internal sealed class PhysicsWorld : IEngineSystem
                 Attach(b, c);
             }
         }
-        jb.Position = newPos;
-        jb.Orientation = b.Transform.Rotation;
+        if (b.IsDynamic)
+        {
+            jb.Position = newPos;
+            jb.Orientation = b.Transform.Rotation;
+        }
+        else b.SetJitterPose(newPos, b.Transform.Rotation);
         b.LastPose = pose;
         // Moved scenery and kinematic bodies carry their motion into the solve, so they push what they meet.
         if (!b.IsDynamic && dt > 0) b.PendingVelocity += (newPos - oldPos) / dt;
@@ -234,7 +295,8 @@ internal sealed class PhysicsWorld : IEngineSystem
         World.Gravity = Physics.Gravity;
         for (int i = 0; i < _bodies.Count; i++) PrepareBody(_bodies[i], dt);
         World.Step(dt, MultiThreaded);
-        for (int i = 0; i < _bodies.Count; i++) FinishBody(_bodies[i]);
+        _staleReach = 0;
+        for (int i = 0; i < _bodies.Count; i++) FinishBody(_bodies[i], dt);
         _stamp++;
         _events.AddRange(_pendingExits);
         _pendingExits.Clear();
@@ -278,7 +340,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         if (b.PendingVelocity != Vector3.Zero) jb.SetActivationState(true);
     }
 
-    private static void FinishBody(PhysicsBody b)
+    private void FinishBody(PhysicsBody b, float dt)
     {
         var jb = b.Jitter;
         if (jb.MotionType == MotionType.Static) return;
@@ -296,11 +358,22 @@ internal sealed class PhysicsWorld : IEngineSystem
             b.TargetPosition = null;
             b.TargetRotation = null;
         }
-        // Undo the solver's integration of the carried motion: the transform is where the game put it.
-        if (b.PendingVelocity != Vector3.Zero || jb.AngularVelocity != JVector.Zero)
+        // Undo the solver's integration of the carried motion: the transform is where the game put it. A plain
+        // slide is undone by writing the position directly (the setter refreshes bounds, contacts and activation,
+        // which for a crowd costs more than the rest of the step); its bounds stay up to one slide ahead until
+        // refreshed, and the detection below allows for that.
+        if (jb.AngularVelocity == JVector.Zero && b.PendingVelocity != Vector3.Zero)
+        {
+            jb.Data.Position = b.Transform.Position;
+            jb.Data.Orientation = b.Transform.Rotation;
+            b.BoundsStale = true;
+            _staleReach = MathF.Max(_staleReach, b.PendingVelocity.Length() * dt);
+        }
+        else if (b.PendingVelocity != Vector3.Zero || jb.AngularVelocity != JVector.Zero)
         {
             jb.Position = b.Transform.Position;
             jb.Orientation = b.Transform.Rotation;
+            b.BoundsStale = false;
         }
         b.LastPose = b.Transform.LocalToWorldMatrix;
         b.PendingVelocity = Vector3.Zero;
@@ -353,7 +426,12 @@ internal sealed class PhysicsWorld : IEngineSystem
             bool single = false;
             if (!manifold)
             {
-                if (_pairs.ContainsKey(Key(a, b))) { if (!BoxesMeet(a.Shape!, b.Shape!)) continue; }
+                if (_pairs.ContainsKey(Key(a, b)))
+                {
+                    RefreshBounds(a.Body);
+                    RefreshBounds(b.Body);
+                    if (!BoxesMeet(a.Shape!, b.Shape!)) continue;
+                }
                 // A kinematic pusher shoves what it meets out of contact within the step; test the shapes.
                 else if (!IsKinematic(a) && !IsKinematic(b)) continue;
                 else if (!Touching(a, b, out _contactPoint, out _contactNormal)) continue;
@@ -368,6 +446,11 @@ internal sealed class PhysicsWorld : IEngineSystem
     }
 
     private const float TouchMargin = 0.02f;
+
+    private static void RefreshBounds(PhysicsBody body)
+    {
+        if (body.BoundsStale) body.SetJitterPose(body.Jitter.Position, body.Jitter.Orientation);
+    }
 
     private static bool BoxesMeet(ColliderShape a, ColliderShape b)
     {
@@ -461,7 +544,23 @@ internal sealed class PhysicsWorld : IEngineSystem
             var ts = t.Shape;
             if (ts == null || !t.Registered) continue;
             _candidates.Clear();
-            var box = ts.WorldBoundingBox;
+            // The box at the trigger's true pose, worked out directly: refreshing stale bounds through the
+            // body costs a tree update, which for a swarm of moving triggers outweighs the whole pass.
+            var tbody = t.Body!;
+            JBoundingBox box;
+            if (tbody.BoundsStale)
+            {
+                JQuaternion tq = tbody.Jitter.Orientation;
+                JVector tp = tbody.Jitter.Position;
+                ts.CalculateBoundingBox(tq, tp, out box);
+            }
+            else box = ts.WorldBoundingBox;
+            // Bodies whose bounds lie ahead of them are still found; the overlap test below uses true poses.
+            if (_staleReach > 0)
+            {
+                var r = new JVector(_staleReach);
+                box = new JBoundingBox(box.Min - r, box.Max + r);
+            }
             tree.Query(_candidates, box);
             for (int k = 0; k < _candidates.Count; k++)
             {

@@ -17,6 +17,8 @@ public sealed class Rigidbody : Behaviour
     private Vector3 _velocity, _angularVelocity;
 
     internal PhysicsBody? Body;
+    /// <summary>The body of an earlier life, kept while switched off (see <see cref="PhysicsBody.Park"/>).</summary>
+    internal PhysicsBody? ParkedBody;
 
     internal RigidBody? Jitter => Body?.Jitter;
 
@@ -194,13 +196,13 @@ public sealed class Rigidbody : Behaviour
     internal Vector3 InitialAngularVelocity => _angularVelocity;
 
     internal override void EngineEnable() => PhysicsWorld.GetOrCreate().Register(this);
-    internal override void EngineDisable() => Unregister();
-    internal override void EngineDestroy() => Unregister();
+    internal override void EngineDisable() => Unregister(false);
+    internal override void EngineDestroy() => Unregister(true);
 
-    private void Unregister()
+    private void Unregister(bool destroyed)
     {
         if (Jitter != null) { _velocity = Jitter.Velocity; _angularVelocity = Jitter.AngularVelocity; }
-        PhysicsWorld.Current?.Unregister(this);
+        PhysicsWorld.Current?.Unregister(this, destroyed);
     }
 
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -27,7 +27,21 @@ public sealed class SphereCollider : Collider
     internal override RigidBodyShape CreateShape(Vector3 scale, out Quaternion localRotation)
     {
         localRotation = Quaternion.Identity;
+        return new SphereShape(ScaledRadius(scale));
+    }
+
+    internal override bool ResizeShape(RigidBodyShape shape, Vector3 scale, out Quaternion localRotation)
+    {
+        localRotation = Quaternion.Identity;
+        if (shape is not SphereShape sphere) return false;
+        float r = ScaledRadius(scale);
+        if (sphere.Radius != r) sphere.Radius = r;
+        return true;
+    }
+
+    private float ScaledRadius(Vector3 scale)
+    {
         var s = Abs(scale);
-        return new SphereShape(Positive(_radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z))));
+        return Positive(_radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
     }
 }

@@ -63,9 +63,25 @@ public static class SceneRegistry
 
     internal static GameObject? FindWithTag(string tag)
     {
-        var list = new List<GameObject>();
-        FindAllWithTag(tag, list);
-        return list.Count > 0 ? list[0] : null;
+        // Called every frame by followers while their target is missing: no list, stop at the first match.
+        var active = Active.Roots;
+        for (int i = 0; i < active.Count; i++) { var f = FirstWithTag(active[i], tag); if (f != null) return f; }
+        var persistent = Persistent.Roots;
+        for (int i = 0; i < persistent.Count; i++) { var f = FirstWithTag(persistent[i], tag); if (f != null) return f; }
+        return null;
+    }
+
+    private static GameObject? FirstWithTag(GameObject go, string tag)
+    {
+        if (!go.ActiveInHierarchy) return null;
+        if (go.CompareTag(tag)) return go;
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var f = FirstWithTag(children[i].GameObject, tag);
+            if (f != null) return f;
+        }
+        return null;
     }
 
     internal static void FindAllWithTag(string tag, List<GameObject> results)

@@ -10,12 +10,20 @@ public sealed class SoundManager : Behaviour
 
     public readonly Dictionary<GameObject, SoundPlayer> soundDic = new();
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        Runtime.GameObjectDestroyed += Forget;
+    }
 
     protected override void OnDestroy()
     {
+        Runtime.GameObjectDestroyed -= Forget;
         if (instance == this) instance = null;
     }
+
+    // The map keeps one player per sounding object for the manager's life; a destroyed object needs none.
+    private void Forget(GameObject obj) => soundDic.Remove(obj);
 
     public ClipState CreatClip(AudioClip? clip, bool isLoop) => new() { clip = clip, isLoop = isLoop };
 

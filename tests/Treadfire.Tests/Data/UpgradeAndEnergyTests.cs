@@ -102,6 +102,10 @@ public class UpgradeAndEnergyTests : DataTest
         public float DPSAdd => 0.5f;
         public float HpAdd => 0.25f;
         public float SpeedAdd => 0.1f;
+        public float DamageAdd => 0;
+        public float DefenceAdd => 0;
+        public float CriticalStrikeAdd => 0;
+        public float EliteAdd => 0;
     }
 
     [Fact]

@@ -95,6 +95,20 @@ public class LifecycleTests : EngineTest
     }
 
     [Fact]
+    public void AnExceptionRepeatedEveryFrameIsWrittenInFullOnlyAFewTimes()
+    {
+        var a = Make("a");
+        a.ThrowInUpdate = true;
+        int written = 0;
+        void Count(LogLevel level, string text) { if (level == LogLevel.Error) written++; }
+        Log.Written += Count;
+        try { Step(30); }
+        finally { Log.Written -= Count; }
+        Assert.Equal(30, Log.ErrorCount);
+        Assert.Equal(Log.MaxRepeats + 1, written);
+    }
+
+    [Fact]
     public void TimeScaleZeroStopsPhysicsStepsButNotFrames()
     {
         Make("a");

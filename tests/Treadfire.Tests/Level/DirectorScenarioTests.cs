@@ -73,6 +73,33 @@ public class DirectorScenarioTests : EngineTest
     }
 
     [Fact]
+    public void KillAll_waits_for_the_living_initial_monsters_of_the_current_area_only()
+    {
+        var level = Level(eTaskType.KillAll,
+            LevelFixture.Event(eTaskEventType.KillAll, 0),
+            LevelFixture.Event(eTaskEventType.KillAll, 200));
+        level.MapData.monsterInitData.Add(new EventMonsterData { BelongPoint = "A", BelongTask = 1, BelongEvent = 1, monsterCreatNum = 2, monsterCreatType = LevelFixture.Grunt });
+        level.MapData.monsterInitData.Add(new EventMonsterData { BelongPoint = "B", BelongTask = 1, BelongEvent = 2, monsterCreatNum = 1, monsterCreatType = LevelFixture.Grunt });
+        var f = new LevelFixture(level);
+        StepSeconds(0.5f);
+        Assert.Equal(3, f.Director.InitMonsterList.Count);
+        var inA = f.Director.InitMonsterList.FindAll(m => m.belongPos == "A");
+        var inB = f.Director.InitMonsterList.Find(m => m.belongPos == "B")!;
+
+        f.DriveTo(Vector3.Zero);
+        StepSeconds(1.5f);
+        Assert.Equal(0, f.Director.taskInfo!.CurrentEventIndex);
+        Assert.DoesNotContain(inB, f.Director.AllMonsters);
+        LevelFixture.Kill(inA[0]);
+        StepSeconds(0.5f);
+        Assert.Equal(0, f.Director.taskInfo!.CurrentEventIndex);
+        LevelFixture.Kill(inA[1]);
+        StepSeconds(0.1f);
+        Assert.Equal(1, f.Director.taskInfo!.CurrentEventIndex);
+        Assert.False(inB.IsDead);
+    }
+
+    [Fact]
     public void A_reused_monster_is_counted_once_per_death()
     {
         var f = new LevelFixture(Level(eTaskType.KillAll,

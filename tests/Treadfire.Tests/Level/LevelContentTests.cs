@@ -41,8 +41,7 @@ public class LevelContentTests : DataTest
         Log.Written += collect;
         try
         {
-            // The level scene's vehicle builds from the player's record, as after the start-up's save loader.
-            new GameObject("Saves").AddComponent<ReadLocalJson>();
+            LiveRecord.Data = SaveRecordStore.CreateFirstRun(); // what the start-up scene loads for a new player
             SceneManager.LoadScene(MySceneManager.GameSceneName);
             // A stand-in body for the vehicle, tagged as the vehicle is, placed by the director at level start.
             var standIn = Treadfire.Tests.Physics.PhysicsFixture.Ball("Vehicle", new Vector3(0, 0.5f, 0), 0.8f, "Player", body: true);
@@ -69,11 +68,12 @@ public class LevelContentTests : DataTest
             foreach (var m in director.AllMonsters)
                 Assert.True(NavMesh.SamplePosition(m.Transform.Position, out _, 1f, TaskManager.NavSnapAreaMask));
             Assert.Equal("Break through the gate", director.TaskInfoText!.Value);
-            Assert.Empty(errors);
+            Assert.True(errors.Count == 0, string.Join("\n", errors));
         }
         finally
         {
             Log.Written -= collect;
+            LiveRecord.Reset();
         }
     }
 }

@@ -189,4 +189,17 @@ public sealed class BulletTests : EngineTest
         }
         Assert.Equal(new[] { 5f, 5f }, damages);
     }
+
+    [Fact]
+    public void A_healing_bullet_from_the_pool_keeps_its_reach()
+    {
+        var go = Pool.Spawn("Prefabs/Bullets/" + VehicleFixture.Bullet, Away, Quaternion.Identity)!;
+        var heal = go.AddComponent<BulletColliderGetHp>(); // the healer's gun adds it to its first bullet
+        heal.BoomRadius = 2f;
+        Step();
+        Assert.Equal(new Vector3(2f), heal.BoxSize);
+        Pool.Despawn(go);
+        Assert.Same(go, Pool.Spawn("Prefabs/Bullets/" + VehicleFixture.Bullet, Away, Quaternion.Identity));
+        Assert.Equal(new Vector3(2f), heal.BoxSize);
+    }
 }

@@ -96,6 +96,19 @@ public sealed class MovementTests : EngineTest
     }
 
     [Fact]
+    public void A_press_without_a_drag_neither_moves_nor_turns_the_vehicle()
+    {
+        var move = Vehicle();
+        move.Transform.Rotation = QuaternionUtil.Euler(0f, 90f, 0f);
+        var start = move.Transform.Position;
+        Joystick.isDrag = true;
+        Joystick.Dir = Vector2.Zero;
+        StepSeconds(1f);
+        Assert.Equal(start, move.Transform.Position);
+        Assert.True(move.Transform.Forward.X > 0.999f, $"heading {move.Transform.Forward}");
+    }
+
+    [Fact]
     public void In_a_fight_turning_the_body_keeps_the_gun_aim()
     {
         var move = Vehicle();

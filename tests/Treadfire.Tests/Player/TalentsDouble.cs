@@ -3,7 +3,7 @@ using Player;
 namespace Treadfire.Tests.Vehicles;
 
 /// <summary>Fixed talent fractions for the stat tests.</summary>
-public sealed class TalentsDouble : ITalentBonusSource, ICombatTalentSource
+public sealed class TalentsDouble : ITalentBonusSource
 {
     public float DPSAdd { get; set; }
     public float HpAdd { get; set; }
@@ -16,6 +16,5 @@ public sealed class TalentsDouble : ITalentBonusSource, ICombatTalentSource
     public void Use()
     {
         TalentBonuses.Source = this;
-        CombatTalents.Source = this;
     }
 }

@@ -110,6 +110,6 @@ public sealed class VehicleFixture : IDisposable
         Game.Configs.Monster.SetInstance(null);
         LiveRecord.Reset();
         TalentBonuses.Source = null;
-        CombatTalents.Source = null;
+        TalentBonuses.Source = null;
     }
 }

@@ -5,7 +5,7 @@ using Treadfire.Engine;
 namespace Game.Monster.Preview;
 
 /// <summary>
-/// The stand-in vehicle of the monster preview scene: drives a loop of waypoints, is what the monsters chase
+/// The preview vehicle of the monster preview scene: drives a loop of waypoints, is what the monsters chase
 /// and strike, and every <see cref="FireInterval"/> seconds hits the nearest monster in range (every fourth
 /// shot critical, with a shove), so hits, flashes, numbers and deaths show without the real vehicle.
 /// </summary>

@@ -153,7 +153,7 @@ public class BulletColliderEvent : Behaviour
                 damage = info.Demage;
             }
             if (seckillBullet && monster.MaxHp > 0f && monster.Hp / monster.MaxHp <= seckillLine) damage = PlayerShootBullet.ExecutionDamage;
-            if (monster.Config != null && monster.Config.monster_type >= 2) damage *= 1f + CombatTalents.EliteAdd;
+            if (monster.Config != null && monster.Config.monster_type >= 2) damage *= 1f + TalentBonuses.EliteAdd;
             monster.TakeDamage(damage, info.criticalValue);
             monster.BeatBack(Transform.Forward, monster.IsDead ? BulletDeadBack : BulletBack);
         }

@@ -13,6 +13,13 @@ public class BulletColliderGetHp : BulletColliderEvent
         BoxSize = Vector3.One * BoomRadius;
     }
 
+    // Start runs in the first life only: a healing bullet reused from the pool gets its reach back here.
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (BoomRadius > 0f) BoxSize = Vector3.One * BoomRadius;
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (!other.GameObject.CompareTag(PlayerTag)) return;

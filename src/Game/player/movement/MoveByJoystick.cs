@@ -61,6 +61,13 @@ public class MoveByJoystick : Behaviour
             dis = 0f;
             carAnimator?.SetBool("Move", false);
         }
+        else if (Joystick.Dir.LengthSquared() < 1e-4f)
+        {
+            // A press that has not been dragged yet has no direction: hold still and keep the heading,
+            // rather than turning north and driving off.
+            dis = 0f;
+            carAnimator?.SetBool("Move", false);
+        }
         else
         {
             carAnimator?.SetBool("Move", true);

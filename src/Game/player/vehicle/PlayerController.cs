@@ -171,8 +171,8 @@ public class PlayerController : Behaviour, IMonsterTarget
         float weaponBase = upgrade.GetWeaponCurrentLevelInfo().CurrentValue;
         float bodyBase = upgrade.GetBodyCurrentLevelInfo().CurrentValue;
 
-        info.DPS = (levelDps + 1f + CombatTalents.DPSAdd) * weaponBase * row.bullets_dps;
-        info.MaxHp = (levelHp + 1f + CombatTalents.HpAdd) * bodyBase;
+        info.DPS = (levelDps + 1f + TalentBonuses.DPSAdd) * weaponBase * row.bullets_dps;
+        info.MaxHp = (levelHp + 1f + TalentBonuses.HpAdd) * bodyBase;
         info.CurHp = info.MaxHp;
         // The authored reduction is the base; the talent bonus is added to it afresh at every build, so
         // rebuilding (power-ups) never stacks the bonus.
@@ -181,14 +181,14 @@ public class PlayerController : Behaviour, IMonsterTarget
             _baseReduction = info.ReductionOfOnjury;
             _baseReductionTaken = true;
         }
-        info.ReductionOfOnjury = _baseReduction + CombatTalents.DefenceAdd;
+        info.ReductionOfOnjury = _baseReduction + TalentBonuses.DefenceAdd;
         info.AtkDuring = row.atkspeed;
-        info.MoveSpeed = row.movespeed * (1f + CombatTalents.SpeedAdd);
+        info.MoveSpeed = row.movespeed * (1f + TalentBonuses.SpeedAdd);
         info.curCarID = id;
         info.strike = row.impact_damage;
         tankPrefabID = row.car_res;
         info.ATKRadiu?.SetRange(row.bullets_range);
-        info.CriticalStrike = 0.1f + CombatTalents.CriticalStrikeAdd;
+        info.CriticalStrike = 0.1f + TalentBonuses.CriticalStrikeAdd;
 
         if (move != null) move.MoveSpeed = info.MoveSpeed;
         if (shoot != null)
@@ -318,7 +318,7 @@ public class PlayerController : Behaviour, IMonsterTarget
         if (!hasTarget) return;
         // One volley from all muzzles carries DPS × AtkDuring; a gun without muzzles never fires.
         int muzzles = Math.Max(1, shoot.ShootPosList.Count);
-        shoot.Damage = info.DPS * (1f + CombatTalents.DamageAdd) * info.AtkDuring / muzzles;
+        shoot.Damage = info.DPS * (1f + TalentBonuses.DamageAdd) * info.AtkDuring / muzzles;
     }
 
     /// <summary>Positive values damage (less the reduction), negative values heal; both stay within [0, MaxHp].</summary>

@@ -216,13 +216,17 @@ public class UIManager : Behaviour
     // ---------------------------------------------------------------- damage numbers
 
     /// <summary>One floating number for a hit on a monster at <paramref name="position"/>.</summary>
+    private GameObject? _damageFont;
+
     public void CreatDamageUI(Vector3 position, int damage, float criticalValue)
     {
         var parent = criticalValue > 1f ? CritialHitTexts : NormalHitTexts;
         // Outside the level scene there is nowhere to show the number.
         if (parent == null) return;
-        var template = ResourceManager.Load<GameObject>(DamageFontPath);
-        if (template == null) return;
+        // Loaded once: every hit shows a number, and the lookup touches the disk.
+        _damageFont ??= ResourceManager.Load<GameObject>(DamageFontPath);
+        var template = _damageFont;
+        if (template == null || template.IsDestroyed) { _damageFont = null; return; }
         var go = Pool.Spawn(template, Vector3.Zero, Quaternion.Identity, parent);
         go.GetComponent<HpDamageController>()?.Init(damage, criticalValue, position);
     }

@@ -1,0 +1,3 @@
+namespace Treadfire.Engine;
+
+public enum OverlayKind { Rect, Image, Triangles, Text, PushClip, PopClip }

@@ -1,0 +1,3 @@
+namespace Treadfire.Engine;
+
+public enum TextAlign { Left, Center, Right }
