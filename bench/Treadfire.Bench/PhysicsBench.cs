@@ -11,7 +11,7 @@ namespace Treadfire.Bench;
 /// </summary>
 public static class PhysicsBench
 {
-    private const int Bodies = 500, Triggers = 500, Warmup = 200, Measured = 500;
+    private const int Bodies = 500, Triggers = 500, Warmup = 200, Measured = 500, Settle = 3000;
 
     public static void Run()
     {
@@ -39,9 +39,17 @@ public static class PhysicsBench
             long bytes = GC.GetTotalAllocatedBytes(true) - before;
             int awake = 0;
             foreach (var rb in bodies) if (!rb.IsSleeping) awake++;
+            int stays = TrapCounter.Stays - staysBefore;
+            // The window above still sees Jitter's and our collections grow to their working size; once they have,
+            // a step allocates (next to) nothing.
+            int step = Warmup + Measured;
+            for (; step < Settle; step++) { if (stir) Stir(bodies, step); Runtime.Frame(Time.FixedDeltaTime); }
+            long settledBefore = GC.GetTotalAllocatedBytes(true);
+            for (int i = 0; i < Measured; i++, step++) { if (stir) Stir(bodies, step); Runtime.Frame(Time.FixedDeltaTime); }
+            long settledBytes = GC.GetTotalAllocatedBytes(true) - settledBefore;
             Console.WriteLine($"physics {(multi ? "multi-threaded " : "single-threaded")}{(stir ? ", crowd kept moving" : ", crowd left alone  ")}: {Bodies} bodies ({awake} awake), {Triggers} triggers: " +
                 $"{sw.Elapsed.TotalMilliseconds / Measured:F3} ms/step (worst {worst:F2}), {bytes / (double)Measured:F1} bytes/step, " +
-                $"{(TrapCounter.Stays - staysBefore) / Measured} trigger stays/step");
+                $"{stays / Measured} trigger stays/step; after {Settle} steps {settledBytes / (double)Measured:F1} bytes/step");
         }
         PhysicsWorld.MultiThreaded = true;
         Runtime.Reset();

@@ -17,6 +17,8 @@ public abstract class Collider : Behaviour
     internal readonly int Id = Interlocked.Increment(ref _nextId);
     internal PhysicsBody? Body;
     internal ColliderShape? Shape;
+    /// <summary>The shape this collider last had, kept for its next attach: pooled objects come and go all the time.</summary>
+    internal ColliderShape? SpareShape;
     internal bool Registered;
     /// <summary>Scale the shape was built for; a change rebuilds it.</summary>
     internal Vector3 BuiltScale;

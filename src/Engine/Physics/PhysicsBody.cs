@@ -145,9 +145,24 @@ internal sealed class PhysicsBody
     public void Attach(Collider c)
     {
         var scale = c.Transform.LossyScale;
-        var shape = c.CreateShape(scale, out var shapeRotation);
-        Place(c, scale, shapeRotation, out var offset, out var rotation);
-        var final = new ColliderShape(shape, offset, JMatrix.CreateFromQuaternion(rotation), c);
+        ColliderShape final;
+        var spare = c.SpareShape;
+        c.SpareShape = null;
+        // The last shape is reused when it is free (not left on a body of a world since reset) and can take the
+        // collider's current size.
+        if (spare != null && spare.RigidBody == null && c.ResizeShape(spare.OriginalShape, scale, out var spareRotation))
+        {
+            Place(c, scale, spareRotation, out var spareOffset, out var spareRot);
+            spare.Translation = spareOffset;
+            spare.Transformation = JMatrix.CreateFromQuaternion(spareRot);
+            final = spare;
+        }
+        else
+        {
+            var shape = c.CreateShape(scale, out var shapeRotation);
+            Place(c, scale, shapeRotation, out var offset, out var rotation);
+            final = new ColliderShape(shape, offset, JMatrix.CreateFromQuaternion(rotation), c);
+        }
         c.Shape = final;
         c.Body = this;
         c.BuiltScale = scale;
@@ -194,7 +209,11 @@ internal sealed class PhysicsBody
 
     public void Detach(Collider c)
     {
-        if (c.Shape != null && c.Body == this) Jitter.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+        if (c.Shape != null && c.Body == this)
+        {
+            Jitter.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            c.SpareShape = c.Shape;
+        }
         Colliders.Remove(c);
         c.Shape = null;
         c.Body = null;

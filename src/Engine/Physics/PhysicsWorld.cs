@@ -14,18 +14,20 @@ namespace Treadfire.Engine;
 internal sealed class PhysicsWorld : IEngineSystem
 {
     private static PhysicsWorld? _current;
+    /// <summary>Room for a busy scene's pairs and events from the start, so the first steps don't grow them.</summary>
+    private const int InitialPairs = 2048;
 
     public readonly World World;
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _triggers = new();
     private readonly List<Rigidbody> _rigidbodies = new();
     private readonly List<PhysicsBody> _bodies = new();
-    private readonly Dictionary<long, ContactPair> _pairs = new();
+    private readonly Dictionary<long, ContactPair> _pairs = new(InitialPairs);
     private readonly Stack<ContactPair> _pairPool = new();
-    private readonly List<PhysicsEvent> _events = new();
-    private readonly List<ContactPair> _stale = new();
-    private readonly List<IDynamicTreeProxy> _candidates = new();
-    private readonly Dictionary<ulong, Collider> _shapeIndex = new();
+    private readonly List<PhysicsEvent> _events = new(InitialPairs);
+    private readonly List<ContactPair> _stale = new(InitialPairs / 4);
+    private readonly List<IDynamicTreeProxy> _candidates = new(256);
+    private readonly Dictionary<ulong, Collider> _shapeIndex = new(InitialPairs);
     private bool _topologyDirty;
     /// <summary>How far ahead of their bodies the stale bounds of this step may lie.</summary>
     private float _staleReach;

@@ -41,7 +41,8 @@ public class LevelContentTests : DataTest
         Log.Written += collect;
         try
         {
-            LiveRecord.Data = SaveRecordStore.CreateFirstRun(); // what the start-up scene loads for a new player
+            // The level scene's vehicle builds from the player's record, as after the start-up's save loader.
+            new GameObject("Saves").AddComponent<ReadLocalJson>();
             SceneManager.LoadScene(MySceneManager.GameSceneName);
             // A stand-in body for the vehicle, tagged as the vehicle is, placed by the director at level start.
             var standIn = Treadfire.Tests.Physics.PhysicsFixture.Ball("Vehicle", new Vector3(0, 0.5f, 0), 0.8f, "Player", body: true);
