@@ -15,8 +15,14 @@ public class AutoPilot : Behaviour
     public float gunRange = 8f;
     /// <summary>Closer than this fraction of the gun range, monsters are driven away from.</summary>
     public float keepAwayFraction = 0.35f;
+    /// <summary>Seconds between two decisions of the pilot, as a player's reaction time.</summary>
+    public float reactionTime = 0.3f;
     /// <summary>Drops farther than this are left alone.</summary>
     public float dropReach = 14f;
+    /// <summary>Beyond a monster's attack reach, the room the vehicle's body and a moment's approach need.</summary>
+    public const float ReachMargin = 0.8f;
+    /// <summary>This many monsters within most of the gun range make a pack the pilot backs away from.</summary>
+    public const int PackSize = 4;
 
     /// <summary>Whether the pilot presses the menu's start control itself.</summary>
     public bool pressStart;
@@ -37,6 +43,10 @@ public class AutoPilot : Behaviour
     private int _corner;
 
     private float _menuClock;
+    private float _decisionClock, _sinceDecision;
+    /// <summary>Seconds since the decision before the current one: the clocks of path and stuck checks run on it.</summary>
+    private float _decisionStep;
+    private Vector3 _steer;
 
     protected override void Update()
     {
@@ -50,7 +60,18 @@ public class AutoPilot : Behaviour
             // The vehicle's own reach, scaled by the range trigger's object, when it has one.
             var range = _controller?.info.ATKRadiu;
             if (range != null && range.Radius > 0) gunRange = range.Radius * range.Transform.LossyScale.X;
-            var dir = Steer(director, vehicle.Transform.Position);
+            // A player decides a few times a second, not every frame: the stick is held in between, so a monster
+            // stepping close is noticed a moment late.
+            _decisionClock -= Time.DeltaTime;
+            _sinceDecision += Time.DeltaTime;
+            if (_decisionClock <= 0f)
+            {
+                _decisionClock = reactionTime;
+                _decisionStep = _sinceDecision;
+                _sinceDecision = 0f;
+                _steer = Steer(director, vehicle.Transform.Position);
+            }
+            var dir = _steer;
             stick = new Vector2(dir.X, dir.Z);
         }
         Input.SetGamepadLeftStick(stick);
@@ -122,13 +143,15 @@ public class AutoPilot : Behaviour
         var ev = director.taskInfo?.CurrentEvent;
         MonsterBase? nearest = null;
         float nearestDist = float.MaxValue;
-        int crowdCount = 0;
+        int crowdCount = 0, gathering = 0;
         float keepAway = gunRange * keepAwayFraction;
         foreach (var m in _monsters)
         {
             float d = Ground(m.Transform.Position - pos).Length();
             if (d < nearestDist) { nearestDist = d; nearest = m; }
-            if (d < keepAway) crowdCount++;
+            // Each monster is kept beyond its own reach: a brute's blow lands from farther than a grunt's.
+            if (d < MathF.Max(keepAway, m.AttackRange + ReachMargin)) crowdCount++;
+            if (d < gunRange * 0.6f) gathering++;
         }
 
         Vector3 goal;
@@ -144,7 +167,8 @@ public class AutoPilot : Behaviour
             goal = near;
 
         var move = Ground(PathDirection(pos, goal));
-        if (crowdCount > 0) move = Retreat(pos, move);
+        // A pack closing in is left before it surrounds the vehicle; once surrounded there is no way out.
+        if (crowdCount > 0 || gathering >= PackSize) move = Retreat(pos, move);
         else if (nearest != null && nearestDist <= gunRange * 0.8f && (ev == null || director.isEventRunning))
         {
             // In reach and nobody close: stand and let the gun settle on the target. A turning vehicle drags
@@ -188,7 +212,7 @@ public class AutoPilot : Behaviour
     private Vector3 PathDirection(Vector3 pos, Vector3 goal)
     {
         if (Ground(goal - pos).LengthSquared() < 0.25f) return Vector3.Zero;
-        _repathClock -= Time.DeltaTime;
+        _repathClock -= _decisionStep;
         if (_repathClock <= 0 || Ground(goal - _pathGoal).LengthSquared() > 4f)
         {
             _repathClock = 0.5f;
@@ -251,14 +275,14 @@ public class AutoPilot : Behaviour
     /// <summary>When the vehicle makes no way for a while, it turns aside for a moment, alternating sides.</summary>
     private Vector3 Unstick(Vector3 pos, Vector3 move)
     {
-        float dt = Time.DeltaTime;
+        float dt = _decisionStep;
         if (_escapeLeft > 0)
         {
             _escapeLeft -= dt;
             var side = new Vector3(-move.Z, 0, move.X) * _escapeSide;
             return VectorUtil.SafeNormalize(side - move * 0.5f);
         }
-        if (move.LengthSquared() > 0.04f && Ground(pos - _lastPos).Length() < 0.05f * Math.Max(dt / 0.02f, 1f)) _stuckClock += dt;
+        if (move.LengthSquared() > 0.04f && Ground(pos - _lastPos).Length() < 2.5f * dt) _stuckClock += dt;
         else _stuckClock = 0;
         _lastPos = pos;
         if (_stuckClock > 1f)

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Treadfire.Engine;
+using Treadfire.Tests.Data;
+using Xunit;
+
+namespace Treadfire.Tests.Flow;
+
+/// <summary>The real first level, from the start-up scene to the result, played by the pilot on a newcomer's save.</summary>
+public class AutoPilotLevelTests : DataTest
+{
+    public override void Dispose()
+    {
+        GameApp.Stop();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void ThePilotWinsLevelOneOnAFreshSaveStartingAtTheBirthPoint()
+    {
+        GameRandom.Seed(1);
+        GameApp.Start(new LaunchOptions { Level = 1, Autoplay = true });
+        var pilot = GameObject.FindObjectOfType<AutoPilot>()!;
+        PilotReport? report = null;
+        pilot.Finished += r => report = r;
+
+        // The first frame the director has placed the vehicle, before the pilot drives it anywhere.
+        Vector3? start = null;
+        Vector3 birth = default;
+        const int limit = 400 * 50; // 400 s of play at the fixed step; the level takes about 125 s.
+        for (int i = 0; i < limit && report == null; i++)
+        {
+            Step();
+            if (start == null && TaskManager.Instance is { taskInfo: not null } director && director.Vehicle is { } vehicle)
+            {
+                start = vehicle.Transform.Position;
+                birth = director.taskInfo.CurrentLevelConfig.BirthPos;
+            }
+        }
+
+        Assert.NotNull(start);
+        Assert.True(Vector2.Distance(new Vector2(start!.Value.X, start.Value.Z), new Vector2(birth.X, birth.Z)) < 0.5f,
+            $"the vehicle started at {start}, the birth point is {birth}");
+        Assert.NotNull(report);
+        Assert.True(report!.Value.Win, report.Value.ToJson());
+        Assert.Equal(1, report.Value.Level);
+        Assert.True(report.Value.Hp > 0 && report.Value.Hp <= report.Value.MaxHp, report.Value.ToJson());
+        // Every monster of the level falls: each task of level 1 is "kill all".
+        Assert.True(report.Value.Kills >= 20, report.Value.ToJson());
+
+        // The win is paid and stored: the next start is level 2.
+        StepSeconds(1f);
+        Assert.True(SaveRecordStore.TryParse(Preferences.GetString(ReadLocalJson.DefaultKey), out var saved, out _));
+        Assert.Equal(2, saved.SceneCurLevel);
+    }
+}
