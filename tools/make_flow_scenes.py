@@ -234,7 +234,7 @@ def result_panel():
         stat("Kills", "Kills", -120, "0"), stat("Time", "Time", -170, "00:00"),
         stat("Coin", "Gold", -220, "0"), stat("Talent", "Talent points", -270, "0"),
         node("Rewards", rt((0.5, 1), pivot=(0.5, 1), pos=(0, -330), size=(520, 100)),
-             [{"type": "StackLayout", "Spacing": 12}] if False else [], [entry]),
+             [{"type": "StackLayout", "Axis": "Horizontal", "Spacing": 12, "StretchAcross": False}], [entry]),
         button("PlayAgainButton", "Play again", rt((0.5, 0), pivot=(0.5, 0), pos=(-205, 28), size=(190, 64)), PANEL, size=26),
         button("NextButton", "Next", rt((0.5, 0), pivot=(0.5, 0), pos=(0, 28), size=(190, 64)), TEAL, size=28),
         button("BackToLobbyButton", "Lobby", rt((0.5, 0), pivot=(0.5, 0), pos=(205, 28), size=(190, 64)), PANEL, size=26)])
