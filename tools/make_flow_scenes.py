@@ -6,6 +6,7 @@ import json, math, os, struct, zlib
 ROOT = os.path.join(os.path.dirname(__file__), "..", "content")
 
 TEAL, DARK, PANEL, WHITE, GOLD, RED = "#1fb5a8", "#12202a", "#1d3342", "#f2f5f7", "#ffc83d", "#e5484d"
+RAISED = "#2f4d5e"  # buttons that sit on a panel
 
 
 def rt(min_=(0.5, 0.5), max_=None, pivot=(0.5, 0.5), pos=(0, 0), size=(100, 100)):
@@ -235,9 +236,9 @@ def result_panel():
         stat("Coin", "Gold", -220, "0"), stat("Talent", "Talent points", -270, "0"),
         node("Rewards", rt((0.5, 1), pivot=(0.5, 1), pos=(0, -330), size=(520, 100)),
              [{"type": "StackLayout", "Axis": "Horizontal", "Spacing": 12, "StretchAcross": False}], [entry]),
-        button("PlayAgainButton", "Play again", rt((0.5, 0), pivot=(0.5, 0), pos=(-205, 28), size=(190, 64)), PANEL, size=26),
+        button("PlayAgainButton", "Play again", rt((0.5, 0), pivot=(0.5, 0), pos=(-205, 28), size=(190, 64)), RAISED, size=26),
         button("NextButton", "Next", rt((0.5, 0), pivot=(0.5, 0), pos=(0, 28), size=(190, 64)), TEAL, size=28),
-        button("BackToLobbyButton", "Lobby", rt((0.5, 0), pivot=(0.5, 0), pos=(205, 28), size=(190, 64)), PANEL, size=26)])
+        button("BackToLobbyButton", "Lobby", rt((0.5, 0), pivot=(0.5, 0), pos=(205, 28), size=(190, 64)), RAISED, size=26)])
     panel = {"type": "GameResultPanel",
              "TotalKillsText": {"ref": "Window/KillsRow/Kills"}, "TimeUsedText": {"ref": "Window/TimeRow/Time"},
              "RewardCoinText": {"ref": "Window/CoinRow/Coin"}, "TalentNum": {"ref": "Window/TalentRow/Talent"},
