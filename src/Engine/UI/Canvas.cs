@@ -153,17 +153,23 @@ public sealed class Canvas : Behaviour, IRenderContributor
     {
         var children = t.Children;
         for (int i = 0; i < children.Count; i++)
-        {
-            var child = children[i];
-            var go = child.GameObject;
-            if (!go.ActiveInHierarchy) continue;
-            if (go.GetComponent<Canvas>() is { IsActiveAndEnabled: true, OverrideSorting: true }) continue;
-            var rt = go.GetComponent<RectTransform>();
-            Rect childRect = rect;
-            Vector2 childScale = scale;
-            if (rt != null) rt.LayoutIn(rect, scale, out childRect, out childScale);
-            DrawNode(child, childRect, childScale, alpha, queue);
-        }
+            if (LayoutChild(children[i], rect, scale, out var childRect, out var childScale))
+                DrawNode(children[i], childRect, childScale, alpha, queue);
+    }
+
+    /// <summary>
+    /// Where a child of this canvas's tree goes; false for a hidden child or a nested canvas that sorts
+    /// itself (it draws and is hit-tested on its own).
+    /// </summary>
+    private static bool LayoutChild(Transform child, in Rect rect, Vector2 scale, out Rect childRect, out Vector2 childScale)
+    {
+        childRect = rect;
+        childScale = scale;
+        var go = child.GameObject;
+        if (!go.ActiveInHierarchy) return false;
+        if (go.GetComponent<Canvas>() is { IsActiveAndEnabled: true, OverrideSorting: true }) return false;
+        go.GetComponent<RectTransform>()?.LayoutIn(rect, scale, out childRect, out childScale);
+        return true;
     }
 
     // ---------------------------------------------------------------- hit testing
@@ -206,16 +212,7 @@ public sealed class Canvas : Behaviour, IRenderContributor
     {
         var children = t.Children;
         for (int i = 0; i < children.Count; i++)
-        {
-            var child = children[i];
-            var go = child.GameObject;
-            if (!go.ActiveInHierarchy) continue;
-            if (go.GetComponent<Canvas>() is { IsActiveAndEnabled: true, OverrideSorting: true }) continue;
-            var rt = go.GetComponent<RectTransform>();
-            Rect childRect = rect;
-            Vector2 childScale = scale;
-            if (rt != null) rt.LayoutIn(rect, scale, out childRect, out childScale);
-            RaycastNode(child, childRect, childScale, point, ref hit);
-        }
+            if (LayoutChild(children[i], rect, scale, out var childRect, out var childScale))
+                RaycastNode(children[i], childRect, childScale, point, ref hit);
     }
 }
