@@ -37,7 +37,19 @@ public sealed class GameObject
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
     /// <summary>Physics layer index, 0..31 (see <c>Layers</c>).</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            // The physics world lists bodies by layer; it re-lists them after a change.
+            Layers.Version++;
+        }
+    }
+
+    private int _layer;
     public Transform Transform { get; }
     public Scene Scene { get; internal set; }
     public bool ActiveSelf => _activeSelf;

@@ -61,8 +61,10 @@ public static class Runtime
         {
             var s = Systems[i];
             if (s.Stage != stage) continue;
+            long t0 = FrameProfile.ByType ? FrameProfile.Timestamp() : 0;
             try { s.Step(dt); }
             catch (Exception e) { Log.Exception(e, s.GetType().Name); }
+            if (t0 != 0) FrameProfile.AddType(s.GetType(), t0);
         }
     }
 
@@ -77,6 +79,7 @@ public static class Runtime
         _fixedAccumulator += Time.FrameDeltaTime;
         int steps = 0;
         float fixedDt = Time.FixedDeltaTime;
+        long t = FrameProfile.Timestamp();
         while (_fixedAccumulator >= fixedDt - 1e-7 && steps < MaxPhysicsStepsPerFrame)
         {
             _fixedAccumulator -= fixedDt;
@@ -84,14 +87,23 @@ public static class Runtime
             PhysicsStep();
         }
         if (steps == MaxPhysicsStepsPerFrame && _fixedAccumulator > fixedDt) _fixedAccumulator = 0;
+        FrameProfile.Add(FrameProfile.Phase.Physics, t);
 
+        t = FrameProfile.Timestamp();
         RunPendingStarts();
         RunLoop(UpdateList, LoopFlags.Update);
+        FrameProfile.Add(FrameProfile.Phase.Update, t);
+        t = FrameProfile.Timestamp();
         RunSystems(EngineStage.Sequences, Time.FrameDeltaTime);
         RunSystems(EngineStage.Animate, Time.FrameDeltaTime);
+        FrameProfile.Add(FrameProfile.Phase.Systems, t);
+        t = FrameProfile.Timestamp();
         RunLoop(LateList, LoopFlags.Late);
+        FrameProfile.Add(FrameProfile.Phase.Late, t);
+        t = FrameProfile.Timestamp();
         RunDelayedDestroys();
         RunSystems(EngineStage.EndOfFrame, Time.FrameDeltaTime);
+        FrameProfile.Add(FrameProfile.Phase.Systems, t);
         Time.EndFrame();
     }
 
@@ -118,6 +130,7 @@ public static class Runtime
             {
                 var b = list[i];
                 if (b == null) continue;
+                long t0 = FrameProfile.ByType ? FrameProfile.Timestamp() : 0;
                 try
                 {
                     switch (kind)
@@ -128,6 +141,7 @@ public static class Runtime
                     }
                 }
                 catch (Exception e) { Log.Exception(e, b); }
+                if (t0 != 0) FrameProfile.AddType(b.GetType(), t0);
             }
         }
         finally { list.EndPass(); }

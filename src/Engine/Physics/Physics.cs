@@ -23,6 +23,13 @@ public static class Physics
 
     public static Vector3 Gravity { get; set; } = DefaultGravity;
 
+    /// <summary>Let the solver use several threads (the outcome is the same either way).</summary>
+    public static bool MultiThreaded
+    {
+        get => PhysicsWorld.MultiThreaded;
+        set => PhysicsWorld.MultiThreaded = value;
+    }
+
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => Layers.SetCollide(layerA, layerB, !ignore);
 
     public static bool GetIgnoreLayerCollision(int layerA, int layerB) => !Layers.Collide(layerA, layerB);
@@ -141,7 +148,9 @@ public static class Physics
     private static PhysicsWorld? Prepare(int layerMask)
     {
         var w = PhysicsWorld.Current;
+        long t = FrameProfile.ByType ? FrameProfile.Timestamp() : 0;
         w?.SyncBeforeQuery(layerMask);
+        if (t != 0) FrameProfile.AddType("physics: sync for queries", t);
         return w;
     }
 

@@ -30,6 +30,10 @@ internal sealed class PhysicsBody
     public Vector3 PendingVelocity;
     /// <summary>Velocity going into the last step: what an impact is measured by.</summary>
     public Vector3 PreStepVelocity;
+    /// <summary>The layers this body is listed under in the world's per-layer index.</summary>
+    public int IndexedLayers;
+    /// <summary>Where this body sits in each layer's list of the index (valid for the bits of <see cref="IndexedLayers"/>).</summary>
+    public readonly int[] LayerSlots = new int[32];
     public Vector3? TargetPosition;
     public Quaternion? TargetRotation;
 
@@ -84,6 +88,14 @@ internal sealed class PhysicsBody
     }
 
     public bool IsScenery => Owner == null;
+
+    /// <summary>The layers of this body's colliders, as a mask.</summary>
+    public int LayerMask()
+    {
+        int m = 0;
+        for (int i = 0; i < Colliders.Count; i++) m |= 1 << (Colliders[i].GameObject.Layer & 31);
+        return m;
+    }
 
     /// <summary>True when a collider of this body is on a layer of <paramref name="layerMask"/>.</summary>
     public bool OnLayers(int layerMask)

@@ -22,6 +22,8 @@ internal sealed class PhysicsWorld : IEngineSystem
     private readonly List<Collider> _triggers = new();
     private readonly List<Rigidbody> _rigidbodies = new();
     private readonly List<PhysicsBody> _bodies = new();
+    /// <summary>The bodies by the layers of their colliders, so a query on a few layers syncs only their bodies.</summary>
+    private readonly List<PhysicsBody>[] _byLayer = new List<PhysicsBody>[32];
     private readonly Dictionary<long, ContactPair> _pairs = new(InitialPairs);
     private readonly Stack<ContactPair> _pairPool = new();
     private readonly List<PhysicsEvent> _events = new(InitialPairs);
@@ -62,6 +64,44 @@ internal sealed class PhysicsWorld : IEngineSystem
         // Pairs with a trigger never reach the solver (our overlap pass finds them), so they are kept out of the
         // tree's pair set too: a crowd of moving triggers would otherwise grow and churn it every step.
         World.DynamicTree.Filter = TreeFilter;
+        for (int i = 0; i < _byLayer.Length; i++) _byLayer[i] = new List<PhysicsBody>();
+    }
+
+    /// <summary>Lists the body under the layers its colliders are on now.</summary>
+    private void Index(PhysicsBody b)
+    {
+        int mask = b.LayerMask();
+        if (mask == b.IndexedLayers) return;
+        Unindex(b);
+        for (int layer = 0; layer < 32; layer++)
+        {
+            if ((mask & (1 << layer)) == 0) continue;
+            var list = _byLayer[layer];
+            b.LayerSlots[layer] = list.Count;
+            list.Add(b);
+        }
+        b.IndexedLayers = mask;
+    }
+
+    private void Unindex(PhysicsBody b)
+    {
+        int mask = b.IndexedLayers;
+        if (mask == 0) return;
+        for (int layer = 0; layer < 32; layer++)
+        {
+            if ((mask & (1 << layer)) == 0) continue;
+            var list = _byLayer[layer];
+            int slot = b.LayerSlots[layer];
+            int last = list.Count - 1;
+            if (slot != last)
+            {
+                var moved = list[last];
+                list[slot] = moved;
+                moved.LayerSlots[layer] = slot;
+            }
+            list.RemoveAt(last);
+        }
+        b.IndexedLayers = 0;
     }
 
     private static bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
@@ -131,6 +171,7 @@ internal sealed class PhysicsWorld : IEngineSystem
             if (destroyed) RemoveBody(body);
             else
             {
+                Unindex(body);
                 _bodies.Remove(body);
                 body.Park();
                 rb.ParkedBody = body;
@@ -167,16 +208,19 @@ internal sealed class PhysicsWorld : IEngineSystem
     {
         body.Attach(c);
         _shapeIndex[c.Shape!.ShapeId] = c;
+        Index(body);
     }
 
     private void Detach(PhysicsBody body, Collider c)
     {
         if (c.Shape != null) _shapeIndex.Remove(c.Shape.ShapeId);
         body.Detach(c);
+        Index(body);
     }
 
     private void RemoveBody(PhysicsBody body)
     {
+        Unindex(body);
         _bodies.Remove(body);
         World.Remove(body.Jitter);
     }
@@ -238,23 +282,42 @@ internal sealed class PhysicsWorld : IEngineSystem
     {
         RefreshTopology();
         float dt = Time.FixedDeltaTime;
-        for (int i = 0; i < _bodies.Count; i++)
+        if (layerMask == Physics.AllLayers || Layers.Version != _layersVersion)
         {
-            var b = _bodies[i];
-            var t = b.Transform;
-            // A transform whose version has not moved since its pose was last seen still has that pose.
-            if (t.Version == b.SeenVersion && !b.BoundsStale) continue;
-            if (!b.OnLayers(layerMask)) continue;
-            var pose = t.LocalToWorldMatrix;
-            // Read after the matrix: a clean transform bumps its version on any later change.
-            b.SeenVersion = t.Version;
-            if (pose == b.LastPose)
+            _layersVersion = Layers.Version;
+            for (int i = 0; i < _bodies.Count; i++)
             {
-                if (b.BoundsStale) b.SetJitterPose(b.Jitter.Position, b.Jitter.Orientation);
-                continue;
+                var b = _bodies[i];
+                // A collider's object may have changed layer since the body was listed.
+                Index(b);
+                if (b.OnLayers(layerMask)) Sync(b, dt);
             }
-            SyncMovedBody(b, pose, dt);
+            return;
         }
+        for (int layer = 0; layer < 32; layer++)
+        {
+            if ((layerMask & (1 << layer)) == 0) continue;
+            var list = _byLayer[layer];
+            for (int i = 0; i < list.Count; i++) Sync(list[i], dt);
+        }
+    }
+
+    private int _layersVersion = -1;
+
+    private void Sync(PhysicsBody b, float dt)
+    {
+        var t = b.Transform;
+        // A transform whose version has not moved since its pose was last seen still has that pose.
+        if (t.Version == b.SeenVersion && !b.BoundsStale) return;
+        var pose = t.LocalToWorldMatrix;
+        // Read after the matrix: a clean transform bumps its version on any later change.
+        b.SeenVersion = t.Version;
+        if (pose == b.LastPose)
+        {
+            if (b.BoundsStale) b.SetJitterPose(b.Jitter.Position, b.Jitter.Orientation);
+            return;
+        }
+        SyncMovedBody(b, pose, dt);
     }
 
     private void SyncMovedBody(PhysicsBody b, Matrix4x4 pose, float dt)
@@ -293,19 +356,26 @@ internal sealed class PhysicsWorld : IEngineSystem
     public void Step(float dt)
     {
         if (dt <= 0) return;
+        bool split = FrameProfile.ByType;
+        long t = split ? FrameProfile.Timestamp() : 0;
         SyncBeforeQuery();
         World.Gravity = Physics.Gravity;
         for (int i = 0; i < _bodies.Count; i++) PrepareBody(_bodies[i], dt);
+        if (split) { FrameProfile.AddType("physics: sync", t); t = FrameProfile.Timestamp(); }
         World.Step(dt, MultiThreaded);
+        if (split) { FrameProfile.AddType("physics: solver", t); t = FrameProfile.Timestamp(); }
         _staleReach = 0;
         for (int i = 0; i < _bodies.Count; i++) FinishBody(_bodies[i], dt);
         _stamp++;
         _events.AddRange(_pendingExits);
         _pendingExits.Clear();
         GatherContacts();
+        if (split) { FrameProfile.AddType("physics: contacts", t); t = FrameProfile.Timestamp(); }
         GatherTriggers();
         EndStalePairs();
+        if (split) { FrameProfile.AddType("physics: triggers", t); t = FrameProfile.Timestamp(); }
         Dispatch();
+        if (split) FrameProfile.AddType("physics: callbacks", t);
     }
 
     private static void PrepareBody(PhysicsBody b, float dt)
