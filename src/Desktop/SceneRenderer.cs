@@ -49,6 +49,11 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame's opaque meshes (a figure for benchmarks).</summary>
     public int LastOpaqueDrawCalls { get; private set; }
 
+    /// <summary>Draw calls of the last frame's sorted pass (transparent meshes, billboards, quads, lines).</summary>
+    public int LastSortedDrawCalls { get; private set; }
+
+    public int LastDrawCalls => LastOpaqueDrawCalls + LastSortedDrawCalls;
+
     public void Draw(RenderQueue queue, int width, int height)
     {
         var cam = queue.Camera;
@@ -92,6 +97,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < lines.Length; i++)
             AddSorted(ref sortCount, Kind.Line, i, Vector3.Transform((lines[i].A + lines[i].B) * 0.5f, view).Z);
 
+        LastSortedDrawCalls = 0;
         if (sortCount > 0) DrawSorted(queue, sortCount, cam);
 
         Rlgl.DrawRenderBatchActive();
@@ -170,6 +176,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         var blend = BlendMode.Alpha;
         Raylib.BeginBlendMode(blend);
+        _lastQuadTexture = uint.MaxValue;
         Rlgl.DisableBackfaceCulling();
         for (int i = 0; i < count; i++)
         {
@@ -180,6 +187,8 @@ internal sealed class SceneRenderer : IDisposable
                 {
                     ref readonly var m = ref queue.Meshes[e.Index];
                     Rlgl.DrawRenderBatchActive();
+                    LastSortedDrawCalls++;
+                    _lastQuadTexture = uint.MaxValue;
                     SetBlend(ref blend, m.Flags);
                     SetCulling(m.Flags);
                     _shader.SetBatch(m.Emission, m.Flags, queue.FogEnabled);
@@ -229,17 +238,26 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private static void SetBlend(ref BlendMode current, RenderFlags flags)
+    private void SetBlend(ref BlendMode current, RenderFlags flags)
     {
         var want = (flags & RenderFlags.Additive) != 0 ? BlendMode.Additive : BlendMode.Alpha;
         if (want == current) return;
         current = want;
         Raylib.BeginBlendMode(want);
+        _lastQuadTexture = uint.MaxValue;
     }
 
-    private static void Quad(Texture2D texture, EngineColor color, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3,
+    /// <summary>The texture of the quads Raylib is batching now; another one starts a new draw call.</summary>
+    private uint _lastQuadTexture = uint.MaxValue;
+
+    private void Quad(Texture2D texture, EngineColor color, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3,
         Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3)
     {
+        if (texture.Id != _lastQuadTexture)
+        {
+            _lastQuadTexture = texture.Id;
+            LastSortedDrawCalls++;
+        }
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);

@@ -25,6 +25,7 @@ internal static class WindowHost
         var queue = new RenderQueue();
 
         Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        FrameProfile.ResetTotals();
         GameApp.Start(options);
 
         int frame = 0;
@@ -48,23 +49,30 @@ internal static class WindowHost
             }
             Runtime.Frame(Raylib.GetFrameTime());
             Audio.Backend.Update(Camera.Main?.Transform.Position ?? System.Numerics.Vector3.Zero);
+            long t = FrameProfile.Timestamp();
             RenderPipeline.Build(queue);
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Colors.ToRaylib(queue.Camera.ClearColor));
             scene.Draw(queue, Screen.Width, Screen.Height);
             overlay.Draw(queue, Screen.Width, Screen.Height);
+            FrameProfile.SetDrawCalls(scene.LastDrawCalls + overlay.LastDrawCalls);
+            FrameProfile.Add(FrameProfile.Phase.Draw, t);
             frame++;
             if (frame == 60) measuredFrom = clock.Elapsed.TotalSeconds;
             else if (frame > 60) measuredFrames++;
             bool last = options.Frames is int max && frame >= max;
             if (last && options.ScreenshotPath != null) screenshotFailed = !Screenshot.Save(options.ScreenshotPath);
+            t = FrameProfile.Timestamp();
             Raylib.EndDrawing();
+            FrameProfile.Add(FrameProfile.Phase.Present, t);
+            FrameProfile.EndFrame();
             if (last) break;
         }
 
         if (measuredFrames > 0)
             Log.Message($"frames: {frame}, average {measuredFrames / (clock.Elapsed.TotalSeconds - measuredFrom):F1} fps after the first 60");
+        if (options.Profile) Console.Error.WriteLine(FrameProfile.Summary(clock.Elapsed.TotalSeconds));
         GameApp.Stop();
         TextMeasure.Measurer = null;
         if (Audio.Backend is RaylibAudioBackend raylibAudio) raylibAudio.Dispose();

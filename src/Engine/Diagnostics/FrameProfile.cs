@@ -19,6 +19,8 @@ public static class FrameProfile
     private static readonly long[] Total = new long[PhaseCount];
     private static readonly Dictionary<object, Entry> Types = new();
     private static int _drawCalls;
+    private static readonly List<(string Name, double Value, bool IsDuration)> Notes = new();
+    private static readonly DateTime ProcessStart = Process.GetCurrentProcess().StartTime;
 
     /// <summary>A type's share: its callbacks' ticks and calls since <see cref="ResetTypes"/>.</summary>
     public sealed class Entry
@@ -40,6 +42,21 @@ public static class FrameProfile
     public static long TotalDrawCalls { get; private set; }
 
     public static long Timestamp() => Stopwatch.GetTimestamp();
+
+    /// <summary>Notes the first time something happens (the menu shows), in seconds since the process started.</summary>
+    public static void Milestone(string name)
+    {
+        foreach (var n in Notes) if (n.Name == name && !n.IsDuration) return;
+        Notes.Add((name, (DateTime.Now - ProcessStart).TotalSeconds, false));
+    }
+
+    /// <summary>Notes how long something took (a level's build), in milliseconds; the last one is kept.</summary>
+    public static void Duration(string name, double ms)
+    {
+        for (int i = 0; i < Notes.Count; i++)
+            if (Notes[i].Name == name && Notes[i].IsDuration) { Notes[i] = (name, ms, true); return; }
+        Notes.Add((name, ms, true));
+    }
 
     /// <summary>Adds the time since <paramref name="from"/> to a phase of the current frame.</summary>
     public static void Add(Phase phase, long from) => Current[(int)phase] += Stopwatch.GetTimestamp() - from;
@@ -115,6 +132,15 @@ public static class FrameProfile
                $"update {TotalMs(Phase.Update) / n:F3}, physics {TotalMs(Phase.Physics) / n:F3}, late {TotalMs(Phase.Late) / n:F3}, " +
                $"systems {TotalMs(Phase.Systems) / n:F3}, draw {TotalMs(Phase.Draw) / n:F3}, present {TotalMs(Phase.Present) / n:F3}; " +
                $"draw calls {TotalDrawCalls / (double)n:F1} a frame; GC {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}; " +
-               $"{GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0):F1} MB allocated";
+               $"{GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0):F1} MB allocated{NotesText()}";
+    }
+
+    private static string NotesText()
+    {
+        if (Notes.Count == 0) return "";
+        var sb = new System.Text.StringBuilder();
+        foreach (var (name, value, isDuration) in Notes)
+            sb.Append(isDuration ? $"; {name} {value:F1} ms" : $"; {name} at {value:F2} s");
+        return sb.ToString();
     }
 }

@@ -24,6 +24,8 @@ public static class GameApp
         ExitCode = 0;
         _reported = false;
         MySceneManager.DevKeys = options.Dev;
+        SceneManager.ActiveSceneChanged -= NoteScene;
+        SceneManager.ActiveSceneChanged += NoteScene;
         GameStartUp.DirectLevel = options.Level ?? 0;
         if (options.Autoplay)
         {
@@ -47,6 +49,9 @@ public static class GameApp
         }
         SceneManager.LoadScene(StartSceneName);
     }
+
+    // When each scene first shows, for the profile line (start to menu).
+    private static void NoteScene(Scene previous, Scene next) => FrameProfile.Milestone(next.Name);
 
     private static void OnPilotFinished(PilotReport report)
     {
