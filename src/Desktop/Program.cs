@@ -8,6 +8,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        FrameProfile.Milestone("main");
         if (!LaunchOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"Treadfire: {error}");
@@ -33,6 +34,7 @@ public static class Program
         }
         if (options.Seed is int seed) GameRandom.Seed(seed);
 
+        FrameProfile.Milestone("host");
         try
         {
             return options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);

@@ -40,8 +40,14 @@ internal sealed class PhysicsWorld : IEngineSystem
     public EngineStage Stage => EngineStage.PhysicsStep;
     public int Order => 0;
 
-    /// <summary>Run the solver on several threads. Deterministic either way.</summary>
+    /// <summary>Let the solver run on several threads when the scene is busy enough to gain. Deterministic either way.</summary>
     public static bool MultiThreaded { get; set; } = true;
+
+    /// <summary>
+    /// Awake bodies from which the solver's threads pay for waking and joining them: below, one thread is
+    /// faster (measured with the fight bench and the headless levels).
+    /// </summary>
+    public const int MultiThreadFromBodies = 256;
 
     public static PhysicsWorld? Current => _current;
 
@@ -362,7 +368,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         World.Gravity = Physics.Gravity;
         for (int i = 0; i < _bodies.Count; i++) PrepareBody(_bodies[i], dt);
         if (split) { FrameProfile.AddType("physics: sync", t); t = FrameProfile.Timestamp(); }
-        World.Step(dt, MultiThreaded);
+        World.Step(dt, MultiThreaded && World.RigidBodies.ActiveCount >= MultiThreadFromBodies);
         if (split) { FrameProfile.AddType("physics: solver", t); t = FrameProfile.Timestamp(); }
         _staleReach = 0;
         for (int i = 0; i < _bodies.Count; i++) FinishBody(_bodies[i], dt);
