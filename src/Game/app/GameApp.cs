@@ -65,6 +65,13 @@ public static class GameApp
         RequestQuit(1);
     }
 
+    /// <summary>The window went to the back or came to the front again.</summary>
+    public static void FocusChanged(bool focused)
+    {
+        // Coming back to the window counts as the game being activated again (analytics reports it).
+        GameObject.FindObjectOfType<AppEventSdkInit>()?.OnApplicationPause(!focused);
+    }
+
     /// <summary>Ends the host's loop after the current frame.</summary>
     public static void RequestQuit(int exitCode = 0)
     {
