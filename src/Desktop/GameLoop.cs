@@ -28,7 +28,7 @@ public sealed class GameLoop
     {
         Screen.SetSize(_backend.RenderWidth, _backend.RenderHeight);
         _focused = _backend.IsFocused;
-        GameApp.Start(_options);
+        GameApp.Start(_options.Game);
     }
 
     /// <summary>Runs one frame unless the run is over; false once no further frame should run.</summary>

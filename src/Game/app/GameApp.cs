@@ -10,14 +10,14 @@ public static class GameApp
 {
     public const string StartSceneName = "Start";
 
-    public static LaunchOptions Options { get; private set; } = new();
+    public static GameOptions Options { get; private set; } = new();
     public static bool QuitRequested { get; private set; }
     public static int ExitCode { get; private set; }
 
     private static AutoPilot? _pilot;
     private static bool _reported;
 
-    public static void Start(LaunchOptions options)
+    public static void Start(GameOptions options)
     {
         Options = options;
         QuitRequested = false;
