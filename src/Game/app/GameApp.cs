@@ -72,6 +72,15 @@ public static class GameApp
         GameObject.FindObjectOfType<AppEventSdkInit>()?.OnApplicationPause(!focused);
     }
 
+    internal static void ResetStatics()
+    {
+        Options = new();
+        QuitRequested = false;
+        ExitCode = 0;
+        _pilot = null;
+        _reported = false;
+    }
+
     /// <summary>Ends the host's loop after the current frame.</summary>
     public static void RequestQuit(int exitCode = 0)
     {

@@ -52,7 +52,6 @@ public class HostLoopTests : DataTest
         var headless = Run(new HeadlessHost(LaunchOptions.DefaultWidth, LaunchOptions.DefaultHeight));
         // The second run starts as the first did: a reset runtime and an empty save.
         Runtime.Reset();
-        LiveRecord.Reset();
         Directory.Delete(SaveFolder, recursive: true);
         var window = new FakeWindow();
         var windowed = Run(new WindowHost(window, Options.ScreenshotPath));

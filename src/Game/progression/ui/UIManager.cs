@@ -17,7 +17,7 @@ public class UIManager : Behaviour
     /// <summary>Where the progress marker sits at an empty bar, and how far it travels to a full one.</summary>
     public const float ProgressStartX = 35f, ProgressLength = 315f;
 
-    public static UIManager? Instance { get; private set; }
+    public static UIManager? Instance { get; internal set; }
 
     /// <summary>The canvas pop-ups are placed in (persistent, drawn above every scene's interface).</summary>
     public Canvas? Canvas;
