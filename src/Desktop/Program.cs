@@ -26,6 +26,17 @@ public static class Program
         }
 
         Preferences.Folder = options.SaveDir ?? Preferences.DefaultFolder();
+        // A folder that cannot keep the record is found now, not at the first save: a chosen one is refused,
+        // the default one lets the game start with a warning that stays up and saves that keep trying.
+        if (Preferences.ProbeWritable() is { } unwritable)
+        {
+            if (options.SaveDir != null)
+            {
+                Console.Error.WriteLine($"Treadfire: --save-dir: {unwritable}");
+                return 2;
+            }
+            SaveHealth.Report(ReadLocalJson.NotKeptPrefix + unwritable);
+        }
         try { Log.OpenFile(Path.Combine(Preferences.Folder, "treadfire.log")); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

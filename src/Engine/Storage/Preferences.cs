@@ -164,7 +164,8 @@ public static class Preferences
     {
         try
         {
-            if (File.Exists(Folder)) return $"{Folder} is a file, not a folder";
+            for (var dir = Folder; !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
+                if (File.Exists(dir)) return $"{dir} is a file, not a folder";
             Directory.CreateDirectory(Folder);
             var probe = Path.Combine(Folder, ".write-probe-" + Environment.ProcessId);
             using (var fs = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None))

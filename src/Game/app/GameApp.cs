@@ -25,6 +25,8 @@ public static class GameApp
         _reported = false;
         MySceneManager.DevKeys = options.Dev;
         GameStartUp.DirectLevel = options.Level ?? 0;
+        MySceneManager.PlayLevel = null;
+        SaveWarningBanner.Create();
         if (options.Autoplay)
         {
             var go = new GameObject("AutoPilot");

@@ -30,7 +30,9 @@ public abstract class DataTest : EngineTest
         Pet.SetInstance(null);
         Shop.SetInstance(null);
         PlayerNotice.Handler = null;
+        SaveHealth.Reset();
         Preferences.Folder = _oldFolder;
         if (Directory.Exists(SaveFolder)) Directory.Delete(SaveFolder, recursive: true);
+        if (File.Exists(SaveFolder)) File.Delete(SaveFolder);
     }
 }

@@ -265,6 +265,27 @@ public class SaveRecordTests : DataTest
         Assert.Equal(SaveRecordStore.ToJson(stored), Preferences.GetString(Key));
     }
 
+    [Fact]
+    public void AFolderThatCannotBeWrittenIsFoundAtOnceShownWhileItLastsAndRetried()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SaveFolder)!);
+        File.WriteAllText(SaveFolder, "a file where the save folder should be");
+        Assert.Contains("is a file", Preferences.ProbeWritable());
+        var banner = SaveWarningBanner.Create();
+        StartLoader();
+        Assert.True(banner.Strip!.ActiveSelf);
+        Assert.StartsWith(ReadLocalJson.NotKeptPrefix, banner.Message!.Value);
+        int warnings = Log.WarningCount;
+        StepSeconds(SaveWarningBanner.RetrySeconds * 3);
+        Assert.Equal(warnings, Log.WarningCount); // retried, but the same failure is not logged again
+
+        File.Delete(SaveFolder);
+        StepSeconds(SaveWarningBanner.RetrySeconds + 0.1f);
+        Assert.False(banner.Strip.ActiveSelf);
+        Assert.Null(Preferences.ProbeWritable());
+        Assert.True(SaveRecordStore.TryParse(Preferences.GetString(Key), out _, out _));
+    }
+
     [Theory]
     [InlineData(0, 5, 5)]
     [InlineData(int.MaxValue, 190, int.MaxValue)]
