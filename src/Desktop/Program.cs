@@ -44,6 +44,25 @@ public static class Program
         }
         if (options.Seed is int seed) GameRandom.Seed(seed);
 
+        // Content is checked as a whole before any scene is built, so a damaged file is reported once, with
+        // every other problem, instead of failing somewhere in play.
+        var problems = ContentCheck.Run();
+        foreach (var problem in problems) Log.Error("内容错误: " + problem);
+        if (problems.Count > 0 && options.Headless)
+        {
+            Log.CloseFile();
+            Console.Error.WriteLine($"Treadfire: the content has {problems.Count} problem(s):");
+            foreach (var problem in problems) Console.Error.WriteLine("  " + problem);
+            return 1;
+        }
+        if (problems.Count == 0 && !options.FitsContent(ContentCheck.LevelCount, out var levelError))
+        {
+            Log.CloseFile();
+            Console.Error.WriteLine($"Treadfire: {levelError}");
+            return 2;
+        }
+        GameApp.ContentProblems = problems;
+
         try
         {
             return options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);

@@ -17,6 +17,9 @@ public static class GameApp
     private static AutoPilot? _pilot;
     private static bool _reported;
 
+    /// <summary>What the start-up content check found; with any, the window shows them instead of the game.</summary>
+    public static IReadOnlyList<ContentProblem> ContentProblems { get; set; } = [];
+
     public static void Start(LaunchOptions options)
     {
         Options = options;
@@ -26,6 +29,12 @@ public static class GameApp
         MySceneManager.DevKeys = options.Dev;
         GameStartUp.DirectLevel = options.Level ?? 0;
         MySceneManager.PlayLevel = null;
+        if (ContentProblems.Count > 0)
+        {
+            ContentErrorScreen.Create(ContentProblems, Log.FilePath);
+            ExitCode = 1;
+            return;
+        }
         SaveWarningBanner.Create();
         if (options.Autoplay)
         {
