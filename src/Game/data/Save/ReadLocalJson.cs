@@ -13,7 +13,7 @@ public class ReadLocalJson : Behaviour
     public const string NotKeptPrefix = "Progress is not being saved: ";
 
     /// <summary>The loader created last.</summary>
-    public static ReadLocalJson? instance { get; private set; }
+    public static ReadLocalJson? instance { get; internal set; }
 
     /// <summary>The preferences key of the record.</summary>
     public string name = DefaultKey;
