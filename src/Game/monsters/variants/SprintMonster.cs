@@ -79,9 +79,12 @@ public class SprintMonster : MonsterBase
         var run = Tween.To(Transform, sprintProgressGet, sprintProgressSet, 1f, LastSprintDuration).SetEase(Ease.Linear);
         IsSprinting = true;
         PlayClip(SprintSound);
+        // The run's own clock decides whether it is still under way: a check that falls due in the frame the
+        // run ends belongs to no run.
+        double runEnd = Time.GameTime + LastSprintDuration - 1e-3;
         if (IsInState<AttackState>())
         {
-            while (run.IsActive)
+            while (run.IsActive && Time.GameTime < runEnd)
             {
                 var hits = GetTargetsInRadius(AttackRangeAfterSprint);
                 for (int i = 0; i < hits.Count; i++) hits[i].TakeDamage(AttackDamage);
