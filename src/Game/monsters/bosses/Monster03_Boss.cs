@@ -111,8 +111,9 @@ public class Monster03_Boss : BossMonster
             yield return new WaitForSeconds(SkillAnimationTimeBeforeAttack);
 
             SkillRangeIndicator?.Hide();
-            Transform.DoMove(landing, JumpTime).SetEase(Ease.Linear);
-            yield return new WaitForSeconds(JumpTime);
+            yield return Transform.DoMove(landing, JumpTime).SetEase(Ease.Linear);
+            // The jump ends on the spot, also when a pause cut its tween short.
+            Transform.Position = landing;
 
             if (SkillEffect != null)
             {
