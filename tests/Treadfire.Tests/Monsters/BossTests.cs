@@ -32,7 +32,6 @@ public class BossTests : EngineTest
     public BossTests()
     {
         VariantFixture.UseTable();
-        Observer.ClearAllForTests();
         new GameObject("Registry").AddComponent<PlayerManager>();
     }
 
@@ -40,7 +39,6 @@ public class BossTests : EngineTest
     {
         base.Dispose();
         Game.Configs.Monster.SetInstance(null);
-        Observer.ClearAllForTests();
     }
 
     private static LoggedBoss01 Boss01(int interval) =>

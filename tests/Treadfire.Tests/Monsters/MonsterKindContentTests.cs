@@ -30,14 +30,12 @@ public class MonsterKindContentTests : EngineTest
     public MonsterKindContentTests()
     {
         Game.Configs.Monster.SetInstance(null);
-        Observer.ClearAllForTests();
     }
 
     public override void Dispose()
     {
         base.Dispose();
         Game.Configs.Monster.SetInstance(null);
-        Observer.ClearAllForTests();
     }
 
     [Theory]

@@ -11,7 +11,6 @@ public class MonsterVariantTests : EngineTest
     public MonsterVariantTests()
     {
         VariantFixture.UseTable();
-        Observer.ClearAllForTests();
         new GameObject("Registry").AddComponent<PlayerManager>();
     }
 
@@ -19,7 +18,6 @@ public class MonsterVariantTests : EngineTest
     {
         base.Dispose();
         Game.Configs.Monster.SetInstance(null);
-        Observer.ClearAllForTests();
     }
 
     private static SprintMonster Charger(Vector3 at = default) =>
