@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Treadfire.Desktop;
+
 /// <summary>What the game was started with: the command line of the desktop host.</summary>
 public sealed record LaunchOptions
 {
@@ -25,6 +27,9 @@ public sealed record LaunchOptions
     public int? Skill { get; init; }
     /// <summary>Talent points counted as spent for the skill's tier; needs --dev.</summary>
     public int? SkillPoints { get; init; }
+
+    /// <summary>The part of the command line the game itself reads.</summary>
+    public GameOptions Game => new() { Level = Level, Autoplay = Autoplay, Headless = Headless, Dev = Dev, Scene = Scene };
 
     public const string Usage =
         "usage: Treadfire [--level N] [--autoplay] [--headless] [--frames N] [--screenshot FILE] [--seed S]\n" +
