@@ -29,7 +29,7 @@ public sealed record LaunchOptions
     public int? SkillPoints { get; init; }
 
     /// <summary>The part of the command line the game itself reads.</summary>
-    public GameOptions Game => new() { Level = Level, Autoplay = Autoplay, Headless = Headless, Dev = Dev, Scene = Scene };
+    public GameOptions Game => new() { Level = Level, Autoplay = Autoplay, Headless = Headless, Dev = Dev, Scene = Scene, Skill = Skill, SkillPoints = SkillPoints };
 
     public const string Usage =
         "usage: Treadfire [--level N] [--autoplay] [--headless] [--frames N] [--screenshot FILE] [--seed S]\n" +

@@ -7,14 +7,6 @@ namespace Treadfire.Tests.Vehicles;
 /// <summary>The authored pick-up, buff and skill content builds into what the code looks for.</summary>
 public sealed class PickupContentTests : EngineTest
 {
-    public PickupContentTests() => Observer.ClearAllForTests();
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        Observer.ClearAllForTests();
-    }
-
     [Fact]
     public void Every_template_loads()
     {

@@ -9,12 +9,13 @@ namespace Treadfire.Tests.Vehicles;
 
 public sealed class PickupTests : EngineTest
 {
-    private readonly VehicleFixture _fixture = new();
+    // Made after the base has reset the runtime: the fixture replaces tables.
+    private readonly VehicleFixture _fixture;
     private readonly PlayerController _player;
 
     public PickupTests()
     {
-        Observer.ClearAllForTests();
+        _fixture = new VehicleFixture();
         UseItems("0.3", "6", "0.5");
         _player = VehicleFixture.BuildPlayer(VehicleFixture.Base);
         // The body the pick-ups' triggers meet, as on the level's player object.
@@ -32,7 +33,6 @@ public sealed class PickupTests : EngineTest
         _fixture.Dispose();
         Item.SetInstance(null);
         TalentBonuses.Reset();
-        Observer.ClearAllForTests();
     }
 
     internal static void UseItems(string heal, string frost, string buff) =>

@@ -8,13 +8,14 @@ namespace Treadfire.Tests.Vehicles;
 
 public sealed class RammingTests : EngineTest
 {
-    private readonly VehicleFixture _fixture = new();
+    // Made after the base has reset the runtime: the fixture replaces tables.
+    private readonly VehicleFixture _fixture;
     private readonly PlayerController _player;
     private readonly ColliderOthers _ram;
 
     public RammingTests()
     {
-        Observer.ClearAllForTests();
+        _fixture = new VehicleFixture();
         _player = VehicleFixture.BuildPlayer(VehicleFixture.Base);
         var rb = _player.GameObject.AddComponent<Rigidbody>();
         rb.IsKinematic = true;
@@ -37,7 +38,6 @@ public sealed class RammingTests : EngineTest
     {
         base.Dispose();
         _fixture.Dispose();
-        Observer.ClearAllForTests();
     }
 
     private static MonsterBase KinematicMonster(Vector3 position, float radius = 0.45f)

@@ -10,12 +10,13 @@ namespace Treadfire.Tests.Vehicles;
 
 public sealed class SkillTests : EngineTest
 {
-    private readonly VehicleFixture _fixture = new();
+    // Made after the base has reset the runtime: the fixture replaces tables.
+    private readonly VehicleFixture _fixture;
     private readonly TalentsDouble _talents = new();
 
     public SkillTests()
     {
-        Observer.ClearAllForTests();
+        _fixture = new VehicleFixture();
         _talents.Use();
         // Thresholds 5 and 10 everywhere; tier values chosen so each tier is told apart.
         TalSkill.SetInstance(TalSkill.Parse("{\"mVersion\":1,\"_DataItems\":[" + string.Join(",",
@@ -33,7 +34,6 @@ public sealed class SkillTests : EngineTest
         base.Dispose();
         _fixture.Dispose();
         TalSkill.SetInstance(null);
-        Observer.ClearAllForTests();
     }
 
     private static string Row(int id, float[] t1, float[] t2, float[] t3)

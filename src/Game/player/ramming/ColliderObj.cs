@@ -21,6 +21,8 @@ public class ColliderObj : Behaviour
     /// <summary>Raised for every object that breaks (sound, the autopilot's counts).</summary>
     public static event Action<ColliderObj>? Broken;
 
+    internal static void ResetStatics() => Broken = null;
+
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!collision.GameObject.CompareTag(PlayerTag)) return;

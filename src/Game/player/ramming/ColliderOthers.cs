@@ -32,6 +32,8 @@ public class ColliderOthers : Behaviour
     /// <summary>Raised for every ram that deals damage (sound, counts).</summary>
     public static event Action<MonsterBase>? Rammed;
 
+    internal static void ResetStatics() => Rammed = null;
+
     protected override void Start()
     {
         Capsule = GetComponent<CapsuleCollider>();
