@@ -27,6 +27,8 @@ public static class GameApp
         ExitCode = 0;
         _reported = false;
         MySceneManager.DevKeys = options.Dev;
+        TalentBonuses.SkillOverride = options.Skill;
+        TalentBonuses.SpentPointsOverride = options.SkillPoints;
         GameStartUp.DirectLevel = options.Level ?? 0;
         MySceneManager.PlayLevel = null;
         if (ContentProblems.Count > 0)

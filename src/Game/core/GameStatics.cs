@@ -32,7 +32,7 @@ public static class GameStatics
         PlayerNotice.Handler = null;
         UIHooks.InitUIHandler = null;
         UIHooks.UpdataPhysicalPowerHandler = null;
-        TalentBonuses.Source = null;
+        TalentBonuses.Reset();
         ConfigTables.ResetReplaced();
         Observer.Clear();
 
@@ -50,6 +50,11 @@ public static class GameStatics
         ResourceManager.Instance = null;
         SoundManager.instance = null;
         FingerController.instance = null;
+
+        // Who listens for pick-ups, rams and breaks (the pilot counts them).
+        PropBase.ResetStatics();
+        ColliderOthers.ResetStatics();
+        ColliderObj.ResetStatics();
 
         // Shared input and showcase state.
         Joystick.ClearStatic();
