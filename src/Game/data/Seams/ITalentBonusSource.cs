@@ -8,4 +8,6 @@ public interface ITalentBonusSource
     float DefenceAdd { get; }
     float CriticalStrikeAdd { get; }
     float EliteAdd { get; }
+    /// <summary>The pets' attack bonus; sources that know nothing of pets give none.</summary>
+    float PetDamageAdd => 0f;
 }
