@@ -1,9 +1,13 @@
 using System.Numerics;
 using Game.Configs;
+using Player;
 using Treadfire.Engine;
 
-/// <summary>A pet pick-up, and the one place pets are created.</summary>
-public class CreatPet : Behaviour
+/// <summary>
+/// A pet pick-up, and the one place pets are created. Driving into the pick-up gives one pet where it lay; a
+/// pick-up dropped from the pool goes back to it, one placed in the level is destroyed.
+/// </summary>
+public class CreatPet : PropBase
 {
     public const string PetFolder = "Prefabs/Pets/";
     public const int FirstPetId = 50001;
@@ -11,6 +15,37 @@ public class CreatPet : Behaviour
 
     /// <summary>The pet this pick-up gives.</summary>
     public int ID;
+
+    private bool _given, _gone;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        _given = _gone = false;
+    }
+
+    public override void TriggerEvent(PlayerController player)
+    {
+        base.TriggerEvent(player);
+        CreatPetFun(ID, Transform.Position);
+        _given = true;
+    }
+
+    // Given, the pick-up goes as soon as its sound has played: back to the pool when it came from there.
+    protected override void Update()
+    {
+        if (_gone) return;
+        if (!_given) { base.Update(); return; }
+        _gone = true;
+        if (Pool.IsPooled(GameObject))
+        {
+            DestorySelf();
+            return;
+        }
+        var sound = GetComponent<AudioSource>();
+        float wait = sound != null && sound.IsPlaying && sound.Clip != null ? sound.Clip.Length : 0f;
+        GameObject.Destroy(GameObject, wait);
+    }
 
     /// <summary>
     /// Creates pet <paramref name="ID"/> at <paramref name="pos"/> (on the ground plane, 1 unit up) under the
