@@ -182,7 +182,7 @@ def pet(resid, look, hover, kind, bullet_name, radius, gun_extra):
     return {"name": resid, "components": [
         {"type": "PetController", "ShootName": bullet_name, "FollowDistance": 3, "animator": {"ref": "Model"}},
         # The pet turns itself (toward its target or the vehicle); the agent only carries it.
-        {"type": "NavMeshAgent", "Speed": 5, "Radius": 0.35, "Acceleration": 16, "UpdateRotation": False, "StoppingDistance": 0.2},
+        {"type": "NavMeshAgent", "Speed": 5, "Radius": 0.35, "Acceleration": 16, "UpdateRotation": False, "StoppingDistance": 0},
         {"type": "NavPetMove"}, {"type": attack_type}, gun,
         {"type": "AudioSource", "Volume": 0.15, "SpatialBlend": 1, "MaxDistance": 35}],
         "children": [model, range_trigger(radius)] + shoot_pos}
@@ -353,7 +353,7 @@ def tank():
     return {"name": "Summon_Tank", "tag": "Summon", "components": [
         {"type": "TankSummon", "ShowModel": {"asset": "Prefabs/Summons/Show/Tank"}, "Id": 60004, "DieEffect": {"ref": "DieEffect"},
          "ShootName": "SummonBullet_Tank", "ShootSpeed": 0.8, "FollowDistance": 4.5, "animator": {"ref": "Model"}, "Atk": 16},
-        {"type": "NavMeshAgent", "Speed": 5, "Radius": 0.9, "Acceleration": 12, "UpdateRotation": False, "StoppingDistance": 0.3},
+        {"type": "NavMeshAgent", "Speed": 5, "Radius": 0.9, "Acceleration": 12, "UpdateRotation": False, "StoppingDistance": 0},
         {"type": "NavSumMove"}, {"type": "ShootPet"},
         {"type": "PetShootBullet", "ShootPosList": [{"ref": "Model/Body/Head/ShootPos"}], "BulSpeed": 4, "BoomRange": 2.5, "BoomDemage": 0.6,
          "FireAudio": {"ref": "."}, "FireSound": {"asset": "Sounds/shoot_heavy"}},
@@ -418,11 +418,26 @@ def summon_point():
         "children": [node("Circle", children=[disc] + dashes), node("ShowModelPos"), gauge]}
 
 
+def pet_pickup(pet_id, resid, look):
+    """A pet pick-up: the pet in miniature turning over a glowing ring; driving into it gives the pet."""
+    body, _ = look()
+    ring = part("Ring", "Ring", GOLD, (0, 0.08, 0), (1.3, 1, 1.3), emission=GOLD, unlit=True, seg=20)
+    model = node("Model", children=[ring, node("Spin", pos=(0, 0.3, 0), children=[node("Mini", pos=(0, 0.4, 0), children=body)])],
+                 components=[{"type": "Animator", "Controller": "Animations/Summons/Show"}])
+    return {"name": f"PetPickup_{pet_id}", "layer": "Pickup", "components": [
+        {"type": "SphereCollider", "IsTrigger": True, "Radius": 1.3, "Center": [0, 0.6, 0]},
+        {"type": "CreatPet", "ID": pet_id, "isNeddAddTimer": False},
+        {"type": "UseSound", "PlayOnAwake": False, "ClipList": [{"asset": "Sounds/pickup"}]},
+        {"type": "AudioSource", "Volume": 0.6}],
+        "children": [model]}
+
+
 def main():
     for name, (c, s, l, mz, hit, tw) in PET_BULLETS.items():
         write(f"Prefabs/Bullets/{name}.json", bullet(name, c, s, l, mz, hit, tw))
-    for args in PETS:
+    for i, args in enumerate(PETS):
         write(f"Prefabs/Pets/{args[0]}.json", pet(*args))
+        write(f"Prefabs/Pets/Pickups/PetPickup_{50001 + i}.json", pet_pickup(50001 + i, args[0], args[1]))
     write("Prefabs/Summons/Summon_Turret.json", turret())
     write("Prefabs/Summons/Summon_Repair.json", repair())
     write("Prefabs/Summons/Summon_Bomber.json", bomber())

@@ -4,6 +4,12 @@ using Treadfire.Engine;
 /// <summary>Base of a pet's movement: set up before the first frame step, moved every physics step.</summary>
 public class PetMoveBase : Behaviour
 {
+    /// <summary>
+    /// How far past its follow distance a follower may stand and still count as there: an agent halts a hair
+    /// short of its point, and without this slack a pet that has arrived would walk on the spot for good.
+    /// </summary>
+    public const float ArrivalSlack = 0.1f;
+
     public PetController? pet;
 
     protected override void Start() => Init();
@@ -30,7 +36,7 @@ public class PetMoveBase : Behaviour
         var target = vehicle.Transform.Position;
         var to = new Vector3(target.X - me.X, 0f, target.Z - me.Z);
         float d = to.Length();
-        if (d > follower.FollowDistance)
+        if (d > follower.FollowDistance + ArrivalSlack)
         {
             var dir = to / d;
             agent.SetDestination(target - dir * follower.FollowDistance);
