@@ -1,4 +1,5 @@
 using Game.Configs;
+using Game.Map;
 using Game.Summon;
 using Treadfire.Engine;
 using Xunit;
@@ -55,5 +56,31 @@ public sealed class AllyContentTests : EngineTest
         bool target = summon is SummonBase { IsMonsterTarget: true };
         if (target) Assert.Equal("Summon", Layers.LayerToName(template.Layer));
         if (summon is TankSummon) Assert.NotEqual("Summon", Layers.LayerToName(template.Layer));
+    }
+
+    public static TheoryData<int> LevelNumbers() => Treadfire.Tests.Level.LevelContentTests.LevelNumbers();
+
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void Every_summon_point_of_a_level_is_usable_and_stands_on_open_ground(int number)
+    {
+        var level = AllTaskData.Load().LevelList[number - 1];
+        level.MapData.TaskMapObj!.Instantiate().GetComponent<MapBase>();
+        foreach (var entry in level.MapData.AllTaskSummonData)
+        {
+            var summon = entry.DropModel?.Template.GetComponent<ISummon>();
+            Assert.NotNull(summon);
+            Assert.NotNull(Summoned.Instance.GetData(summon!.Id));
+            Assert.True(SummonParameters.TryParse(entry.Parameters, out var parameters), entry.Parameters);
+            Assert.True(parameters.Count >= (summon is BomberSummon ? 1 : 2), entry.Parameters);
+            // The vehicle must be able to drive onto the point and sit inside its circle.
+            Assert.True(NavMesh.SamplePosition(entry.DropPos, out var hit, 0.3f, TaskManager.NavSnapAreaMask), $"level {number}: {entry.DropPos} is off the surface");
+            for (int a = 0; a < 8; a++)
+            {
+                var p = entry.DropPos + 1.5f * new System.Numerics.Vector3(MathF.Cos(a * MathF.PI / 4), 0, MathF.Sin(a * MathF.PI / 4));
+                Assert.True(NavMesh.SamplePosition(p, out _, 0.3f, TaskManager.NavSnapAreaMask), $"level {number}: the ground around {entry.DropPos} is blocked at {p}");
+            }
+        }
+        if (number >= 2) Assert.NotEmpty(level.MapData.AllTaskSummonData);
     }
 }
