@@ -117,6 +117,8 @@ public partial class TaskManager : Behaviour
         foreach (var problem in LevelDataCheck.Problems(level, CurrentLevel, CurrentMap))
             Log.Warning(problem);
         SkipEmptyTasks();
+        // Summon points and map pick-ups read the level just set, not the one authored in the scene.
+        SummonManager.Instance?.PlaceLevelObjects();
 
         StartSequence(CreatInitMonster());
         CreatPet.CreatPetFun(LiveRecord.Data.EquippedPetId, level.BirthPos - new Vector3(0, 0, 3));
