@@ -17,7 +17,8 @@ public static class Layers
     /// <summary>Counts changes of any object's layer.</summary>
     internal static int Version;
 
-    static Layers() => Runtime.AfterReset += () => _loaded = false;
+    /// <summary>The layer settings are read again on next use.</summary>
+    internal static void Reset() => _loaded = false;
 
     public static int NameToLayer(string name)
     {

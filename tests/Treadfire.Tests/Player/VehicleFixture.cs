@@ -48,7 +48,7 @@ public sealed class VehicleFixture : IDisposable
     /// <summary>A player object with <paramref name="carList"/>; inactive callers activate it to build.</summary>
     public static PlayerController BuildPlayer(params int[] carList)
     {
-        var root = new GameObject("Player") { Tag = "Player" };
+        var root = new GameObject("Player") { Tag = PlayerManager.PlayerTag };
         root.SetActive(false);
         var radius = new GameObject("AtkRadius", root.Transform);
         radius.AddComponent<SphereCollider>().IsTrigger = true;
@@ -109,7 +109,6 @@ public sealed class VehicleFixture : IDisposable
         CarLvup.SetInstance(null);
         Game.Configs.Monster.SetInstance(null);
         LiveRecord.Reset();
-        TalentBonuses.Source = null;
-        TalentBonuses.Source = null;
+        TalentBonuses.Reset();
     }
 }
