@@ -35,6 +35,8 @@ public sealed class GameObject
     }
 
     public string Name { get; set; }
+    /// <summary>The scene whose root list holds this object, if any.</summary>
+    internal Scene? RootOf;
     public string Tag { get; set; } = "Untagged";
     /// <summary>Physics layer index, 0..31 (see <c>Layers</c>).</summary>
     public int Layer

@@ -20,6 +20,15 @@ internal sealed class PhysicsWorld : IEngineSystem
     public readonly World World;
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _triggers = new();
+    private int _triggerSeq;
+    private readonly TriggerGrid _grid = new();
+    private readonly List<int> _gridHits = new(64);
+    /// <summary>The trigger overlaps of a step before they are reported, so they go out in the triggers' order.</summary>
+    private readonly List<FoundOverlap> _found = new(InitialPairs);
+    private static readonly Comparison<FoundOverlap> FoundOrder = static (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sub.CompareTo(b.Sub);
+
+    private readonly record struct FoundOverlap(int Order, int Sub, Collider Trigger, Collider Other);
     private readonly List<Rigidbody> _rigidbodies = new();
     private readonly List<PhysicsBody> _bodies = new();
     /// <summary>The bodies by the layers of their colliders, so a query on a few layers syncs only their bodies.</summary>
@@ -119,6 +128,8 @@ internal sealed class PhysicsWorld : IEngineSystem
 
     public IReadOnlyList<Collider> Colliders => _colliders;
     internal List<IDynamicTreeProxy> Candidates => _candidates;
+    /// <summary>The trigger colliders, those kept out of Jitter's tree among them (see <see cref="Collider.Swept"/>).</summary>
+    internal List<Collider> Triggers => _triggers;
 
     // ---------------------------------------------------------------- registration
 
@@ -127,7 +138,11 @@ internal sealed class PhysicsWorld : IEngineSystem
         if (c.Registered) return;
         c.Registered = true;
         _colliders.Add(c);
-        if (c.IsTrigger) _triggers.Add(c);
+        if (c.IsTrigger)
+        {
+            c.TriggerOrder = ++_triggerSeq;
+            _triggers.Add(c);
+        }
         _topologyDirty = true;
     }
 
@@ -263,7 +278,12 @@ internal sealed class PhysicsWorld : IEngineSystem
         }
         // Trigger flags may have changed since registration.
         _triggers.Clear();
-        for (int i = 0; i < _colliders.Count; i++) if (_colliders[i].IsTrigger) _triggers.Add(_colliders[i]);
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            if (!_colliders[i].IsTrigger) continue;
+            _colliders[i].TriggerOrder = ++_triggerSeq;
+            _triggers.Add(_colliders[i]);
+        }
     }
 
     private static Rigidbody? FindOwner(Collider c)
@@ -347,6 +367,14 @@ internal sealed class PhysicsWorld : IEngineSystem
                 Attach(b, c);
             }
         }
+        if (b.SweptOnly)
+        {
+            // Out of the tree and the solver: the pose is only what the overlap pass reads.
+            jb.Data.Position = newPos;
+            jb.Data.Orientation = b.Transform.Rotation;
+            b.LastPose = pose;
+            return;
+        }
         if (b.IsDynamic)
         {
             jb.Position = newPos;
@@ -422,6 +450,21 @@ internal sealed class PhysicsWorld : IEngineSystem
     private void FinishBody(PhysicsBody b, float dt)
     {
         var jb = b.Jitter;
+        if (b.SweptOnly)
+        {
+            b.Owner!.SleepPending = false;
+            if (b.TargetPosition != null || b.TargetRotation != null)
+            {
+                b.Transform.SetPositionAndRotation(b.TargetPosition ?? b.Transform.Position, b.TargetRotation ?? b.Transform.Rotation);
+                b.TargetPosition = null;
+                b.TargetRotation = null;
+                jb.Data.Position = b.Transform.Position;
+                jb.Data.Orientation = b.Transform.Rotation;
+                b.LastPose = b.Transform.LocalToWorldMatrix;
+                b.SeenVersion = b.Transform.Version;
+            }
+            return;
+        }
         if (jb.MotionType == MotionType.Static) return;
         if (b.Owner != null) b.Owner.SleepPending = false;
         if (b.IsDynamic)
@@ -649,14 +692,35 @@ internal sealed class PhysicsWorld : IEngineSystem
         lb.Add(new ContactPoint(point, -nA, 0f));
     }
 
+    /// <summary>
+    /// Trigger overlaps of the step. Triggers in Jitter's tree ask the tree; trigger-only movers (bullets) are
+    /// put in a grid of their own that every other collider looks up. Either way the overlap is then tested on
+    /// the shapes at their true poses, and the reports go out in the triggers' order.
+    /// </summary>
     private void GatherTriggers()
     {
+        _found.Clear();
+        GatherTreeTriggers();
+        GatherSweptTriggers();
+        if (_found.Count > 1) _found.Sort(FoundOrder);
+        for (int i = 0; i < _found.Count; i++)
+        {
+            var f = _found[i];
+            var pair = Touch(f.Trigger, f.Other, true, out bool isNew);
+            _events.Add(new PhysicsEvent(isNew ? PhysicsEventKind.TriggerEnter : PhysicsEventKind.TriggerStay, pair));
+        }
+        _found.Clear();
+    }
+
+    private void GatherTreeTriggers()
+    {
         var tree = World.DynamicTree;
+        int sub = 0;
         for (int i = 0; i < _triggers.Count; i++)
         {
             var t = _triggers[i];
             var ts = t.Shape;
-            if (ts == null || !t.Registered) continue;
+            if (ts == null || !t.Registered || t.Swept) continue;
             _candidates.Clear();
             // The box at the trigger's true pose, worked out directly: refreshing stale bounds through the
             // body costs a tree update, which for a swarm of moving triggers outweighs the whole pass.
@@ -691,10 +755,75 @@ internal sealed class PhysicsWorld : IEngineSystem
                 JQuaternion qa = tb.Jitter.Orientation, qb = ob.Jitter.Orientation;
                 JVector pa = tb.Jitter.Position, pb = ob.Jitter.Position;
                 if (!NarrowPhase.Overlap(ts, os, qa, qb, pa, pb)) continue;
-                var pair = Touch(t, o, true, out bool isNew);
-                _events.Add(new PhysicsEvent(isNew ? PhysicsEventKind.TriggerEnter : PhysicsEventKind.TriggerStay, pair));
+                _found.Add(new FoundOverlap(t.TriggerOrder, sub++, t, o));
             }
         }
+    }
+
+    private void GatherSweptTriggers()
+    {
+        _grid.Clear();
+        uint sweptLayers = 0;
+        for (int i = 0; i < _triggers.Count; i++)
+        {
+            var t = _triggers[i];
+            if (!t.Swept || t.Shape == null || !t.Registered) continue;
+            _grid.Add(t, BoxOf(t));
+            sweptLayers |= 1u << (t.GameObject.Layer & 31);
+        }
+        if (_grid.Count == 0) return;
+        Layers.EnsureLoaded();
+        var matrix = Layers.Matrix;
+        // Every other collider that may meet a mover looks it up in the grid.
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var o = _colliders[i];
+            if (o.Swept || o.Shape == null || !o.Registered || o.Body == null) continue;
+            int layer = o.GameObject.Layer & 31;
+            if ((matrix[layer] & sweptLayers) == 0) continue;
+            _grid.Query(BoxOf(o), _gridHits);
+            for (int k = 0; k < _gridHits.Count; k++) TestSwept(_grid.Item(_gridHits[k]), o, layer);
+        }
+        // Movers meeting movers (a bullet and a trap shell), when the layers let them.
+        for (int i = 0; i < _grid.Count; i++)
+        {
+            var t = _grid.Item(i);
+            int layer = t.GameObject.Layer & 31;
+            if ((matrix[layer] & sweptLayers) == 0) continue;
+            _grid.Query(_grid.Box(i), _gridHits);
+            for (int k = 0; k < _gridHits.Count; k++)
+            {
+                var o = _grid.Item(_gridHits[k]);
+                if (o.Id > t.Id) TestSwept(t, o, layer);
+            }
+        }
+    }
+
+    /// <summary>Tests mover <paramref name="s"/> against <paramref name="o"/> and records the overlap.</summary>
+    private void TestSwept(Collider s, Collider o, int otherLayer)
+    {
+        if (o == s || o.Body == s.Body || !Layers.Collide(s.GameObject.Layer, otherLayer)) return;
+        // The trigger that reports: the mover, or of two triggers the lower id (as the tree pass decides).
+        var t = o.IsTrigger && o.Id < s.Id ? o : s;
+        var other = t == s ? o : s;
+        var tb = t.Body!;
+        var ob = other.Body!;
+        JQuaternion qa = tb.Jitter.Orientation, qb = ob.Jitter.Orientation;
+        JVector pa = tb.Jitter.Position, pb = ob.Jitter.Position;
+        if (!NarrowPhase.Overlap(t.Shape!, other.Shape!, qa, qb, pa, pb)) return;
+        _found.Add(new FoundOverlap(t.TriggerOrder, other.Id, t, other));
+    }
+
+    /// <summary>A collider's box at its body's true pose (bounds may lie ahead of a sliding body, or be unkept for a mover).</summary>
+    internal static JBoundingBox BoxOf(Collider c)
+    {
+        var shape = c.Shape!;
+        var body = c.Body!;
+        if (!c.Swept && !body.BoundsStale) return shape.WorldBoundingBox;
+        JQuaternion q = body.Jitter.Orientation;
+        JVector p = body.Jitter.Position;
+        shape.CalculateBoundingBox(q, p, out var box);
+        return box;
     }
 
     private void EndStalePairs()
