@@ -121,9 +121,14 @@ internal sealed class PhysicsWorld : IEngineSystem
 
     private static bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
-        if (a is ColliderShape sa && sa.Collider.IsTrigger) return false;
-        if (b is ColliderShape sb && sb.Collider.IsTrigger) return false;
-        return World.DefaultDynamicTreeFilter(a, b);
+        if (a is not ColliderShape sa || b is not ColliderShape sb) return World.DefaultDynamicTreeFilter(a, b);
+        if (sa.Collider.IsTrigger || sb.Collider.IsTrigger) return false;
+        // The solver only makes contacts where a dynamic body is involved; a crowd of kinematic monsters
+        // walking over the ground and past each other would otherwise churn the pair set every step.
+        var ra = sa.RigidBody;
+        var rb = sb.RigidBody;
+        if (ra == null || rb == null || ra == rb) return false;
+        return ra.MotionType == MotionType.Dynamic || rb.MotionType == MotionType.Dynamic;
     }
 
     public IReadOnlyList<Collider> Colliders => _colliders;
