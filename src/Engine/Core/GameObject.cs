@@ -85,6 +85,7 @@ public sealed class GameObject
         ThrowIfDestroyed();
         c.Attach(this);
         _components.Add(c);
+        _contactListeners = -1;
         Runtime.OnComponentAdded(c);
         return c;
     }
@@ -94,6 +95,7 @@ public sealed class GameObject
     {
         c.Attach(this);
         _components.Add(c);
+        _contactListeners = -1;
     }
 
     public T? GetComponent<T>() where T : class
@@ -169,7 +171,29 @@ public sealed class GameObject
         return null;
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        _contactListeners = -1;
+    }
+
+    private int _contactListeners = -1;
+
+    /// <summary>
+    /// Which contact and trigger callbacks any behaviour here overrides, one bit per kind (see
+    /// <see cref="ContactCallbacks"/>): the physics world skips objects that would hear nothing.
+    /// </summary>
+    internal int ContactListeners
+    {
+        get
+        {
+            if (_contactListeners >= 0) return _contactListeners;
+            int m = 0;
+            for (int i = 0; i < _components.Count; i++)
+                if (_components[i] is Behaviour b) m |= ContactCallbacks.Of(b.GetType());
+            return _contactListeners = m;
+        }
+    }
 
     // ---------------------------------------------------------------- activation
 

@@ -23,6 +23,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     private int _triggerSeq;
     private readonly TriggerGrid _grid = new();
     private readonly List<int> _gridHits = new(64);
+    private readonly int[] _sweptPerLayer = new int[32];
     /// <summary>The trigger overlaps of a step before they are reported, so they go out in the triggers' order.</summary>
     private readonly List<FoundOverlap> _found = new(InitialPairs);
     private static readonly Comparison<FoundOverlap> FoundOrder = static (a, b) =>
@@ -768,38 +769,54 @@ internal sealed class PhysicsWorld : IEngineSystem
     private void GatherSweptTriggers()
     {
         _grid.Clear();
+        Array.Clear(_sweptPerLayer);
         uint sweptLayers = 0;
         for (int i = 0; i < _triggers.Count; i++)
         {
             var t = _triggers[i];
             if (!t.Swept || t.Shape == null || !t.Registered) continue;
             _grid.Add(t, BoxOf(t));
-            sweptLayers |= 1u << (t.GameObject.Layer & 31);
+            int layer = t.GameObject.Layer & 31;
+            sweptLayers |= 1u << layer;
+            _sweptPerLayer[layer]++;
         }
         if (_grid.Count == 0) return;
         Layers.EnsureLoaded();
         var matrix = Layers.Matrix;
-        // Every other collider that may meet a mover looks it up in the grid.
+        // Every other collider that may meet a mover looks it up in the grid, for the layers it meets.
         for (int i = 0; i < _colliders.Count; i++)
         {
             var o = _colliders[i];
             if (o.Swept || o.Shape == null || !o.Registered || o.Body == null) continue;
             int layer = o.GameObject.Layer & 31;
-            if ((matrix[layer] & sweptLayers) == 0) continue;
-            _grid.Query(BoxOf(o), _gridHits);
+            uint meets = matrix[layer] & sweptLayers;
+            if (meets == 0) continue;
+            _grid.Query(BoxOf(o), _gridHits, meets);
             for (int k = 0; k < _gridHits.Count; k++) TestSwept(_grid.Item(_gridHits[k]), o, layer);
         }
-        // Movers meeting movers (a bullet and a trap shell), when the layers let them.
+        // Movers meeting movers (a bullet and a trap shell), when the layers let them: of two layers the one
+        // with fewer movers looks for the other's, so a swarm of bullets is not walked for a few shells.
         for (int i = 0; i < _grid.Count; i++)
         {
             var t = _grid.Item(i);
             int layer = t.GameObject.Layer & 31;
-            if ((matrix[layer] & sweptLayers) == 0) continue;
-            _grid.Query(_grid.Box(i), _gridHits);
+            uint partners = matrix[layer] & sweptLayers;
+            if (partners == 0) continue;
+            uint probe = 0;
+            for (int p = 0; p < 32; p++)
+            {
+                if ((partners & (1u << p)) == 0) continue;
+                int mine = _sweptPerLayer[layer], theirs = _sweptPerLayer[p];
+                if (p == layer || mine < theirs || (mine == theirs && layer < p)) probe |= 1u << p;
+            }
+            if (probe == 0) continue;
+            _grid.Query(_grid.Box(i), _gridHits, probe);
             for (int k = 0; k < _gridHits.Count; k++)
             {
                 var o = _grid.Item(_gridHits[k]);
-                if (o.Id > t.Id) TestSwept(t, o, layer);
+                // Two of one layer meet once, from the lower id.
+                if ((o.GameObject.Layer & 31) == layer && o.Id <= t.Id) continue;
+                TestSwept(t, o, o.GameObject.Layer & 31);
             }
         }
     }
@@ -815,9 +832,31 @@ internal sealed class PhysicsWorld : IEngineSystem
         var ob = other.Body!;
         JQuaternion qa = tb.Jitter.Orientation, qb = ob.Jitter.Orientation;
         JVector pa = tb.Jitter.Position, pb = ob.Jitter.Position;
-        if (!NarrowPhase.Overlap(t.Shape!, other.Shape!, qa, qb, pa, pb)) return;
+        int slab = SlabOverlap(s, o);
+        if (slab == 0) return;
+        if (slab < 0 && !NarrowPhase.Overlap(t.Shape!, other.Shape!, qa, qb, pa, pb)) return;
         _found.Add(new FoundOverlap(t.TriggerOrder, other.Id, t, other));
     }
+
+    /// <summary>
+    /// Mover <paramref name="s"/> over a box that lies square to the world (the ground, a flat floor) and
+    /// reaches past it on every side: the box is a slab there, and the two overlap exactly when their heights
+    /// do. 1 or 0 when that settles it, -1 when the shapes must be tested.
+    /// </summary>
+    private static int SlabOverlap(Collider s, Collider o)
+    {
+        var os = o.Shape!;
+        if (os.OriginalShape is not Jitter2.Collision.Shapes.BoxShape || !IsIdentity(os.Transformation)) return -1;
+        var q = o.Body!.Jitter.Orientation;
+        if (q.X != 0 || q.Y != 0 || q.Z != 0) return -1;
+        var a = BoxOf(s);
+        var b = BoxOf(o);
+        if (a.Min.X <= b.Min.X || a.Max.X >= b.Max.X || a.Min.Z <= b.Min.Z || a.Max.Z >= b.Max.Z) return -1;
+        return a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y ? 1 : 0;
+    }
+
+    private static bool IsIdentity(in JMatrix m) =>
+        m.M11 == 1 && m.M22 == 1 && m.M33 == 1 && m.M12 == 0 && m.M13 == 0 && m.M21 == 0 && m.M23 == 0 && m.M31 == 0 && m.M32 == 0;
 
     /// <summary>A collider's box at its body's true pose (bounds may lie ahead of a sliding body, or be unkept for a mover).</summary>
     internal static JBoundingBox BoxOf(Collider c)
@@ -911,10 +950,12 @@ internal sealed class PhysicsWorld : IEngineSystem
 
     private static void DeliverToObject(GameObject go, PhysicsEventKind kind, Collision collision, Collider other)
     {
+        int bit = ContactCallbacks.Bit(kind);
+        if ((go.ContactListeners & bit) == 0) return;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || !b.Running) continue;
+            if (comps[i] is not Behaviour b || !b.Running || (ContactCallbacks.Of(b.GetType()) & bit) == 0) continue;
             try
             {
                 switch (kind)

@@ -27,6 +27,7 @@ internal sealed class TriggerGrid
     private Collider[] _items = new Collider[256];
     private JBoundingBox[] _boxes = new JBoundingBox[256];
     private int[] _stamps = new int[256];
+    private uint[] _layers = new uint[256];
     private int _stamp;
     private readonly List<int> _big = new();
 
@@ -54,11 +55,13 @@ internal sealed class TriggerGrid
             Array.Resize(ref _items, Count * 2);
             Array.Resize(ref _boxes, Count * 2);
             Array.Resize(ref _stamps, Count * 2);
+            Array.Resize(ref _layers, Count * 2);
         }
         int item = Count++;
         _items[item] = c;
         _boxes[item] = box;
         _stamps[item] = 0;
+        _layers[item] = 1u << (c.GameObject.Layer & 31);
         Cells(box, out int x0, out int x1, out int z0, out int z1);
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerItem)
         {
@@ -82,10 +85,10 @@ internal sealed class TriggerGrid
     }
 
     /// <summary>
-    /// The items whose boxes meet <paramref name="box"/>, each once, into <paramref name="results"/> (cleared
-    /// first), in the order they were added.
+    /// The items on <paramref name="layers"/> whose boxes meet <paramref name="box"/>, each once, into
+    /// <paramref name="results"/> (cleared first), in the order they were added.
     /// </summary>
-    public void Query(in JBoundingBox box, List<int> results)
+    public void Query(in JBoundingBox box, List<int> results, uint layers = uint.MaxValue)
     {
         results.Clear();
         if (Count == 0) return;
@@ -96,7 +99,7 @@ internal sealed class TriggerGrid
         {
             // A probe as big as the field (the ground): every item is as cheap to test.
             for (int i = 0; i < Count; i++)
-                if (Meets(_boxes[i], box)) results.Add(i);
+                if ((_layers[i] & layers) != 0 && Meets(_boxes[i], box)) results.Add(i);
             return;
         }
         for (int x = x0; x <= x1; x++)
@@ -107,12 +110,12 @@ internal sealed class TriggerGrid
                     // A bucket may also hold other cells' items (hashing); the box test sorts them out.
                     if (_stamps[item] == stamp) continue;
                     _stamps[item] = stamp;
-                    if (Meets(_boxes[item], box)) results.Add(item);
+                    if ((_layers[item] & layers) != 0 && Meets(_boxes[item], box)) results.Add(item);
                 }
         for (int i = 0; i < _big.Count; i++)
         {
             int item = _big[i];
-            if (_stamps[item] != stamp && Meets(_boxes[item], box)) results.Add(item);
+            if (_stamps[item] != stamp && (_layers[item] & layers) != 0 && Meets(_boxes[item], box)) results.Add(item);
         }
         if (results.Count > 1) results.Sort();
     }

@@ -144,6 +144,19 @@ public sealed class TriggerTests : EngineTest
         Assert.Equal((3, 3, 3), (rec.TriggerEnters, rec.TriggerStays, rec.TriggerExits));
     }
 
+    [Theory]
+    [InlineData(0f, 0.26f, false)]    // over the middle of the ground, just clear of it
+    [InlineData(0f, 0.24f, true)]     // just into it
+    [InlineData(49.9f, 0.24f, true)]  // at the edge, half over it
+    [InlineData(50.3f, 0.24f, false)] // beside it
+    public void A_bullet_meets_the_ground_only_where_it_dips_into_it(float x, float y, bool meets)
+    {
+        var ground = Ground().AddComponent<PhysicsRecorder>();
+        Bullet(new Vector3(x, y, 0));
+        Step();
+        Assert.Equal(meets ? 1 : 0, ground.TriggerEnters);
+    }
+
     [Fact]
     public void Two_moving_triggers_meet_once_and_a_trigger_in_the_tree_meets_a_moving_one()
     {
