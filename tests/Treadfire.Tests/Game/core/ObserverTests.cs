@@ -16,6 +16,8 @@ public class ObserverTests : EngineTest
     {
         Observer.Broadcast("NobodyListens");
         Observer.Broadcast("NobodyListens", 3);
+        Assert.False(Observer.HasEvent("NobodyListens"));
+        Assert.Equal((0, 0), (Log.WarningCount, Log.ErrorCount));
     }
 
     [Fact]

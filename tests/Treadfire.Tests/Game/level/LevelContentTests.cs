@@ -31,6 +31,26 @@ public class LevelContentTests : DataTest
             foreach (var e in task.AllTaskEventData)
                 foreach (var p in e.AllEventCreatData)
                     Assert.True(NavMesh.SamplePosition(p, out _, 2f, TaskManager.NavSnapAreaMask), $"level {number}: {p} is off the surface");
+        // Every area the level names is one of its map's; a portal event has its two ends, any other event its monsters.
+        var areas = map!.GetAreaNames();
+        foreach (var init in level.MapData.monsterInitData) Assert.Contains(init.BelongPoint, areas);
+        foreach (var task in level.TaskList)
+            foreach (var e in task.AllTaskEventData)
+            {
+                if (e.BelongPoint.Length > 0) Assert.Contains(e.BelongPoint, areas);
+                if (e.GameOverType == eTaskEventType.Portal) Assert.Equal(2, e.AllEventCreatData.Count);
+                else Assert.NotEmpty(e.AllCreatMonsterTypeData);
+            }
+    }
+
+    [Fact]
+    public void The_levels_use_every_kind_of_event_and_task()
+    {
+        var levels = AllTaskData.Load().LevelList;
+        var events = levels.SelectMany(l => l.TaskList).SelectMany(t => t.AllTaskEventData).Select(e => e.GameOverType).ToHashSet();
+        Assert.Equal(Enum.GetValues<eTaskEventType>().ToHashSet(), events);
+        var tasks = levels.SelectMany(l => l.TaskList).Select(t => t.TaskType).ToHashSet();
+        Assert.Equal(Enum.GetValues<eTaskType>().ToHashSet(), tasks);
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using Xunit;
 
 namespace Treadfire.Tests.Flow;
 
-public class CameraTests : EngineTest
+public class MyCameraTests : EngineTest
 {
     private GameObject _vehicle = null!;
     private readonly List<bool> _ended = new();
