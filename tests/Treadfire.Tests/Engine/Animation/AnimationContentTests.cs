@@ -15,7 +15,7 @@ public class AnimationContentTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Controllers))]
-    public void Every_controller_loads_with_its_clips(string path)
+    public void EveryControllerLoadsWithItsClips(string path)
     {
         AnimatorController.ClearCache();
         var c = AnimatorController.Load(path);
@@ -31,7 +31,7 @@ public class AnimationContentTests : EngineTest
     [InlineData("""{ "layers": [ { "states": [ { "name": "A", "clip": { "length": 1, "tracks": [ { "property": "Position", "keys": [ [1, 0, 0, 0], [0, 1, 1, 1] ] } ] } } ] } ] }""", "keys[1]")]
     [InlineData("""{ "layers": [ { "states": [ { "name": "A", "lopo": true } ] } ] }""", "lopo")]
     [InlineData("""{ "layers": [ { "entry": "B", "states": [ { "name": "A" } ] } ] }""", "entry")]
-    public void A_malformed_controller_names_the_file_and_the_field(string json, string field)
+    public void AMalformedControllerNamesTheFileAndTheField(string json, string field)
     {
         var e = Assert.Throws<ContentException>(() => AnimatorControllerReader.Read("Animations/Broken", json));
         Assert.Contains("content/Animations/Broken.json", e.Message);

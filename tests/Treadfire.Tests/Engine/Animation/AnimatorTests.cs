@@ -49,7 +49,7 @@ public class AnimatorTests : EngineTest
     }
 
     [Fact]
-    public void Trigger_and_bool_lead_to_the_shot_which_returns_at_its_exit_time_and_consumes_the_trigger()
+    public void TriggerAndBoolLeadToTheShotWhichReturnsAtItsExitTimeAndConsumesTheTrigger()
     {
         var (anim, _, _) = Make();
         anim.SetTrigger("fire");
@@ -73,7 +73,7 @@ public class AnimatorTests : EngineTest
     }
 
     [Fact]
-    public void Float_and_int_conditions_move_between_states()
+    public void FloatAndIntConditionsMoveBetweenStates()
     {
         var (anim, _, _) = Make();
         anim.SetFloat("speed", 0.5f);
@@ -94,7 +94,7 @@ public class AnimatorTests : EngineTest
     }
 
     [Fact]
-    public void Looping_normalised_time_grows_past_one_and_the_pose_follows_the_clip()
+    public void LoopingNormalisedTimeGrowsPastOneAndThePoseFollowsTheClip()
     {
         var (anim, part, _) = Make();
         anim.Update(0.25f);
@@ -110,7 +110,7 @@ public class AnimatorTests : EngineTest
     [InlineData(0f, 0.3f, 3f)]   // speed 0 holds the pose and the time
     [InlineData(-1f, 0.1f, 1f)]  // backwards from 0.3 s by 0.2 s
     [InlineData(2f, 0.7f, 7f)]
-    public void Speed_scales_playback(float speed, float expectedNormalized, float expectedY)
+    public void SpeedScalesPlayback(float speed, float expectedNormalized, float expectedY)
     {
         var (anim, part, _) = Make();
         anim.Update(0.3f);
@@ -121,7 +121,7 @@ public class AnimatorTests : EngineTest
     }
 
     [Fact]
-    public void A_speed_parameter_of_minus_one_plays_the_state_backwards()
+    public void ASpeedParameterOfMinusOnePlaysTheStateBackwards()
     {
         var (anim, part, _) = Make();
         anim.Update(0.8f);
@@ -132,7 +132,7 @@ public class AnimatorTests : EngineTest
     }
 
     [Fact]
-    public void An_event_fires_once_per_pass_at_its_time_with_its_argument()
+    public void AnEventFiresOncePerPassAtItsTimeWithItsArgument()
     {
         var (_, _, rx) = Make();
         StepSeconds(3.2f); // passes 0.5, 1.5, 2.5
@@ -142,7 +142,7 @@ public class AnimatorTests : EngineTest
     }
 
     [Fact]
-    public void An_event_on_a_pass_crossed_backwards_fires_too_but_a_held_pose_fires_nothing()
+    public void AnEventOnAPassCrossedBackwardsFiresTooButAHeldPoseFiresNothing()
     {
         var (anim, _, rx) = Make();
         anim.Update(0.6f);
@@ -156,7 +156,7 @@ public class AnimatorTests : EngineTest
     }
 
     [Fact]
-    public void A_disabled_animator_keeps_its_state_and_pose()
+    public void ADisabledAnimatorKeepsItsStateAndPose()
     {
         var (anim, part, _) = Make();
         anim.SetFloat("speed", 1);
@@ -174,7 +174,7 @@ public class AnimatorTests : EngineTest
     }
 
     [Fact]
-    public void Play_jumps_to_a_state_at_a_normalised_time()
+    public void PlayJumpsToAStateAtANormalisedTime()
     {
         var (anim, part, _) = Make();
         anim.Play("Idle", 0, 0.4f);
@@ -185,7 +185,7 @@ public class AnimatorTests : EngineTest
     }
 
     [Fact]
-    public void The_same_inputs_reach_the_same_state_on_the_same_frame()
+    public void TheSameInputsReachTheSameStateOnTheSameFrame()
     {
         int Run()
         {
@@ -206,7 +206,7 @@ public class AnimatorTests : EngineTest
     }
 
     [Fact]
-    public void Monster_attack_calls_its_hit_once_and_blends_back_to_idle()
+    public void MonsterAttackCallsItsHitOnceAndBlendsBackToIdle()
     {
         var go = new GameObject("Monster");
         var body = new GameObject("Body", go.Transform);
@@ -231,7 +231,7 @@ public class AnimatorTests : EngineTest
     }
 
     [Fact]
-    public void A_missing_controller_is_an_error_naming_the_file_and_the_animator_does_nothing()
+    public void AMissingControllerIsAnErrorNamingTheFileAndTheAnimatorDoesNothing()
     {
         var messages = new List<string>();
         Log.Written += (_, m) => messages.Add(m);

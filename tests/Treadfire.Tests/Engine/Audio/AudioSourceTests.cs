@@ -13,7 +13,7 @@ public class AudioSourceTests : EngineTest
     [Theory]
     [InlineData(true, 3)]
     [InlineData(false, 0)]
-    public void A_source_that_plays_on_awake_plays_on_every_activation(bool playOnAwake, int expected)
+    public void ASourceThatPlaysOnAwakePlaysOnEveryActivation(bool playOnAwake, int expected)
     {
         var obj = new GameObject("spark");
         var source = obj.AddComponent<AudioSource>();
@@ -31,7 +31,7 @@ public class AudioSourceTests : EngineTest
     }
 
     [Fact]
-    public void A_copied_effect_plays_once_per_spawn_and_again_when_reused()
+    public void ACopiedEffectPlaysOncePerSpawnAndAgainWhenReused()
     {
         var template = new GameObject("hit");
         var source = template.AddComponent<AudioSource>();

@@ -18,7 +18,7 @@ public class CameraPathTests : EngineTest
     }
 
     [Fact]
-    public void It_ends_exactly_on_the_last_point_at_the_given_time()
+    public void ItEndsExactlyOnTheLastPointAtTheGivenTime()
     {
         var path = Make();
         int completed = 0;
@@ -41,7 +41,7 @@ public class CameraPathTests : EngineTest
     }
 
     [Fact]
-    public void Relative_points_are_placed_from_the_reference_at_the_start_and_the_authored_points_stay()
+    public void RelativePointsArePlacedFromTheReferenceAtTheStartAndTheAuthoredPointsStay()
     {
         var vehicle = new GameObject("Vehicle");
         vehicle.Transform.Position = new Vector3(100, 0, 0);
@@ -57,7 +57,7 @@ public class CameraPathTests : EngineTest
     }
 
     [Fact]
-    public void A_zero_duration_jumps_to_the_end_and_completes_at_once()
+    public void AZeroDurationJumpsToTheEndAndCompletesAtOnce()
     {
         var path = Make();
         bool done = false;

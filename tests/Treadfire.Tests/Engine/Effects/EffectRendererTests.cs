@@ -14,7 +14,7 @@ public class EffectRendererTests : EngineTest
     }
 
     [Fact]
-    public void A_trail_follows_its_object_and_starts_empty_after_reactivation()
+    public void ATrailFollowsItsObjectAndStartsEmptyAfterReactivation()
     {
         var go = new GameObject("Bullet");
         var trail = go.AddComponent<TrailRenderer>();
@@ -36,7 +36,7 @@ public class EffectRendererTests : EngineTest
     }
 
     [Fact]
-    public void Trail_points_expire_after_the_trail_time_and_width_narrows_towards_the_tail()
+    public void TrailPointsExpireAfterTheTrailTimeAndWidthNarrowsTowardsTheTail()
     {
         var go = new GameObject("Spark");
         var trail = go.AddComponent<TrailRenderer>();
@@ -61,7 +61,7 @@ public class EffectRendererTests : EngineTest
     [InlineData(MarkerPivot.NearEdge, -1f, 0f, 1f, 4f)]
     [InlineData(MarkerPivot.FarEdge, -1f, -4f, 1f, 0f)]
     [InlineData(MarkerPivot.LeftEdge, 0f, -2f, 2f, 2f)]
-    public void Ground_marker_corners_follow_the_pivot(MarkerPivot pivot, float x0, float z0, float x1, float z1)
+    public void GroundMarkerCornersFollowThePivot(MarkerPivot pivot, float x0, float z0, float x1, float z1)
     {
         var go = new GameObject("Marker");
         var m = go.AddComponent<GroundMarker>();
@@ -78,7 +78,7 @@ public class EffectRendererTests : EngineTest
     }
 
     [Fact]
-    public void A_ground_marker_turns_with_the_yaw_only_and_stays_flat()
+    public void AGroundMarkerTurnsWithTheYawOnlyAndStaysFlat()
     {
         var go = new GameObject("Marker");
         var m = go.AddComponent<GroundMarker>();
@@ -95,7 +95,7 @@ public class EffectRendererTests : EngineTest
     }
 
     [Fact]
-    public void A_line_draws_its_segments_in_local_or_world_space_and_closes_a_loop()
+    public void ALineDrawsItsSegmentsInLocalOrWorldSpaceAndClosesALoop()
     {
         var go = new GameObject("Line");
         go.Transform.Position = new Vector3(0, 0, 10);

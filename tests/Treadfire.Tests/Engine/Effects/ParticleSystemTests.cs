@@ -27,7 +27,7 @@ public class ParticleSystemTests : EngineTest
     }
 
     [Fact]
-    public void A_burst_emits_its_count_and_they_die_after_their_lifetime()
+    public void ABurstEmitsItsCountAndTheyDieAfterTheirLifetime()
     {
         var ps = Make();
         ps.Bursts.Add(new ParticleBurst(0, 12));
@@ -49,7 +49,7 @@ public class ParticleSystemTests : EngineTest
     [InlineData(10f, 0.02f, 10)]
     [InlineData(30f, 1 / 60f, 30)]
     [InlineData(7.5f, 0.1f, 7)]
-    public void Rate_emission_over_one_second(float rate, float dt, int expected)
+    public void RateEmissionOverOneSecond(float rate, float dt, int expected)
     {
         var ps = Make();
         ps.RateOverTime = rate;
@@ -62,7 +62,7 @@ public class ParticleSystemTests : EngineTest
     }
 
     [Fact]
-    public void Max_particles_caps_emission_and_looping_repeats_the_bursts()
+    public void MaxParticlesCapsEmissionAndLoopingRepeatsTheBursts()
     {
         var ps = Make();
         ps.Loop = true;
@@ -77,7 +77,7 @@ public class ParticleSystemTests : EngineTest
     }
 
     [Fact]
-    public void Play_and_stop_on_the_root_act_on_the_child_systems()
+    public void PlayAndStopOnTheRootActOnTheChildSystems()
     {
         var root = Make("Root", playOnAwake: false);
         var child = Make("Child", root.Transform, playOnAwake: false);
@@ -96,7 +96,7 @@ public class ParticleSystemTests : EngineTest
     }
 
     [Fact]
-    public void World_space_particles_stay_behind_a_moving_emitter_local_ones_follow_it()
+    public void WorldSpaceParticlesStayBehindAMovingEmitterLocalOnesFollowIt()
     {
         var world = Make("World");
         var local = Make("Local");
@@ -117,7 +117,7 @@ public class ParticleSystemTests : EngineTest
     }
 
     [Fact]
-    public void Gravity_pulls_particles_down_and_colour_and_size_change_over_life()
+    public void GravityPullsParticlesDownAndColourAndSizeChangeOverLife()
     {
         var ps = Make();
         ps.StartSpeed = 0;

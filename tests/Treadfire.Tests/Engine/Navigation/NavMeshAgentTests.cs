@@ -19,7 +19,7 @@ public class NavMeshAgentTests : EngineTest
     [Theory]
     [InlineData(0f)]
     [InlineData(1.5f)]
-    public void An_agent_walks_around_the_box_and_stops_within_the_stopping_distance(float stopping)
+    public void AnAgentWalksAroundTheBoxAndStopsWithinTheStoppingDistance(float stopping)
     {
         BoxMap();
         var agent = NavTestMaps.Agent(new Vector3(-10, 0, 0));
@@ -44,7 +44,7 @@ public class NavMeshAgentTests : EngineTest
     }
 
     [Fact]
-    public void An_agent_chasing_a_target_set_every_step_catches_it_around_the_box()
+    public void AnAgentChasingATargetSetEveryStepCatchesItAroundTheBox()
     {
         BoxMap();
         var agent = NavTestMaps.Agent(new Vector3(-10, 0, -1));
@@ -62,7 +62,7 @@ public class NavMeshAgentTests : EngineTest
     }
 
     [Fact]
-    public void Speed_bounds_the_walk_and_IsStopped_holds_the_agent()
+    public void SpeedBoundsTheWalkAndIsStoppedHoldsTheAgent()
     {
         BoxMap();
         var agent = NavTestMaps.Agent(new Vector3(-10, 0, 10), speed: 2f);
@@ -81,7 +81,7 @@ public class NavMeshAgentTests : EngineTest
     }
 
     [Fact]
-    public void Without_position_updates_the_agent_simulates_but_leaves_the_transform_alone()
+    public void WithoutPositionUpdatesTheAgentSimulatesButLeavesTheTransformAlone()
     {
         BoxMap();
         var agent = NavTestMaps.Agent(new Vector3(-10, 0, 10));
@@ -94,7 +94,7 @@ public class NavMeshAgentTests : EngineTest
     }
 
     [Fact]
-    public void An_agent_tells_reachable_from_unreachable_points()
+    public void AnAgentTellsReachableFromUnreachablePoints()
     {
         var s = NavTestMaps.Surface(40);
         NavTestMaps.ClosedRoom(s, new Vector3(10, 0, 10), inner: 6, wall: 0.5f);
@@ -110,7 +110,7 @@ public class NavMeshAgentTests : EngineTest
     }
 
     [Fact]
-    public void An_agent_enabled_off_the_surface_snaps_onto_it()
+    public void AnAgentEnabledOffTheSurfaceSnapsOntoIt()
     {
         BoxMap();
         var inBox = NavTestMaps.Agent(new Vector3(0.3f, 0, 1.2f));
@@ -125,7 +125,7 @@ public class NavMeshAgentTests : EngineTest
     }
 
     [Fact]
-    public void An_agent_far_from_any_surface_stays_put_and_warns_once()
+    public void AnAgentFarFromAnySurfaceStaysPutAndWarnsOnce()
     {
         BoxMap();
         var lost = NavTestMaps.Agent(new Vector3(100, 0, 100));
@@ -148,7 +148,7 @@ public class NavMeshAgentTests : EngineTest
     }
 
     [Fact]
-    public void An_agent_created_before_its_map_gets_on_once_the_map_is_baked()
+    public void AnAgentCreatedBeforeItsMapGetsOnOnceTheMapIsBaked()
     {
         var agent = NavTestMaps.Agent(new Vector3(3, 0.5f, 3));
         agent.SetDestination(new Vector3(-5, 0, -5));
@@ -161,7 +161,7 @@ public class NavMeshAgentTests : EngineTest
     }
 
     [Fact]
-    public void An_agent_knocked_into_an_obstacle_is_put_back_on_the_surface_and_goes_on()
+    public void AnAgentKnockedIntoAnObstacleIsPutBackOnTheSurfaceAndGoesOn()
     {
         BoxMap();
         var agent = NavTestMaps.Agent(new Vector3(-10, 0, 0));
@@ -176,7 +176,7 @@ public class NavMeshAgentTests : EngineTest
     }
 
     [Fact]
-    public void Warp_moves_to_the_nearest_walkable_point_and_drops_the_path()
+    public void WarpMovesToTheNearestWalkablePointAndDropsThePath()
     {
         BoxMap();
         var agent = NavTestMaps.Agent(new Vector3(-10, 0, 0));
@@ -218,7 +218,7 @@ public class NavMeshAgentTests : EngineTest
     }
 
     [Fact]
-    public void A_crowd_sent_to_one_point_settles_around_it_without_merging_the_same_way_every_run()
+    public void ACrowdSentToOnePointSettlesAroundItWithoutMergingTheSameWayEveryRun()
     {
         var first = RunCrowd();
         float closest = float.MaxValue;

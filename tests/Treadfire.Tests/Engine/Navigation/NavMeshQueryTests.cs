@@ -35,7 +35,7 @@ public class NavMeshQueryTests : EngineTest
 
     [Theory]
     [MemberData(nameof(SampleCases))]
-    public void SamplePosition_finds_the_nearest_walkable_point_within_the_limit(Vector3 source, float max, int mask, bool found, Vector3 expected)
+    public void SamplePositionFindsTheNearestWalkablePointWithinTheLimit(Vector3 source, float max, int mask, bool found, Vector3 expected)
     {
         SampleMap();
         Assert.Equal(found, NavMesh.SamplePosition(source, out var hit, max, mask));
@@ -45,7 +45,7 @@ public class NavMeshQueryTests : EngineTest
     }
 
     [Fact]
-    public void Sampling_uses_the_surface_height_and_finds_nothing_without_surfaces()
+    public void SamplingUsesTheSurfaceHeightAndFindsNothingWithoutSurfaces()
     {
         Assert.False(NavMesh.SamplePosition(Vector3.Zero, out _, 100, NavMesh.AllAreas));
         var s = NavTestMaps.Surface(10, height: 1.5f);
@@ -57,7 +57,7 @@ public class NavMeshQueryTests : EngineTest
     }
 
     [Fact]
-    public void Raycast_stops_at_the_obstacle_grown_by_the_agent_radius()
+    public void RaycastStopsAtTheObstacleGrownByTheAgentRadius()
     {
         var s = NavTestMaps.Surface(20, agentRadius: 0.5f);
         s.AddObstacleBox(Vector3.Zero, new Vector3(4, 2, 4));
@@ -69,7 +69,7 @@ public class NavMeshQueryTests : EngineTest
     }
 
     [Fact]
-    public void A_box_rotated_about_y_blocks_its_turned_footprint()
+    public void ABoxRotatedAboutYBlocksItsTurnedFootprint()
     {
         var s = NavTestMaps.Surface(20, agentRadius: 0);
         s.AddObstacleBox(Vector3.Zero, new Vector3(8, 1, 1), 90f);
@@ -81,7 +81,7 @@ public class NavMeshQueryTests : EngineTest
     }
 
     [Fact]
-    public void The_debug_outline_traces_the_ground_edge_and_the_obstacles()
+    public void TheDebugOutlineTracesTheGroundEdgeAndTheObstacles()
     {
         var s = NavTestMaps.Surface(10, agentRadius: 0, cellSize: 0.5f);
         s.AddObstacleBox(Vector3.Zero, new Vector3(2, 1, 2));

@@ -32,7 +32,7 @@ public class NavPathTests : EngineTest
 
     [Theory]
     [MemberData(nameof(Boxes))]
-    public void A_path_around_a_box_is_complete_walkable_and_near_shortest(float yRotation, float cx, float cz)
+    public void APathAroundABoxIsCompleteWalkableAndNearShortest(float yRotation, float cx, float cz)
     {
         var s = NavTestMaps.Surface(40, Radius);
         s.AddObstacleBox(Vector3.Zero, new Vector3(4, 2, 4), yRotation);
@@ -51,7 +51,7 @@ public class NavPathTests : EngineTest
     }
 
     [Fact]
-    public void A_target_inside_a_closed_room_gives_a_partial_path_ending_at_the_wall()
+    public void ATargetInsideAClosedRoomGivesAPartialPathEndingAtTheWall()
     {
         var s = NavTestMaps.Surface(60, Radius);
         var room = new Vector3(10, 0, 10);
@@ -70,7 +70,7 @@ public class NavPathTests : EngineTest
     }
 
     [Fact]
-    public void A_start_off_the_surface_gives_an_invalid_empty_path()
+    public void AStartOffTheSurfaceGivesAnInvalidEmptyPath()
     {
         var s = NavTestMaps.Surface(20, Radius);
         s.AddObstacleBox(Vector3.Zero, new Vector3(4, 2, 4));
@@ -82,7 +82,7 @@ public class NavPathTests : EngineTest
     }
 
     [Fact]
-    public void The_area_mask_keeps_a_path_out_of_excluded_areas()
+    public void TheAreaMaskKeepsAPathOutOfExcludedAreas()
     {
         // A band of area 2 across the map with a 4 m dry gap at its east end.
         var s = NavTestMaps.Surface(30, agentRadius: 0.25f);
@@ -104,7 +104,7 @@ public class NavPathTests : EngineTest
     }
 
     [Fact]
-    public void Path_queries_do_not_allocate_once_warm()
+    public void PathQueriesDoNotAllocateOnceWarm()
     {
         var s = NavTestMaps.Surface(100, Radius);
         for (int i = 0; i < 10; i++) s.AddObstacleCircle(new Vector3(-40 + i * 9, 0, (i % 2 == 0 ? 1 : -1) * 5), 3);

@@ -9,7 +9,7 @@ namespace Treadfire.Tests.Physics;
 public sealed class CollisionTests : EngineTest
 {
     [Fact]
-    public void Contacts_begin_stay_and_end_with_points_and_normals()
+    public void ContactsBeginStayAndEndWithPointsAndNormals()
     {
         var ground = Ground().AddComponent<PhysicsRecorder>();
         var ballObject = Ball("Ball", new Vector3(0, 2, 0), body: true);
@@ -37,7 +37,7 @@ public sealed class CollisionTests : EngineTest
     }
 
     [Fact]
-    public void The_enter_reports_the_speed_of_the_impact()
+    public void TheEnterReportsTheSpeedOfTheImpact()
     {
         Ground();
         var ball = Ball("Ball", new Vector3(0, 5, 0), body: true).AddComponent<PhysicsRecorder>();
@@ -53,7 +53,7 @@ public sealed class CollisionTests : EngineTest
     }
 
     [Fact]
-    public void A_transform_moved_object_raises_contacts_with_a_body()
+    public void ATransformMovedObjectRaisesContactsWithABody()
     {
         var crate = Ball("Crate", new Vector3(0, 0, 0), body: true);
         crate.GetComponent<Rigidbody>()!.UseGravity = false;
@@ -78,7 +78,7 @@ public sealed class CollisionTests : EngineTest
     [InlineData("Player", "Ground", true)]
     [InlineData("Monster", "Obstacle", true)]
     [InlineData("Bullet", "Monster", true)]
-    public void The_collision_matrix_keeps_layers_apart(string falling, string floor, bool collide)
+    public void TheCollisionMatrixKeepsLayersApart(string falling, string floor, bool collide)
     {
         Ground("Default"); // catches whatever falls through
         Box("Floor", new Vector3(0, 2, 0), new Vector3(10, 0.2f, 10), floor);
@@ -91,7 +91,7 @@ public sealed class CollisionTests : EngineTest
     }
 
     [Fact]
-    public void Ignoring_a_layer_pair_at_run_time_lets_bodies_pass()
+    public void IgnoringALayerPairAtRunTimeLetsBodiesPass()
     {
         Ground("Obstacle");
         Phys.IgnoreLayerCollision(Layers.NameToLayer("Obstacle"), Layers.NameToLayer("Monster"));

@@ -7,7 +7,7 @@ namespace Treadfire.Tests.Physics;
 public sealed class LayerSettingsTests : EngineTest
 {
     [Fact]
-    public void Layers_come_from_content_by_name()
+    public void LayersComeFromContentByName()
     {
         Assert.Equal(0, Layers.NameToLayer("Default"));
         foreach (var name in new[] { "Player", "Monster", "Summon", "SummonPoint", "Obstacle", "Ground", "Bullet", "MonsterBullet", "Pickup", "Portal", "Trap", "Barrier", "UI" })
@@ -21,7 +21,7 @@ public sealed class LayerSettingsTests : EngineTest
     }
 
     [Fact]
-    public void Run_time_changes_to_the_matrix_end_with_a_reset()
+    public void RunTimeChangesToTheMatrixEndWithAReset()
     {
         int monster = Layers.NameToLayer("Monster"), ground = Layers.NameToLayer("Ground");
         Phys.IgnoreLayerCollision(monster, ground);
@@ -39,7 +39,7 @@ public sealed class LayerSettingsTests : EngineTest
     [InlineData("{\"layers\": [\"Default\", \"A\"], \"ignore\": [[\"A\", \"B\"]]}", "ignore[0]")]
     [InlineData("{\"layers\": [\"Default\", \"A\"], \"ignore\": [[\"A\"]]}", "ignore[0]")]
     [InlineData("{\"layers\": [\"Default\", \"A\"], \"only\": {\"B\": [\"A\"]}}", "only.B")]
-    public void Malformed_settings_name_the_field(string json, string? field)
+    public void MalformedSettingsNameTheField(string json, string? field)
     {
         var names = new string[Layers.Count];
         var matrix = new uint[Layers.Count];
@@ -49,7 +49,7 @@ public sealed class LayerSettingsTests : EngineTest
     }
 
     [Fact]
-    public void Only_and_wildcard_rules_shape_the_matrix()
+    public void OnlyAndWildcardRulesShapeTheMatrix()
     {
         var names = new string[Layers.Count];
         Array.Fill(names, "");

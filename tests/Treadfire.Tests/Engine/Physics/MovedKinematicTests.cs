@@ -19,7 +19,7 @@ public sealed class MovedKinematicTests : EngineTest
     }
 
     [Fact]
-    public void Rays_find_it_where_its_transform_is_after_each_step()
+    public void RaysFindItWhereItsTransformIsAfterEachStep()
     {
         var go = Slider();
         int mask = Layers.GetMask("Monster");
@@ -36,7 +36,7 @@ public sealed class MovedKinematicTests : EngineTest
     }
 
     [Fact]
-    public void A_trigger_touching_only_its_trailing_edge_hears_it()
+    public void ATriggerTouchingOnlyItsTrailingEdgeHearsIt()
     {
         var go = Slider();
         // The slider ends at x = 3; the trap touches its back face only.

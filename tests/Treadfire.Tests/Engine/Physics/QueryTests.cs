@@ -9,7 +9,7 @@ namespace Treadfire.Tests.Physics;
 public sealed class QueryTests : EngineTest
 {
     [Fact]
-    public void Raycast_returns_the_nearest_collider_on_the_mask()
+    public void RaycastReturnsTheNearestColliderOnTheMask()
     {
         Box("NearOther", new Vector3(0, 0, 3), Vector3.One, "Obstacle");
         var near = Box("NearMonster", new Vector3(0, 0, 6), Vector3.One, "Monster");
@@ -29,7 +29,7 @@ public sealed class QueryTests : EngineTest
     }
 
     [Fact]
-    public void Raycast_skips_triggers_unless_asked()
+    public void RaycastSkipsTriggersUnlessAsked()
     {
         Box("Zone", new Vector3(0, 0, 3), Vector3.One, trigger: true);
         Box("Wall", new Vector3(0, 0, 6), Vector3.One);
@@ -41,7 +41,7 @@ public sealed class QueryTests : EngineTest
     }
 
     [Fact]
-    public void A_ray_from_inside_a_collider_ignores_it()
+    public void ARayFromInsideAColliderIgnoresIt()
     {
         var self = new GameObject("Vehicle");
         var capsule = self.AddComponent<CapsuleCollider>();
@@ -56,7 +56,7 @@ public sealed class QueryTests : EngineTest
     }
 
     [Fact]
-    public void Queries_see_a_collider_where_its_transform_was_just_moved()
+    public void QueriesSeeAColliderWhereItsTransformWasJustMoved()
     {
         var wall = Box("Wall", new Vector3(0, 0, 4), Vector3.One);
         Step();
@@ -67,7 +67,7 @@ public sealed class QueryTests : EngineTest
     }
 
     [Fact]
-    public void RaycastAll_fills_the_buffer_nearest_first()
+    public void RaycastAllFillsTheBufferNearestFirst()
     {
         Box("C", new Vector3(0, 0, 9), Vector3.One);
         Box("A", new Vector3(0, 0, 3), Vector3.One);
@@ -84,7 +84,7 @@ public sealed class QueryTests : EngineTest
     }
 
     [Fact]
-    public void OverlapSphere_returns_exactly_the_colliders_within_the_radius_on_the_mask()
+    public void OverlapSphereReturnsExactlyTheCollidersWithinTheRadiusOnTheMask()
     {
         Ball("Inside", new Vector3(1, 0, 0), 0.2f, "Monster");
         Ball("Touching", new Vector3(0, 0, 2.1f), 0.2f, "Monster");
@@ -109,7 +109,7 @@ public sealed class QueryTests : EngineTest
     }
 
     [Fact]
-    public void Queries_follow_scale_and_skip_disabled_colliders()
+    public void QueriesFollowScaleAndSkipDisabledColliders()
     {
         var box = Box("Scaled", new Vector3(0, 0, 10), Vector3.One);
         box.Transform.LocalScale = new Vector3(1, 1, 4);
@@ -125,7 +125,7 @@ public sealed class QueryTests : EngineTest
     }
 
     [Fact]
-    public void Child_colliders_sit_where_their_transforms_and_centres_put_them()
+    public void ChildCollidersSitWhereTheirTransformsAndCentresPutThem()
     {
         var root = new GameObject("Vehicle");
         root.Transform.Position = new Vector3(0, 0, 10);

@@ -11,7 +11,7 @@ public sealed class RigidbodyLivesTests : EngineTest
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_body_switched_off_and_on_starts_where_its_transform_is_with_its_settings(bool deactivateObject)
+    public void ABodySwitchedOffAndOnStartsWhereItsTransformIsWithItsSettings(bool deactivateObject)
     {
         Ground();
         var go = Ball("Ball", new Vector3(0, 5, 0), body: true);

@@ -17,7 +17,7 @@ public sealed class RigidbodyTests : EngineTest
     }
 
     [Fact]
-    public void An_explosion_pushes_bodies_away_less_with_distance_and_not_beyond_its_radius()
+    public void AnExplosionPushesBodiesAwayLessWithDistanceAndNotBeyondItsRadius()
     {
         var near = FloatingBody(new Vector3(2, 0, 0));
         var far = FloatingBody(new Vector3(0, 0, -6));
@@ -36,7 +36,7 @@ public sealed class RigidbodyTests : EngineTest
     }
 
     [Fact]
-    public void The_upwards_modifier_lifts_the_push()
+    public void TheUpwardsModifierLiftsThePush()
     {
         var rb = FloatingBody(new Vector3(4, 0, 0));
         rb.AddExplosionForce(500f, Vector3.Zero, 10f, upwardsModifier: 4f);
@@ -48,7 +48,7 @@ public sealed class RigidbodyTests : EngineTest
     [InlineData(ForceMode.Acceleration, 10f * 0.02f)]
     [InlineData(ForceMode.Impulse, 10f / 2f)]
     [InlineData(ForceMode.VelocityChange, 10f)]
-    public void Force_modes_change_velocity_by_mass_and_step(ForceMode mode, float expected)
+    public void ForceModesChangeVelocityByMassAndStep(ForceMode mode, float expected)
     {
         var rb = FloatingBody(Vector3.Zero, mass: 2f);
         rb.AddForce(new Vector3(10, 0, 0), mode);
@@ -56,7 +56,7 @@ public sealed class RigidbodyTests : EngineTest
     }
 
     [Fact]
-    public void Gravity_switch_drag_and_constraints_shape_the_motion()
+    public void GravitySwitchDragAndConstraintsShapeTheMotion()
     {
         var falling = Ball("Falling", new Vector3(0, 10, 0), body: true).GetComponent<Rigidbody>()!;
         var floating = FloatingBody(new Vector3(5, 10, 0));
@@ -77,7 +77,7 @@ public sealed class RigidbodyTests : EngineTest
     }
 
     [Fact]
-    public void A_kinematic_body_moves_where_it_is_told_and_pushes_dynamic_bodies()
+    public void AKinematicBodyMovesWhereItIsToldAndPushesDynamicBodies()
     {
         var mover = new GameObject("Mover");
         mover.AddComponent<BoxCollider>();
@@ -95,7 +95,7 @@ public sealed class RigidbodyTests : EngineTest
     }
 
     [Fact]
-    public void A_body_sleeps_and_wakes()
+    public void ABodySleepsAndWakes()
     {
         Ground();
         var rb = Ball("Ball", new Vector3(0, 0.5f, 0), body: true).GetComponent<Rigidbody>()!;
@@ -109,7 +109,7 @@ public sealed class RigidbodyTests : EngineTest
     }
 
     [Fact]
-    public void Two_identical_runs_give_bit_identical_poses()
+    public void TwoIdenticalRunsGiveBitIdenticalPoses()
     {
         Assert.Equal(RunPile(), RunPile());
     }

@@ -10,7 +10,7 @@ namespace Treadfire.Tests.Physics;
 public sealed class ShapeChangeTests : EngineTest
 {
     [Fact]
-    public void A_trigger_box_that_grows_and_shrinks_meets_and_leaves_what_it_now_reaches()
+    public void ATriggerBoxThatGrowsAndShrinksMeetsAndLeavesWhatItNowReaches()
     {
         var zone = Box("Zone", Vector3.Zero, Vector3.One, trigger: true);
         zone.AddComponent<Rigidbody>().IsKinematic = true;
@@ -38,7 +38,7 @@ public sealed class ShapeChangeTests : EngineTest
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void Queries_see_a_resized_collider_on_a_turned_body_at_its_new_size_and_centre(bool sphere)
+    public void QueriesSeeAResizedColliderOnATurnedBodyAtItsNewSizeAndCentre(bool sphere)
     {
         var root = new GameObject("Vehicle");
         root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
@@ -58,7 +58,7 @@ public sealed class ShapeChangeTests : EngineTest
     }
 
     [Fact]
-    public void A_solid_box_made_a_trigger_lets_a_body_through_and_made_solid_again_stops_it()
+    public void ASolidBoxMadeATriggerLetsABodyThroughAndMadeSolidAgainStopsIt()
     {
         var floor = Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
         var ball = Ball("Ball", new Vector3(0, 0.5f, 0), body: true).GetComponent<Rigidbody>()!;

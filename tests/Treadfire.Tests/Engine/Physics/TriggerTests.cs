@@ -27,7 +27,7 @@ public sealed class TriggerTests : EngineTest
     [InlineData(Leave.Destroy)]
     [InlineData(Leave.DisableCollider)]
     [InlineData(Leave.DestroyCollider)]
-    public void Enter_and_exit_come_once_each_however_the_visitor_leaves(Leave how)
+    public void EnterAndExitComeOnceEachHoweverTheVisitorLeaves(Leave how)
     {
         var (zone, visitor, obj) = ZoneWithVisitorInside();
         Assert.Equal(1, zone.TriggerEnters);
@@ -55,7 +55,7 @@ public sealed class TriggerTests : EngineTest
     }
 
     [Fact]
-    public void A_reactivated_visitor_enters_again()
+    public void AReactivatedVisitorEntersAgain()
     {
         var (zone, _, obj) = ZoneWithVisitorInside();
         obj.SetActive(false);
@@ -67,7 +67,7 @@ public sealed class TriggerTests : EngineTest
     }
 
     [Fact]
-    public void A_falling_body_passes_through_a_trigger_and_disabled_behaviours_hear_nothing()
+    public void AFallingBodyPassesThroughATriggerAndDisabledBehavioursHearNothing()
     {
         Ground();
         var zone = Box("Zone", new Vector3(0, 3, 0), new Vector3(4, 1, 4), trigger: true).AddComponent<PhysicsRecorder>();
@@ -83,7 +83,7 @@ public sealed class TriggerTests : EngineTest
     }
 
     [Fact]
-    public void A_child_collider_reports_to_its_body_object_as_well()
+    public void AChildColliderReportsToItsBodyObjectAsWell()
     {
         Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
         var root = new GameObject("Vehicle");

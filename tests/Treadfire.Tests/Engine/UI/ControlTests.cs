@@ -23,7 +23,7 @@ public class ControlTests : UiTest
     }
 
     [Fact]
-    public void Dragging_a_slider_sets_its_value_fill_and_handle()
+    public void DraggingASliderSetsItsValueFillAndHandle()
     {
         var slider = NewSlider();
         slider.MinValue = 0;
@@ -50,7 +50,7 @@ public class ControlTests : UiTest
     }
 
     [Fact]
-    public void A_vertical_slider_reads_the_pointer_height()
+    public void AVerticalSliderReadsThePointerHeight()
     {
         var slider = NewSlider(SliderDirection.BottomToTop);
         slider.GetComponent<RectTransform>()!.SizeDelta = new Vector2(40, 400); // y 160..560
@@ -59,7 +59,7 @@ public class ControlTests : UiTest
     }
 
     [Fact]
-    public void Toggles_in_a_group_keep_one_on()
+    public void TogglesInAGroupKeepOneOn()
     {
         var canvas = NewCanvas();
         var group = canvas.GameObject.AddComponent<ToggleGroup>();
@@ -95,7 +95,7 @@ public class ControlTests : UiTest
     }
 
     [Fact]
-    public void A_button_tints_its_graphic_by_state_and_shrinks_while_pressed()
+    public void AButtonTintsItsGraphicByStateAndShrinksWhilePressed()
     {
         var canvas = NewCanvas();
         var rt = Box(canvas, "buy", 640, 360, 200, 100);
@@ -126,7 +126,7 @@ public class ControlTests : UiTest
     }
 
     [Fact]
-    public void Every_click_is_announced_with_its_button_before_the_button_acts()
+    public void EveryClickIsAnnouncedWithItsButtonBeforeTheButtonActs()
     {
         var canvas = NewCanvas();
         var rt = Box(canvas, "start", 640, 360, 200, 100);
@@ -150,7 +150,7 @@ public class ControlTests : UiTest
     }
 
     [Fact]
-    public void State_tints_fade_in_real_time_even_when_the_game_is_paused()
+    public void StateTintsFadeInRealTimeEvenWhenTheGameIsPaused()
     {
         var canvas = NewCanvas();
         var rt = Box(canvas, "resume", 640, 360, 200, 100);

@@ -45,7 +45,7 @@ public class ImageTests : UiTest
     [InlineData(0.25f)]
     [InlineData(0.6f)]
     [InlineData(1f)]
-    public void A_radial_fill_covers_exactly_its_share_of_the_rect(float amount)
+    public void ARadialFillCoversExactlyItsShareOfTheRect(float amount)
     {
         var image = NewImage();
         image.Type = ImageType.Filled;
@@ -76,7 +76,7 @@ public class ImageTests : UiTest
     [InlineData(FillMethod.Vertical, 0, 0.25f, 540, 310, 200, 25)]
     [InlineData(FillMethod.Vertical, 1, 0.25f, 540, 385, 200, 25)]
     [InlineData(FillMethod.Horizontal, 0, 1f, 540, 310, 200, 100)]
-    public void Linear_fills_clip_the_rect_and_the_uv_together(FillMethod method, int origin, float amount,
+    public void LinearFillsClipTheRectAndTheUvTogether(FillMethod method, int origin, float amount,
         float x, float y, float w, float h)
     {
         var image = NewImage();
@@ -94,7 +94,7 @@ public class ImageTests : UiTest
     }
 
     [Fact]
-    public void A_fill_of_zero_draws_nothing_and_amounts_are_clamped()
+    public void AFillOfZeroDrawsNothingAndAmountsAreClamped()
     {
         var image = NewImage();
         image.Type = ImageType.Filled;
@@ -107,7 +107,7 @@ public class ImageTests : UiTest
     }
 
     [Fact]
-    public void Panels_draw_rounded_rects_in_sibling_order_with_group_opacity()
+    public void PanelsDrawRoundedRectsInSiblingOrderWithGroupOpacity()
     {
         Screen.SetSize(1920, 1080);
         var canvas = NewCanvas();
@@ -135,7 +135,7 @@ public class ImageTests : UiTest
     }
 
     [Fact]
-    public void Canvases_draw_after_the_world_in_sorting_order_and_resort_when_it_changes()
+    public void CanvasesDrawAfterTheWorldInSortingOrderAndResortWhenItChanges()
     {
         var a = NewCanvas(sortingOrder: 2, name: "a");
         var b = NewCanvas(sortingOrder: 1, name: "b");
@@ -156,7 +156,7 @@ public class ImageTests : UiTest
     }
 
     [Fact]
-    public void A_mask_clips_its_children()
+    public void AMaskClipsItsChildren()
     {
         var canvas = NewCanvas();
         var view = Box(canvas, "view", 640, 360, 200, 200);
@@ -175,7 +175,7 @@ public class ImageTests : UiTest
     private static Image Target(RectTransform rt) => rt.GameObject.AddComponent<Image>();
 
     [Fact]
-    public void An_image_turned_about_z_draws_as_a_quad_turned_about_its_pivot()
+    public void AnImageTurnedAboutZDrawsAsAQuadTurnedAboutItsPivot()
     {
         var canvas = NewCanvas();
         var arrow = Box(canvas, "arrow", 640, 360, 100, 20);

@@ -13,7 +13,7 @@ public class PointerEventTests : UiTest
     }
 
     [Fact]
-    public void The_highest_canvas_wins_whatever_the_creation_order()
+    public void TheHighestCanvasWinsWhateverTheCreationOrder()
     {
         var top = NewCanvas(sortingOrder: 5, name: "top");
         var bottom = NewCanvas(sortingOrder: 1, name: "bottom");
@@ -34,7 +34,7 @@ public class PointerEventTests : UiTest
     }
 
     [Fact]
-    public void The_last_sibling_is_on_top_and_children_are_above_their_parent()
+    public void TheLastSiblingIsOnTopAndChildrenAreAboveTheirParent()
     {
         var canvas = NewCanvas();
         var first = Target(Box(canvas, "first", 200, 200, 200, 200));
@@ -57,7 +57,7 @@ public class PointerEventTests : UiTest
     [Theory]
     [InlineData(false, true, "behind")] // a group that does not block lets the press through
     [InlineData(true, false, "front")]  // a non-interactable group still blocks
-    public void Canvas_groups_decide_whether_a_subtree_catches_the_pointer(bool blocks, bool interactable, string expected)
+    public void CanvasGroupsDecideWhetherASubtreeCatchesThePointer(bool blocks, bool interactable, string expected)
     {
         var canvas = NewCanvas();
         var behind = Target(FullScreen(canvas, "behind"));
@@ -73,7 +73,7 @@ public class PointerEventTests : UiTest
     }
 
     [Fact]
-    public void A_button_over_the_joystick_panel_keeps_its_press_from_the_panel_and_the_game()
+    public void AButtonOverTheJoystickPanelKeepsItsPressFromThePanelAndTheGame()
     {
         var canvas = NewCanvas();
         var stickArea = FullScreen(canvas, "joystick");
@@ -109,7 +109,7 @@ public class PointerEventTests : UiTest
     }
 
     [Fact]
-    public void A_press_on_empty_screen_is_not_over_the_interface()
+    public void APressOnEmptyScreenIsNotOverTheInterface()
     {
         var canvas = NewCanvas();
         Target(Box(canvas, "small", 100, 100, 50, 50));
@@ -124,7 +124,7 @@ public class PointerEventTests : UiTest
     }
 
     [Fact]
-    public void Buttons_click_on_release_inside_the_pressed_element_only()
+    public void ButtonsClickOnReleaseInsideThePressedElementOnly()
     {
         var canvas = NewCanvas();
         var rt = Box(canvas, "ok", 640, 360, 200, 80);
@@ -151,7 +151,7 @@ public class PointerEventTests : UiTest
     }
 
     [Fact]
-    public void Hovering_enters_and_exits_and_a_throwing_handler_is_logged()
+    public void HoveringEntersAndExitsAndAThrowingHandlerIsLogged()
     {
         var canvas = NewCanvas();
         var panel = Box(canvas, "panel", 400, 400, 400, 400);
@@ -171,7 +171,7 @@ public class PointerEventTests : UiTest
     }
 
     [Fact]
-    public void An_overriding_nested_canvas_sorts_on_its_own()
+    public void AnOverridingNestedCanvasSortsOnItsOwn()
     {
         var root = NewCanvas(sortingOrder: 0);
         var popupHost = FullScreen(root, "popup");
@@ -192,7 +192,7 @@ public class PointerEventTests : UiTest
     }
 
     [Fact]
-    public void Canvases_process_the_pointer_when_the_host_did_not()
+    public void CanvasesProcessThePointerWhenTheHostDidNot()
     {
         var canvas = NewCanvas();
         var target = Target(Box(canvas, "a", 100, 100, 100, 100));
@@ -205,7 +205,7 @@ public class PointerEventTests : UiTest
     }
 
     [Fact]
-    public void Removing_what_is_pressed_or_hiding_its_canvas_is_safe()
+    public void RemovingWhatIsPressedOrHidingItsCanvasIsSafe()
     {
         var canvas = NewCanvas();
         var rt = Box(canvas, "close", 640, 360, 100, 100);

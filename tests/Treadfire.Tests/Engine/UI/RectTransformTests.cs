@@ -19,7 +19,7 @@ public class RectTransformTests : UiTest
     [InlineData(1920, 1080, 0, 1, 1, 1, 0.5f, 1, 0, 0, -40, 60, 30, 990, 1860, 90)]
     // Top-right corner, pivot top right, 16 in from both edges.
     [InlineData(1920, 1080, 1, 1, 1, 1, 1, 1, -16, -16, 100, 50, 1746, 981, 150, 75)]
-    public void Anchors_and_pivot_place_the_rect_in_screen_pixels(int sw, int sh,
+    public void AnchorsAndPivotPlaceTheRectInScreenPixels(int sw, int sh,
         float minX, float minY, float maxX, float maxY, float pivotX, float pivotY,
         float posX, float posY, float sizeX, float sizeY, float x, float y, float w, float h)
     {
@@ -40,7 +40,7 @@ public class RectTransformTests : UiTest
     [InlineData(1920, 1080, 1.5f)]
     [InlineData(640, 360, 0.5f)]
     [InlineData(2560, 720, 1.41421356f)] // twice as wide, as high: the geometric mean of 2 and 1
-    public void The_canvas_scales_against_the_reference_resolution(int sw, int sh, float expected)
+    public void TheCanvasScalesAgainstTheReferenceResolution(int sw, int sh, float expected)
     {
         Screen.SetSize(sw, sh);
         var canvas = NewCanvas();
@@ -49,7 +49,7 @@ public class RectTransformTests : UiTest
     }
 
     [Fact]
-    public void Transform_scale_grows_the_rect_about_its_pivot_and_carries_into_children()
+    public void TransformScaleGrowsTheRectAboutItsPivotAndCarriesIntoChildren()
     {
         var canvas = NewCanvas();
         var parent = Box(canvas, "parent", 640, 360, 200, 100);
@@ -68,7 +68,7 @@ public class RectTransformTests : UiTest
     }
 
     [Fact]
-    public void Helpers_convert_points_set_sizes_and_report_corners()
+    public void HelpersConvertPointsSetSizesAndReportCorners()
     {
         Screen.SetSize(1920, 1080);
         var canvas = NewCanvas();
@@ -98,7 +98,7 @@ public class RectTransformTests : UiTest
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
-    public void A_label_can_be_pinned_to_a_screen_point_under_any_anchors(int sw, int sh)
+    public void ALabelCanBePinnedToAScreenPointUnderAnyAnchors(int sw, int sh)
     {
         Screen.SetSize(sw, sh);
         var canvas = NewCanvas();

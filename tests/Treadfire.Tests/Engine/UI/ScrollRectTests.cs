@@ -39,7 +39,7 @@ public class ScrollRectTests : UiTest
     }
 
     [Fact]
-    public void A_tap_clicks_a_row_but_a_drag_scrolls_instead()
+    public void ATapClicksARowButADragScrollsInstead()
     {
         BuildList();
         _scroll.Inertia = false;
@@ -59,7 +59,7 @@ public class ScrollRectTests : UiTest
     }
 
     [Fact]
-    public void The_content_stops_at_its_ends_and_the_wheel_scrolls()
+    public void TheContentStopsAtItsEndsAndTheWheelScrolls()
     {
         BuildList();
         _scroll.Inertia = false;
@@ -80,7 +80,7 @@ public class ScrollRectTests : UiTest
     }
 
     [Fact]
-    public void A_fling_coasts_and_slows_down()
+    public void AFlingCoastsAndSlowsDown()
     {
         BuildList();
         for (int y = 250; y <= 400; y += 30) Press(640, y);

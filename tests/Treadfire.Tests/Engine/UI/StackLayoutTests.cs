@@ -9,7 +9,7 @@ public class StackLayoutTests : UiTest
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
-    public void A_vertical_stack_lines_rows_up_from_the_top_without_overlap(int sw, int sh)
+    public void AVerticalStackLinesRowsUpFromTheTopWithoutOverlap(int sw, int sh)
     {
         Screen.SetSize(sw, sh);
         float s = sw / 1280f;

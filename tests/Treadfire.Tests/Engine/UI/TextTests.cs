@@ -22,14 +22,14 @@ public class TextTests : UiTest
     [InlineData("<sprite name=\"Gold\">", "Gold")]
     [InlineData("<sprite=7>", "7")]
     [InlineData("<sprite = 'Gem' >", "Gem")]
-    public void Sprite_tags_name_a_registered_sprite(string tag, string name)
+    public void SpriteTagsNameARegisteredSprite(string tag, string name)
     {
         var run = Assert.Single(RichText.Parse(tag));
         Assert.Equal(new TextRun(TextRunKind.Sprite, name, null), run);
     }
 
     [Fact]
-    public void Colour_tags_nest_and_malformed_tags_stay_as_text()
+    public void ColourTagsNestAndMalformedTagsStayAsText()
     {
         var runs = RichText.Parse("a<color=#ff0000>b<color=#00ff00>c</color>d</color>e<b>f</color>g<sprite>\nh");
         Assert.Equal(new[]
@@ -52,7 +52,7 @@ public class TextTests : UiTest
     [InlineData(TextAnchor.MiddleCenter, 629, 348)]
     [InlineData(TextAnchor.LowerLeft, 490, 310)]
     [InlineData(TextAnchor.LowerRight, 768, 310)]
-    public void Alignment_places_the_line_in_the_rect(TextAnchor alignment, float x, float y)
+    public void AlignmentPlacesTheLineInTheRect(TextAnchor alignment, float x, float y)
     {
         var text = NewText("Hi");
         text.Alignment = alignment;
@@ -64,7 +64,7 @@ public class TextTests : UiTest
     }
 
     [Fact]
-    public void Words_wrap_at_the_rect_width_and_lines_stack_downward()
+    public void WordsWrapAtTheRectWidthAndLinesStackDownward()
     {
         // 11 px per character: "aaaa bbbb" is 99 px, wider than 80.
         var text = NewText("aaaa bbbb cc", w: 110, h: 100);
@@ -82,7 +82,7 @@ public class TextTests : UiTest
     }
 
     [Fact]
-    public void Best_fit_picks_the_largest_size_that_fits()
+    public void BestFitPicksTheLargestSizeThatFits()
     {
         // 10 characters in 110 px: at most 20 (11 px each); one line of 24 px height fits in 30.
         var text = NewText("0123456789", w: 110, h: 30);
@@ -96,7 +96,7 @@ public class TextTests : UiTest
     }
 
     [Fact]
-    public void Inline_sprites_draw_at_text_height_between_coloured_runs()
+    public void InlineSpritesDrawAtTextHeightBetweenColouredRuns()
     {
         Screen.SetSize(1920, 1080);
         UiSprites.Register("Gold", new Texture("Textures/Gold", 32, 32));
@@ -120,7 +120,7 @@ public class TextTests : UiTest
     }
 
     [Fact]
-    public void Damage_digits_as_sprites_lay_out_side_by_side()
+    public void DamageDigitsAsSpritesLayOutSideBySide()
     {
         for (int d = 0; d <= 9; d++) UiSprites.Register(d.ToString(), new Texture($"Textures/Digits/{d}", 16, 32));
         var text = NewText("<sprite=9><sprite=9><sprite=1>", w: 300, h: 60);

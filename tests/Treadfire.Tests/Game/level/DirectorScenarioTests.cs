@@ -15,7 +15,7 @@ public class DirectorScenarioTests : EngineTest
     }
 
     [Fact]
-    public void A_none_event_completes_in_its_own_step_and_its_monsters_arrive_later()
+    public void ANoneEventCompletesInItsOwnStepAndItsMonstersArriveLater()
     {
         var f = new LevelFixture(Level(eTaskType.KillAll,
             LevelFixture.Event(eTaskEventType.None, 0, (3, LevelFixture.Grunt)),
@@ -31,7 +31,7 @@ public class DirectorScenarioTests : EngineTest
     }
 
     [Fact]
-    public void KillCurrentEvent_first_tests_after_0_6_s()
+    public void KillCurrentEventFirstTestsAfter06S()
     {
         var f = new LevelFixture(Level(eTaskType.KillAll,
             LevelFixture.Event(eTaskEventType.KillCurrentEvent, 0),
@@ -46,7 +46,7 @@ public class DirectorScenarioTests : EngineTest
     }
 
     [Fact]
-    public void An_initial_monster_that_dies_after_the_player_left_its_area_does_not_block_the_level()
+    public void AnInitialMonsterThatDiesAfterThePlayerLeftItsAreaDoesNotBlockTheLevel()
     {
         // Task 1 ends in area A (its last event's area), task 2 ends in area B with KillAll; one monster stands in A.
         var first = new MainTaskData { TaskType = eTaskType.KillAll };
@@ -73,7 +73,7 @@ public class DirectorScenarioTests : EngineTest
     }
 
     [Fact]
-    public void KillAll_waits_for_the_living_initial_monsters_of_the_current_area_only()
+    public void KillAllWaitsForTheLivingInitialMonstersOfTheCurrentAreaOnly()
     {
         var level = Level(eTaskType.KillAll,
             LevelFixture.Event(eTaskEventType.KillAll, 0),
@@ -100,7 +100,7 @@ public class DirectorScenarioTests : EngineTest
     }
 
     [Fact]
-    public void A_reused_monster_is_counted_once_per_death()
+    public void AReusedMonsterIsCountedOncePerDeath()
     {
         var f = new LevelFixture(Level(eTaskType.KillAll,
             LevelFixture.Event(eTaskEventType.KillCurrentEvent, 0, (1, LevelFixture.Grunt)),
@@ -123,7 +123,7 @@ public class DirectorScenarioTests : EngineTest
     }
 
     [Fact]
-    public void A_survival_task_replays_its_last_event_until_the_time_is_up()
+    public void ASurvivalTaskReplaysItsLastEventUntilTheTimeIsUp()
     {
         var task = new MainTaskData { TaskType = eTaskType.SurvivalTime, TaskTypeValue = new[] { 90 } };
         task.AllTaskEventData.Add(LevelFixture.Event(eTaskEventType.KillCurrentEvent, 0));

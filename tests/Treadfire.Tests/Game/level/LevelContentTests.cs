@@ -19,7 +19,7 @@ public class LevelContentTests : DataTest
 
     [Theory]
     [MemberData(nameof(LevelNumbers))]
-    public void Every_level_is_free_of_unusable_entries_on_its_own_map(int number)
+    public void EveryLevelIsFreeOfUnusableEntriesOnItsOwnMap(int number)
     {
         var level = AllTaskData.Load().LevelList[number - 1];
         var map = level.MapData.TaskMapObj!.Instantiate().GetComponent<MapBase>();
@@ -44,7 +44,7 @@ public class LevelContentTests : DataTest
     }
 
     [Fact]
-    public void The_levels_use_every_kind_of_event_and_task()
+    public void TheLevelsUseEveryKindOfEventAndTask()
     {
         var levels = AllTaskData.Load().LevelList;
         var events = levels.SelectMany(l => l.TaskList).SelectMany(t => t.AllTaskEventData).Select(e => e.GameOverType).ToHashSet();
@@ -54,7 +54,7 @@ public class LevelContentTests : DataTest
     }
 
     [Fact]
-    public void Level_1_runs_in_the_level_scene_without_errors()
+    public void Level1RunsInTheLevelSceneWithoutErrors()
     {
         var errors = new List<string>();
         Action<LogLevel, string> collect = (lvl, text) => { if (lvl == LogLevel.Error) errors.Add(text); };

@@ -12,7 +12,7 @@ public class SpawningRulesTests : EngineTest
     [InlineData(15f, true)]
     [InlineData(20f, true)]
     [InlineData(20.1f, false)]
-    public void The_ring_around_the_vehicle_is_inclusive_at_both_ends(float distance, bool candidate)
+    public void TheRingAroundTheVehicleIsInclusiveAtBothEnds(float distance, bool candidate)
     {
         var into = new List<Vector2>();
         TaskManager.AppendRing(into, new[] { new Vector2(3 + distance, 4) }, new Vector2(3, 4), 10, 20);
@@ -20,7 +20,7 @@ public class SpawningRulesTests : EngineTest
     }
 
     [Fact]
-    public void The_shuffle_keeps_every_point_and_reaches_every_order()
+    public void TheShuffleKeepsEveryPointAndReachesEveryOrder()
     {
         GameRandom.Seed(7);
         var seen = new HashSet<string>();
@@ -35,7 +35,7 @@ public class SpawningRulesTests : EngineTest
     }
 
     [Fact]
-    public void Unusable_level_entries_are_named_by_level_and_entry()
+    public void UnusableLevelEntriesAreNamedByLevelAndEntry()
     {
         var task = new MainTaskData();
         task.AllTaskEventData.Add(new TaskEventData { GameOverType = eTaskEventType.Portal, AllEventCreatData = { Vector3.Zero } });
@@ -48,7 +48,7 @@ public class SpawningRulesTests : EngineTest
     }
 
     [Fact]
-    public void Level_data_reads_positions_templates_and_names_a_bad_field()
+    public void LevelDataReadsPositionsTemplatesAndNamesABadField()
     {
         var data = TaskDataLoader.Parse("""
             { "LevelList": [ { "BirthPos": [1, 0, -40], "TaskList": [ { "TaskType": "SurvivalTime", "TaskTypeValue": [90],

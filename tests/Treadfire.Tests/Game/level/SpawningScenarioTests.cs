@@ -16,7 +16,7 @@ public class SpawningScenarioTests : EngineTest
     }
 
     [Fact]
-    public void Three_monster_types_cycle_over_two_points_and_only_the_first_monster_carries_the_drops()
+    public void ThreeMonsterTypesCycleOverTwoPointsAndOnlyTheFirstMonsterCarriesTheDrops()
     {
         var e = LevelFixture.Event(eTaskEventType.KillCurrentEvent, 0,
             (2, LevelFixture.Recorder), (0, LevelFixture.Recorder), (4, LevelFixture.Recorder));
@@ -48,7 +48,7 @@ public class SpawningScenarioTests : EngineTest
     }
 
     [Fact]
-    public void An_area_of_two_points_hands_three_monsters_distinct_points_then_refills()
+    public void AnAreaOfTwoPointsHandsThreeMonstersDistinctPointsThenRefills()
     {
         var level = OneTask(LevelFixture.Event(eTaskEventType.KillAll, 200));
         level.MapData.monsterInitData.Add(new EventMonsterData
@@ -68,7 +68,7 @@ public class SpawningScenarioTests : EngineTest
     }
 
     [Fact]
-    public void A_completed_portal_event_broadcasts_its_index_and_every_patroller_hears_it()
+    public void ACompletedPortalEventBroadcastsItsIndexAndEveryPatrollerHearsIt()
     {
         var portal = new TaskEventData { GameOverType = eTaskEventType.Portal, TaskEventPos = new Vector3(0, 0, -60), TaskEventRadius = 5 };
         portal.AllEventCreatData.Add(new Vector3(0, 0, -50));

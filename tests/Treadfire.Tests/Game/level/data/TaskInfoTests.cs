@@ -23,7 +23,7 @@ public class TaskInfoTests
     [InlineData(0)]
     [InlineData(3)]
     [InlineData(-1)]
-    public void A_level_outside_the_list_is_an_index_error(int level)
+    public void ALevelOutsideTheListIsAnIndexError(int level)
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => new TaskInfo(Data(), level, 0, 0));
         var info = new TaskInfo(Data(), 1, 0, 0);
@@ -32,7 +32,7 @@ public class TaskInfoTests
     }
 
     [Fact]
-    public void The_constructor_selects_level_task_and_event()
+    public void TheConstructorSelectsLevelTaskAndEvent()
     {
         var data = Data();
         var info = new TaskInfo(data, 2, 0, 1);
@@ -43,7 +43,7 @@ public class TaskInfoTests
     }
 
     [Fact]
-    public void Past_the_last_task_the_event_index_is_ignored()
+    public void PastTheLastTaskTheEventIndexIsIgnored()
     {
         var info = new TaskInfo(Data(), 1, 1, 2);
         var lastEvent = info.CurrentEvent;
@@ -61,7 +61,7 @@ public class TaskInfoTests
     [InlineData(1, true, false)]
     [InlineData(2, true, true)]
     [InlineData(3, false, false)]
-    public void Event_index_selects_an_event_in_range_and_stores_any_value(int index, bool hasEvent, bool isLast)
+    public void EventIndexSelectsAnEventInRangeAndStoresAnyValue(int index, bool hasEvent, bool isLast)
     {
         var info = new TaskInfo(Data(), 1, 1, 0) { CurrentEventIndex = index };
         Assert.Equal(index, info.CurrentEventIndex);
@@ -70,7 +70,7 @@ public class TaskInfoTests
     }
 
     [Fact]
-    public void A_single_event_task_is_at_its_last_event_at_index_0()
+    public void ASingleEventTaskIsAtItsLastEventAtIndex0()
     {
         Assert.True(new TaskInfo(Data(), 1, 0, 0).IsLastEvent);
         Assert.Null(new TaskInfo(Data(), 1, -1, 0).CurrentTask);

@@ -53,7 +53,7 @@ public sealed class BulletTests : EngineTest
     private static void Enter(Behaviour bullet, MonsterBase m) => bullet.OnTriggerEnter(m.Collider!);
 
     [Fact]
-    public void The_first_monster_takes_the_full_damage_and_the_others_the_splash_share()
+    public void TheFirstMonsterTakesTheFullDamageAndTheOthersTheSplashShare()
     {
         var bullet = Bullet(100f);
         var monsters = new[]
@@ -77,7 +77,7 @@ public sealed class BulletTests : EngineTest
     [Theory]
     [InlineData(30f, true)]
     [InlineData(31f, false)]
-    public void An_execution_bullet_kills_at_or_below_its_line(float hpPercent, bool executes)
+    public void AnExecutionBulletKillsAtOrBelowItsLine(float hpPercent, bool executes)
     {
         var bullet = Bullet(10f);
         bullet.seckillBullet = true;
@@ -93,7 +93,7 @@ public sealed class BulletTests : EngineTest
     [InlineData(VehicleFixture.Plain, false, 10f)]
     [InlineData(VehicleFixture.Elite, false, 12f)]
     [InlineData(VehicleFixture.Elite, true, PlayerShootBullet.ExecutionDamage * 1.2f)]
-    public void Elites_take_the_talent_bonus_execution_included(int monsterId, bool execution, float expected)
+    public void ElitesTakeTheTalentBonusExecutionIncluded(int monsterId, bool execution, float expected)
     {
         _talents.EliteAdd = 0.2f;
         var bullet = Bullet(10f);
@@ -106,7 +106,7 @@ public sealed class BulletTests : EngineTest
     }
 
     [Fact]
-    public void Killed_monsters_fly_back_further_than_survivors_along_the_flight()
+    public void KilledMonstersFlyBackFurtherThanSurvivorsAlongTheFlight()
     {
         var bullet = Bullet(60f, boom: 1f, back: 1f, deadBack: 3f);
         var survivor = VehicleFixture.Monster(VehicleFixture.Plain, new Vector3(0, 0, 1));
@@ -122,7 +122,7 @@ public sealed class BulletTests : EngineTest
     }
 
     [Fact]
-    public void A_fast_bullet_does_not_fly_through_a_monster_between_two_steps()
+    public void AFastBulletDoesNotFlyThroughAMonsterBetweenTwoSteps()
     {
         // 32 × 10 units a second: 6.4 units a step, far more than the monster is wide.
         var go = Pool.Spawn("Prefabs/Bullets/" + VehicleFixture.Bullet, new Vector3(0f, 0.5f, -1f), Quaternion.Identity)!;
@@ -137,7 +137,7 @@ public sealed class BulletTests : EngineTest
     }
 
     [Fact]
-    public void A_bullet_from_the_pool_starts_like_a_new_one()
+    public void ABulletFromThePoolStartsLikeANewOne()
     {
         var first = Bullet(100f);
         first.seckillBullet = true;
@@ -166,7 +166,7 @@ public sealed class BulletTests : EngineTest
     }
 
     [Fact]
-    public void A_trap_from_the_pool_springs_again()
+    public void ATrapFromThePoolSpringsAgain()
     {
         var go = Pool.Spawn("Prefabs/Bullets/" + VehicleFixture.Bullet, Away, Quaternion.Identity)!;
         var trap = go.AddComponent<BenumbTrap>();
@@ -191,7 +191,7 @@ public sealed class BulletTests : EngineTest
     }
 
     [Fact]
-    public void A_healing_bullet_from_the_pool_keeps_its_reach()
+    public void AHealingBulletFromThePoolKeepsItsReach()
     {
         var go = Pool.Spawn("Prefabs/Bullets/" + VehicleFixture.Bullet, Away, Quaternion.Identity)!;
         var heal = go.AddComponent<BulletColliderGetHp>(); // the healer's gun adds it to its first bullet

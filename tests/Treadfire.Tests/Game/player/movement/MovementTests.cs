@@ -25,7 +25,7 @@ public sealed class MovementTests : EngineTest
     [Theory]
     [InlineData(0.9f, false)]
     [InlineData(1.1f, true)]
-    public void A_barrier_on_the_axis_blocks_within_one_unit(float distance, bool canMove)
+    public void ABarrierOnTheAxisBlocksWithinOneUnit(float distance, bool canMove)
     {
         Wall(distance);
         var move = Vehicle();
@@ -34,7 +34,7 @@ public sealed class MovementTests : EngineTest
     }
 
     [Fact]
-    public void Something_that_is_no_barrier_never_blocks()
+    public void SomethingThatIsNoBarrierNeverBlocks()
     {
         Wall(0.3f, tag: "Untagged");
         var move = Vehicle();
@@ -51,7 +51,7 @@ public sealed class MovementTests : EngineTest
     [InlineData(90f, 1.05f, false, true)]    // along the x axis the stop distance is 1 as along z
     [InlineData(180f, 1.05f, false, true)]
     [InlineData(270f, 1.05f, false, true)]
-    public void The_stop_distance_follows_the_folded_heading(float yaw, float distance, bool before, bool after)
+    public void TheStopDistanceFollowsTheFoldedHeading(float yaw, float distance, bool before, bool after)
     {
         var move = Vehicle(yaw);
         move.CanMove = before;
@@ -62,7 +62,7 @@ public sealed class MovementTests : EngineTest
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_pushable_barrier_leaves_the_way_as_it_was(bool before)
+    public void APushableBarrierLeavesTheWayAsItWas(bool before)
     {
         var move = Vehicle();
         move.CanMove = before;
@@ -71,7 +71,7 @@ public sealed class MovementTests : EngineTest
     }
 
     [Fact]
-    public void The_vehicle_drives_toward_the_stick_and_stops_facing_it_when_released()
+    public void TheVehicleDrivesTowardTheStickAndStopsFacingItWhenReleased()
     {
         var move = Vehicle();
         Joystick.isDrag = true;
@@ -90,7 +90,7 @@ public sealed class MovementTests : EngineTest
     }
 
     [Fact]
-    public void A_press_without_a_drag_neither_moves_nor_turns_the_vehicle()
+    public void APressWithoutADragNeitherMovesNorTurnsTheVehicle()
     {
         var move = Vehicle();
         move.Transform.Rotation = QuaternionUtil.Euler(0f, 90f, 0f);
@@ -103,7 +103,7 @@ public sealed class MovementTests : EngineTest
     }
 
     [Fact]
-    public void In_a_fight_turning_the_body_keeps_the_gun_aim()
+    public void InAFightTurningTheBodyKeepsTheGunAim()
     {
         var move = Vehicle();
         var gun = new GameObject("Gun", move.Transform).Transform;
@@ -119,7 +119,7 @@ public sealed class MovementTests : EngineTest
     }
 
     [Fact]
-    public void The_knob_stays_within_the_radius_and_keys_feed_the_same_direction()
+    public void TheKnobStaysWithinTheRadiusAndKeysFeedTheSameDirection()
     {
         var knob = new GameObject("Knob").AddComponent<Joystick>();
         Step();

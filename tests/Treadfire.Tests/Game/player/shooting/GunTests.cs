@@ -37,7 +37,7 @@ public sealed class GunTests : EngineTest
     [Theory]
     [InlineData(0.49f, true)]
     [InlineData(0.5f, false)]
-    public void Rapid_guns_scatter_a_volley_and_slower_guns_shoot_straight(float atkDuring, bool scatters)
+    public void RapidGunsScatterAVolleyAndSlowerGunsShootStraight(float atkDuring, bool scatters)
     {
         GameRandom.Seed(7);
         var gun = Gun<GunDouble>(atkDuring, muzzles: 2);
@@ -57,7 +57,7 @@ public sealed class GunTests : EngineTest
     }
 
     [Fact]
-    public void A_volley_sounds_once_however_many_muzzles_fire()
+    public void AVolleySoundsOnceHoweverManyMuzzlesFire()
     {
         var backend = new RecordingAudioBackend();
         Audio.Backend = backend;
@@ -78,7 +78,7 @@ public sealed class GunTests : EngineTest
     }
 
     [Fact]
-    public void A_stop_restarts_the_wait_for_the_first_volley()
+    public void AStopRestartsTheWaitForTheFirstVolley()
     {
         var gun = Gun<GunDouble>(0.5f);
         int volleys = 0;
@@ -95,7 +95,7 @@ public sealed class GunTests : EngineTest
     }
 
     [Fact]
-    public void A_gun_without_muzzles_fires_nothing()
+    public void AGunWithoutMuzzlesFiresNothing()
     {
         var gun = Gun<GunDouble>(0.2f, muzzles: 0);
         int volleys = 0;
@@ -107,7 +107,7 @@ public sealed class GunTests : EngineTest
     }
 
     [Fact]
-    public void A_critical_player_bullet_carries_the_skill_and_buff_bonuses()
+    public void ACriticalPlayerBulletCarriesTheSkillAndBuffBonuses()
     {
         var gun = Gun<PlayerShootBullet>(0.5f);
         var player = gun.GameObject.AddComponent<PlayerController>();
@@ -131,7 +131,7 @@ public sealed class GunTests : EngineTest
     [Theory]
     [InlineData(0.98f, 40, 40)]
     [InlineData(0f, 40, 0)]
-    public void The_execution_roll_follows_the_chance(float chance, int bullets, int expected)
+    public void TheExecutionRollFollowsTheChance(float chance, int bullets, int expected)
     {
         GameRandom.Seed(3);
         var gun = Gun<PlayerShootBullet>(0.5f, muzzles: bullets);
@@ -147,7 +147,7 @@ public sealed class GunTests : EngineTest
     }
 
     [Fact]
-    public void The_trap_layer_keeps_seven_traps_and_returns_the_oldest()
+    public void TheTrapLayerKeepsSevenTrapsAndReturnsTheOldest()
     {
         var gun = Gun<BenumbTrapShootPet>(0.1f);
         for (int i = 0; i < 200 && gun.allBenumbTrap.Count < 7; i++) Step();

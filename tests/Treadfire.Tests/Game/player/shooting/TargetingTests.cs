@@ -30,7 +30,7 @@ public sealed class TargetingTests : EngineTest
     private static void Stay(AtkRadius radius, Game.Monster.MonsterBase monster) => ((Behaviour)radius).OnTriggerStay(monster.Collider!);
 
     [Fact]
-    public void The_nearest_monster_wins_and_a_tie_keeps_the_first()
+    public void TheNearestMonsterWinsAndATieKeepsTheFirst()
     {
         var (radius, changes) = Trigger();
         var first = VehicleFixture.Monster(VehicleFixture.Plain, new Vector3(3f, 0f, 0f));
@@ -50,7 +50,7 @@ public sealed class TargetingTests : EngineTest
     }
 
     [Fact]
-    public void Dead_leaving_or_switched_off_targets_are_dropped()
+    public void DeadLeavingOrSwitchedOffTargetsAreDropped()
     {
         var (radius, changes) = Trigger();
         var a = VehicleFixture.Monster(VehicleFixture.Plain, new Vector3(2f, 0f, 0f));
@@ -72,7 +72,7 @@ public sealed class TargetingTests : EngineTest
     }
 
     [Fact]
-    public void The_gun_turns_toward_the_target_on_the_ground_plane()
+    public void TheGunTurnsTowardTheTargetOnTheGroundPlane()
     {
         var (radius, _) = Trigger();
         var gun = new GameObject("Gun").Transform;

@@ -32,7 +32,7 @@ public sealed class PlayerControllerTests : EngineTest
     }
 
     [Fact]
-    public void Figures_come_from_the_car_level_upgrade_levels_and_talents()
+    public void FiguresComeFromTheCarLevelUpgradeLevelsAndTalents()
     {
         var p = Built();
         // (level 0.5 + 1 + talent 0.1) × weapon base 20 × bullets_dps 2; (0.25 + 1 + 0.2) × body base 300.
@@ -55,7 +55,7 @@ public sealed class PlayerControllerTests : EngineTest
     [Theory]
     [InlineData(1.0f)]
     [InlineData(1.5f)]
-    public void A_reduction_of_one_or_more_takes_nothing_but_still_reports_the_hit(float reduction)
+    public void AReductionOfOneOrMoreTakesNothingButStillReportsTheHit(float reduction)
     {
         var p = Built(reduction);
         int hits = 0;
@@ -66,7 +66,7 @@ public sealed class PlayerControllerTests : EngineTest
     }
 
     [Fact]
-    public void Damage_is_reduced_and_a_heal_stops_at_the_maximum()
+    public void DamageIsReducedAndAHealStopsAtTheMaximum()
     {
         var p = Built(0.4f); // 0.4 + 0.1 talent
         p.TakeDamage(100);
@@ -76,7 +76,7 @@ public sealed class PlayerControllerTests : EngineTest
     }
 
     [Fact]
-    public void Blows_sound_a_few_times_a_second_at_most_and_heals_not_at_all()
+    public void BlowsSoundAFewTimesASecondAtMostAndHealsNotAtAll()
     {
         var backend = new RecordingAudioBackend();
         Audio.Backend = backend;
@@ -95,7 +95,7 @@ public sealed class PlayerControllerTests : EngineTest
     }
 
     [Fact]
-    public void Reaching_exactly_zero_reports_the_defeat_once_and_nothing_revives_the_vehicle()
+    public void ReachingExactlyZeroReportsTheDefeatOnceAndNothingRevivesTheVehicle()
     {
         var p = Built(0f);
         _talents.DefenceAdd = 0f;
@@ -112,7 +112,7 @@ public sealed class PlayerControllerTests : EngineTest
     }
 
     [Fact]
-    public void Two_muzzles_halve_each_bullet_and_keep_the_volley()
+    public void TwoMuzzlesHalveEachBulletAndKeepTheVolley()
     {
         var p = Built();
         p.info.ATKRadiu!.target = VehicleFixture.Monster(VehicleFixture.Plain, new Vector3(0, 0, 3));
@@ -133,7 +133,7 @@ public sealed class PlayerControllerTests : EngineTest
     }
 
     [Fact]
-    public void A_power_up_keeps_the_base_level_refills_and_adds_the_defence_bonus_once()
+    public void APowerUpKeepsTheBaseLevelRefillsAndAddsTheDefenceBonusOnce()
     {
         var p = Built();
         var oldModel = p.info.playerModel!;
@@ -164,7 +164,7 @@ public sealed class PlayerControllerTests : EngineTest
     [Theory]
     [InlineData("abc")]
     [InlineData("99999")]
-    public void An_unusable_power_up_id_is_skipped_with_a_warning(string id)
+    public void AnUnusablePowerUpIdIsSkippedWithAWarning(string id)
     {
         var p = Built();
         p.info.upgradeID = id;
@@ -174,7 +174,7 @@ public sealed class PlayerControllerTests : EngineTest
     }
 
     [Fact]
-    public void The_first_build_stands_at_the_spawn_position_and_a_rebuild_stays_in_place()
+    public void TheFirstBuildStandsAtTheSpawnPositionAndARebuildStaysInPlace()
     {
         var p = VehicleFixture.BuildPlayer(VehicleFixture.Base, VehicleFixture.Other);
         p.moveOffset = new Vector3(12f, 0f, -7f); // written by the director before the vehicle starts
@@ -190,7 +190,7 @@ public sealed class PlayerControllerTests : EngineTest
     }
 
     [Fact]
-    public void Vehicles_without_an_upgrade_slot_are_refused_at_start()
+    public void VehiclesWithoutAnUpgradeSlotAreRefusedAtStart()
     {
         var p = VehicleFixture.BuildPlayer(20004, VehicleFixture.Other);
         Step();

@@ -12,7 +12,7 @@ public sealed class VehicleContentTests : EngineTest
 
     [Theory]
     [MemberData(nameof(CarIds))]
-    public void Every_vehicle_model_has_a_gun_with_muzzles_and_both_animators(int id)
+    public void EveryVehicleModelHasAGunWithMuzzlesAndBothAnimators(int id)
     {
         var row = Car.Instance.GetData(id)!;
         var model = Assets.LoadPrefab("Prefabs/Player/" + row.car_res).Instantiate();
@@ -34,7 +34,7 @@ public sealed class VehicleContentTests : EngineTest
     }
 
     [Fact]
-    public void The_player_object_builds_its_vehicle_from_the_real_tables()
+    public void ThePlayerObjectBuildsItsVehicleFromTheRealTables()
     {
         LiveRecord.Data = SaveRecordStore.CreateFirstRun();
         var player = Assets.LoadPrefab("Prefabs/Player/Player").Instantiate().GetComponent<PlayerController>()!;
@@ -57,7 +57,7 @@ public sealed class VehicleContentTests : EngineTest
     [InlineData("HitBolt", "Sounds/hit")]
     [InlineData("HitBlast", "Sounds/explosion")]
     [InlineData("HitPlasma", "Sounds/explosion")]
-    public void Hit_effects_play_their_sound_on_spawn_and_stay_until_it_ends(string effect, string clip)
+    public void HitEffectsPlayTheirSoundOnSpawnAndStayUntilItEnds(string effect, string clip)
     {
         var template = Assets.LoadPrefab("Prefabs/Effects/Hit/" + effect);
         var source = template.Template.GetComponent<AudioSource>()!;
