@@ -113,8 +113,15 @@ public class NavPathTests : EngineTest
         var from = new Vector3(-45, 0, 0);
         var to = new Vector3(45, 0, 2);
         for (int i = 0; i < 20; i++) NavMesh.CalculatePath(from, to + new Vector3(0, 0, i * 0.1f), 1, path);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++) NavMesh.CalculatePath(from, to + new Vector3(0, 0, i * 0.1f), 1, path);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The runtime may allocate once on this thread while it recompiles a hot method; a steady state is a
+        // round of twenty queries that allocates nothing, and a query that allocates fails every round.
+        long fewest = long.MaxValue;
+        for (int round = 0; round < 3 && fewest > 0; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 20; i++) NavMesh.CalculatePath(from, to + new Vector3(0, 0, i * 0.1f), 1, path);
+            fewest = Math.Min(fewest, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, fewest);
     }
 }
