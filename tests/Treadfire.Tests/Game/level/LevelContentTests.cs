@@ -94,7 +94,6 @@ public class LevelContentTests : DataTest
         finally
         {
             Log.Written -= collect;
-            LiveRecord.Reset();
         }
     }
 }

@@ -20,8 +20,7 @@ public class MonsterCoreTests : MonsterTest
     public override void Dispose()
     {
         _content.Dispose();
-        // Level data loaded meanwhile holds templates of the swapped content folder.
-        TaskDataLoader.ClearCache();
+        // Level data loaded meanwhile holds templates of the swapped content folder: the reset drops it.
         base.Dispose();
     }
 

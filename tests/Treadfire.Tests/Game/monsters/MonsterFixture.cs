@@ -27,8 +27,6 @@ public static class MonsterFixture
 
     public static void UseTable() => Game.Configs.Monster.SetInstance(Game.Configs.Monster.Parse(Table, "test monsters"));
 
-    public static void DropTable() => Game.Configs.Monster.SetInstance(null);
-
     /// <summary>An active monster of row <paramref name="id"/> at <paramref name="position"/>, with an animator.</summary>
     public static MonsterBase Build(int id, Vector3 position = default)
     {

@@ -12,13 +12,14 @@ namespace Treadfire.Tests.Vehicles;
 /// is never switched: cached level data holds templates of it), and a player object built like the level's:
 /// "AtkRadius" with its sphere, "ModelPos", "HpBarPos".
 /// </summary>
-public sealed class VehicleFixture : IDisposable
+public static class VehicleFixture
 {
     public const int Base = 20001, PowerUp = 20003, Top = 20007, Other = 20002;
     public const int Plain = 1, Elite = 2;
     public const string Bullet = "Bullet_Hornet";
 
-    public VehicleFixture()
+    /// <summary>Puts the made-up tables and a record with these upgrade levels in place, until the runtime's reset.</summary>
+    public static void Use()
     {
         string real = Treadfire.Engine.Assets.Root;
         Car.SetInstance(Car.Parse(Rows(real, "Car",
@@ -100,16 +101,5 @@ public sealed class VehicleFixture : IDisposable
         }
         doc["_DataItems"] = items;
         return doc.ToJsonString();
-    }
-
-    public void Dispose()
-    {
-        Car.SetInstance(null);
-        CarBase.SetInstance(null);
-        CarLvup.SetInstance(null);
-        Game.Configs.Monster.SetInstance(null);
-        LiveRecord.Reset();
-        TalentBonuses.Source = null;
-        TalentBonuses.Source = null;
     }
 }

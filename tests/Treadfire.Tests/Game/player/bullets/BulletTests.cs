@@ -8,20 +8,12 @@ namespace Treadfire.Tests.Vehicles;
 
 public sealed class BulletTests : EngineTest
 {
-    // Made after the base has reset the runtime: the fixture replaces tables.
-    private readonly VehicleFixture _fixture;
     private readonly TalentsDouble _talents = new();
 
     public BulletTests()
     {
-        _fixture = new VehicleFixture();
+        VehicleFixture.Use();
         _talents.Use();
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        _fixture.Dispose();
     }
 
     private static BulletColliderEvent Bullet(float damage, float boom = 0.5f, float back = 1f, float deadBack = 3f)

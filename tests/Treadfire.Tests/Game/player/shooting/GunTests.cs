@@ -7,16 +7,8 @@ namespace Treadfire.Tests.Vehicles;
 
 public sealed class GunTests : EngineTest
 {
-    // Made after the base has reset the runtime: the fixture replaces tables.
-    private readonly VehicleFixture _fixture;
 
-    public GunTests() => _fixture = new VehicleFixture();
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        _fixture.Dispose();
-    }
+    public GunTests() => VehicleFixture.Use();
 
     private static T Gun<T>(float atkDuring, int muzzles = 1, float yaw = 30f) where T : ShootBulletBase, new()
     {

@@ -6,16 +6,8 @@ namespace Treadfire.Tests.Vehicles;
 
 public sealed class TargetingTests : EngineTest
 {
-    // Made after the base has reset the runtime: the fixture replaces tables.
-    private readonly VehicleFixture _fixture;
 
-    public TargetingTests() => _fixture = new VehicleFixture();
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        _fixture.Dispose();
-    }
+    public TargetingTests() => VehicleFixture.Use();
 
     private static (AtkRadius Radius, List<string> Changes) Trigger()
     {

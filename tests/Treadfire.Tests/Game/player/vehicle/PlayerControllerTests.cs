@@ -7,20 +7,12 @@ namespace Treadfire.Tests.Vehicles;
 
 public sealed class PlayerControllerTests : EngineTest
 {
-    // Made after the base has reset the runtime: the fixture replaces tables.
-    private readonly VehicleFixture _fixture;
     private readonly TalentsDouble _talents = new() { DPSAdd = 0.1f, HpAdd = 0.2f, SpeedAdd = 0.5f, CriticalStrikeAdd = 0.05f, DefenceAdd = 0.1f };
 
     public PlayerControllerTests()
     {
-        _fixture = new VehicleFixture();
+        VehicleFixture.Use();
         _talents.Use();
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        _fixture.Dispose();
     }
 
     private static PlayerController Built(float baseReduction = 0.2f)
