@@ -72,7 +72,7 @@ public sealed class CollisionTests : EngineTest
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void A_kinematic_body_that_asks_hears_kinematic_bodies_and_still_scenery_on_both_sides(bool asks)
+    public void AKinematicBodyThatAsksHearsKinematicBodiesAndStillSceneryOnBothSides(bool asks)
     {
         var walker = Box("Walker", new Vector3(2, 0, 0), Vector3.One);
         walker.AddComponent<Rigidbody>().IsKinematic = true;

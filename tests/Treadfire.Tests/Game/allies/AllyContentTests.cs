@@ -9,7 +9,7 @@ namespace Treadfire.Tests.Allies;
 public sealed class AllyContentTests : EngineTest
 {
     [Fact]
-    public void Every_pet_has_a_template_that_can_follow_and_fight()
+    public void EveryPetHasATemplateThatCanFollowAndFight()
     {
         var kinds = new HashSet<Type>();
         foreach (var row in Pet.Instance.GetAllData())
@@ -42,7 +42,7 @@ public sealed class AllyContentTests : EngineTest
     [InlineData("Summon_Repair", true)]
     [InlineData("Summon_Bomber", false)]
     [InlineData("Summon_Tank", true)]
-    public void Every_ally_has_a_row_a_preview_and_a_health_bar_where_it_can_be_hurt(string name, bool hasBar)
+    public void EveryAllyHasARowAPreviewAndAHealthBarWhereItCanBeHurt(string name, bool hasBar)
     {
         var template = Assets.LoadPrefab("Prefabs/Summons/" + name).Template;
         var summon = template.GetComponent<ISummon>();
@@ -62,7 +62,7 @@ public sealed class AllyContentTests : EngineTest
 
     [Theory]
     [MemberData(nameof(LevelNumbers))]
-    public void Every_summon_point_of_a_level_is_usable_and_stands_on_open_ground(int number)
+    public void EverySummonPointOfALevelIsUsableAndStandsOnOpenGround(int number)
     {
         var level = AllTaskData.Load().LevelList[number - 1];
         level.MapData.TaskMapObj!.Instantiate().GetComponent<MapBase>();

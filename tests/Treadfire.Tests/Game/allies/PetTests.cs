@@ -24,7 +24,7 @@ public sealed class PetTests : EngineTest
     [Theory]
     [InlineData(0.5f, 22)] // 40 × 1.1 × 0.5 = 22.0
     [InlineData(0.3f, 13)] // 13.2, truncated
-    public void A_pet_attacks_with_its_saved_level_the_talent_bonus_and_its_interval(float atkSpeed, int atk)
+    public void APetAttacksWithItsSavedLevelTheTalentBonusAndItsInterval(float atkSpeed, int atk)
     {
         UseTables(atkSpeed);
         new TalentsDouble { PetDamageAdd = 0.1f }.Use();
@@ -46,7 +46,7 @@ public sealed class PetTests : EngineTest
     }
 
     [Fact]
-    public void Growth_comes_from_the_pet_column_and_the_first_level_when_nothing_is_saved()
+    public void GrowthComesFromThePetColumnAndTheFirstLevelWhenNothingIsSaved()
     {
         UseTables(1f);
         new AllyFixture();
@@ -59,7 +59,7 @@ public sealed class PetTests : EngineTest
     [Theory]
     [InlineData(0)]
     [InlineData(50005)]
-    public void No_pet_comes_of_an_id_without_a_row(int id)
+    public void NoPetComesOfAnIdWithoutARow(int id)
     {
         UseTables(1f);
         var f = new AllyFixture();
@@ -69,7 +69,7 @@ public sealed class PetTests : EngineTest
     }
 
     [Fact]
-    public void A_pet_stands_idle_near_the_vehicle_and_walks_to_three_short_of_it_when_it_drives_off()
+    public void APetStandsIdleNearTheVehicleAndWalksToThreeShortOfItWhenItDrivesOff()
     {
         var f = new AllyFixture(new Vector3(0, 0, 2));
         var pet = CreatPet.CreatPetFun(50001, Vector3.Zero)!;
@@ -98,7 +98,7 @@ public sealed class PetTests : EngineTest
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_pet_pick_up_gives_one_pet_and_goes(bool pooled)
+    public void APetPickUpGivesOnePetAndGoes(bool pooled)
     {
         var f = new AllyFixture(new Vector3(20, 0, 0));
         var first = CreatPet.CreatPetFun(50001, Vector3.Zero)!;
@@ -132,7 +132,7 @@ public sealed class PetTests : EngineTest
     }
 
     [Fact]
-    public void The_healer_heals_the_vehicle_only_while_it_is_hurt()
+    public void TheHealerHealsTheVehicleOnlyWhileItIsHurt()
     {
         var f = new AllyFixture(new Vector3(0, 0, 2));
         var medic = CreatPet.CreatPetFun(50002, Vector3.Zero)!; // 4 a volley, one a second
@@ -153,7 +153,7 @@ public sealed class PetTests : EngineTest
     }
 
     [Fact]
-    public void A_shooting_pet_fires_at_a_monster_in_its_range_and_faces_it()
+    public void AShootingPetFiresAtAMonsterInItsRangeAndFacesIt()
     {
         MonsterFixture.UseTable();
         var f = new AllyFixture(new Vector3(0, 0, -2));

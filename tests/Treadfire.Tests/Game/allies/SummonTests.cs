@@ -18,7 +18,7 @@ public sealed class SummonTests : EngineTest
     [InlineData("", false, 0f, 0f, 0)]
     [InlineData("4x:300", false, 0f, 0f, 0)]
     [InlineData("40:lots", false, 0f, 0f, 0)]
-    public void Parameters_are_read_the_same_in_every_culture(string text, bool ok, float p0, float p1, int count)
+    public void ParametersAreReadTheSameInEveryCulture(string text, bool ok, float p0, float p1, int count)
     {
         var culture = CultureInfo.CurrentCulture;
         try
@@ -36,7 +36,7 @@ public sealed class SummonTests : EngineTest
     }
 
     [Fact]
-    public void Two_points_on_one_turret_template_keep_their_own_figures()
+    public void TwoPointsOnOneTurretTemplateKeepTheirOwnFigures()
     {
         var f = new AllyFixture(new Vector3(50, 0, 50));
         var a = f.Point("Prefabs/Summons/Summon_Turret", "40:300", new Vector3(0, 0, 0));
@@ -63,7 +63,7 @@ public sealed class SummonTests : EngineTest
     }
 
     [Fact]
-    public void Each_ally_takes_its_figures_from_the_point()
+    public void EachAllyTakesItsFiguresFromThePoint()
     {
         var f = new AllyFixture(new Vector3(50, 0, 50));
         var repair = f.Point("Prefabs/Summons/Summon_Repair", "25:120", new Vector3(0, 0, 0)).Summon()!.GetComponent<RepairSummon>()!;
@@ -79,7 +79,7 @@ public sealed class SummonTests : EngineTest
     }
 
     [Fact]
-    public void The_gauge_drains_outside_and_resumes_where_it_was()
+    public void TheGaugeDrainsOutsideAndResumesWhereItWas()
     {
         var f = new AllyFixture(new Vector3(30, 0, 0));
         var point = f.Point("Prefabs/Summons/Summon_Turret", "40:300", Vector3.Zero); // set_time 3 s
@@ -115,7 +115,7 @@ public sealed class SummonTests : EngineTest
     }
 
     [Fact]
-    public void A_bad_summon_entry_is_reported_and_the_rest_of_the_level_is_still_placed()
+    public void ABadSummonEntryIsReportedAndTheRestOfTheLevelIsStillPlaced()
     {
         var f = new AllyFixture(new Vector3(50, 0, 50));
         var noSummon = TestPrefab("NotAnAlly", """{ "name": "NotAnAlly" }""");
@@ -161,7 +161,7 @@ public sealed class SummonTests : EngineTest
     }
 
     [Fact]
-    public void The_points_placed_are_those_of_the_level_the_director_plays()
+    public void ThePointsPlacedAreThoseOfTheLevelTheDirectorPlays()
     {
         var f = new AllyFixture(new Vector3(50, 0, 50));
         LevelData LevelWithPointAt(float x)
@@ -180,7 +180,7 @@ public sealed class SummonTests : EngineTest
     }
 
     [Fact]
-    public void A_bomber_drops_its_bombs_evenly_from_the_start_of_its_flight()
+    public void ABomberDropsItsBombsEvenlyFromTheStartOfItsFlight()
     {
         var f = new AllyFixture(new Vector3(0, 0, 0));
         var prefab = TestPrefab("Bomber", """
@@ -201,7 +201,7 @@ public sealed class SummonTests : EngineTest
     }
 
     [Fact]
-    public void A_bomb_hits_the_monsters_within_its_radius_after_its_delay()
+    public void ABombHitsTheMonstersWithinItsRadiusAfterItsDelay()
     {
         MonsterFixture.UseTable();
         var near = Monster(new Vector3(2, 0, 0));
@@ -230,7 +230,7 @@ public sealed class SummonTests : EngineTest
     }
 
     [Fact]
-    public void The_repair_station_heals_once_an_interval_only_while_hurt_and_never_past_full()
+    public void TheRepairStationHealsOnceAnIntervalOnlyWhileHurtAndNeverPastFull()
     {
         var f = new AllyFixture(new Vector3(30, 0, 0));
         var station = f.Point("Prefabs/Summons/Summon_Repair", "10:200", Vector3.Zero).Summon()!.GetComponent<RepairSummon>()!;
@@ -261,7 +261,7 @@ public sealed class SummonTests : EngineTest
     }
 
     [Fact]
-    public void An_ally_dies_once_however_many_hits_follow()
+    public void AnAllyDiesOnceHoweverManyHitsFollow()
     {
         var f = new AllyFixture(new Vector3(30, 0, 0));
         var turret = f.Point("Prefabs/Summons/Summon_Turret", "40:100", Vector3.Zero).Summon()!.GetComponent<TurretSummon>()!;

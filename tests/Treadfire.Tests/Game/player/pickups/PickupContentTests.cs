@@ -8,7 +8,7 @@ namespace Treadfire.Tests.Vehicles;
 public sealed class PickupContentTests : EngineTest
 {
     [Fact]
-    public void Every_template_loads()
+    public void EveryTemplateLoads()
     {
         var root = Path.Combine(Assets.Root, "Prefabs");
         foreach (var file in Directory.GetFiles(root, "*.json", SearchOption.AllDirectories))
@@ -23,7 +23,7 @@ public sealed class PickupContentTests : EngineTest
     [InlineData("Prop_Speed", typeof(AddSpeedBuff), BuffType.SpeedUp, true)]
     [InlineData("Prop_Heal", typeof(UpHpBuff), BuffType.HpUp, false)]
     [InlineData("Prop_Frost", typeof(FrostMonsterBuff), BuffType.Frost, false)]
-    public void Each_pick_up_is_a_player_trigger_with_a_model_a_sound_and_its_kind(string name, Type kind, BuffType buff, bool timed)
+    public void EachPickUpIsAPlayerTriggerWithAModelASoundAndItsKind(string name, Type kind, BuffType buff, bool timed)
     {
         var go = Assets.LoadPrefab("Prefabs/Buffs/" + name).Instantiate();
         var prop = Assert.IsAssignableFrom<PropBase>(go.GetComponent(kind));
@@ -42,7 +42,7 @@ public sealed class PickupContentTests : EngineTest
     }
 
     [Fact]
-    public void The_countdown_entry_and_the_skill_icons_are_there()
+    public void TheCountdownEntryAndTheSkillIconsAreThere()
     {
         var timer = Assets.LoadPrefab(PropBase.BuffTimerPath).Instantiate();
         Assert.Equal(ImageType.Filled, timer.GetComponent<Image>()!.Type);

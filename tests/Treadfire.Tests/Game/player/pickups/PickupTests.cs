@@ -51,7 +51,7 @@ public sealed class PickupTests : EngineTest
     private static bool ModelShown(PropBase p) => p.Transform.Find(PropBase.ModelName)!.GameObject.ActiveSelf;
 
     [Fact]
-    public void Driving_into_an_attack_buff_raises_bullet_damage_for_fifteen_seconds_then_takes_it_back()
+    public void DrivingIntoAnAttackBuffRaisesBulletDamageForFifteenSecondsThenTakesItBack()
     {
         var buff = Pickup<AddATKBuff>(_player.Transform.Position + new Vector3(0f, 0f, 0.5f));
         Step(2);
@@ -69,7 +69,7 @@ public sealed class PickupTests : EngineTest
     }
 
     [Fact]
-    public void A_retake_at_ten_seconds_gives_a_fresh_fifteen_without_doubling_and_the_second_goes_at_once()
+    public void ARetakeAtTenSecondsGivesAFreshFifteenWithoutDoublingAndTheSecondGoesAtOnce()
     {
         var first = Pickup<AddSpeedBuff>(Vector3.Zero, buff: BuffType.SpeedUp);
         first.Take(_player);
@@ -87,7 +87,7 @@ public sealed class PickupTests : EngineTest
     }
 
     [Fact]
-    public void A_buff_talent_lengthens_timed_buffs_and_strengthens_the_repair_kit()
+    public void ABuffTalentLengthensTimedBuffsAndStrengthensTheRepairKit()
     {
         new TalentsDouble { BuffAddTimerAdd = 0.2f }.Use();
         var buff = Pickup<AddATKBuff>(Vector3.Zero);
@@ -100,7 +100,7 @@ public sealed class PickupTests : EngineTest
     }
 
     [Fact]
-    public void Touching_a_running_pick_up_again_neither_restarts_nor_removes_it_and_a_heal_applies_once()
+    public void TouchingARunningPickUpAgainNeitherRestartsNorRemovesItAndAHealAppliesOnce()
     {
         var buff = Pickup<AddATKBuff>(Vector3.Zero);
         buff.Take(_player);
@@ -120,7 +120,7 @@ public sealed class PickupTests : EngineTest
     }
 
     [Fact]
-    public void A_pick_up_without_an_icon_shows_no_countdown_and_still_ends()
+    public void APickUpWithoutAnIconShowsNoCountdownAndStillEnds()
     {
         var strip = new GameObject(PropBase.BuffIconName);
         var buff = Pickup<AddATKBuff>(Vector3.Zero);
@@ -133,7 +133,7 @@ public sealed class PickupTests : EngineTest
     }
 
     [Fact]
-    public void Ending_leaves_a_slot_held_by_another_pick_up_alone()
+    public void EndingLeavesASlotHeldByAnotherPickUpAlone()
     {
         var old = Pickup<AddATKBuff>(Vector3.Zero);
         old.Take(_player);
@@ -144,7 +144,7 @@ public sealed class PickupTests : EngineTest
     }
 
     [Fact]
-    public void A_reused_drop_is_visible_idle_and_can_be_taken_again()
+    public void AReusedDropIsVisibleIdleAndCanBeTakenAgain()
     {
         var template = Pickup<AddATKBuff>(new Vector3(500f, 0f, 0f)).GameObject;
         var drop = Pool.Spawn(template, Vector3.Zero, Quaternion.Identity).GetComponent<AddATKBuff>()!;
@@ -169,7 +169,7 @@ public sealed class PickupTests : EngineTest
     [InlineData(" 6.5 ", 6.5f)]
     [InlineData("eight", 3f)]
     [InlineData("", 3f)]
-    public void Item_values_are_numbers_whatever_their_form_and_a_bad_one_falls_back(string text, float expected)
+    public void ItemValuesAreNumbersWhateverTheirFormAndABadOneFallsBack(string text, float expected)
     {
         UseItems("0.3", text, "0.5");
         Assert.Equal(expected, PropBase.ItemValue(FrostMonsterSkill.ItemId, 3f));
@@ -188,7 +188,7 @@ public sealed class PickupTests : EngineTest
     }
 
     [Fact]
-    public void Frost_freezes_what_enters_its_sphere_within_half_a_second_of_the_first_and_then_goes()
+    public void FrostFreezesWhatEntersItsSphereWithinHalfASecondOfTheFirstAndThenGoes()
     {
         var frost = Pool.Spawn("Prefabs/Buffs/Prop_Frost", new Vector3(20f, 0f, 0f), Quaternion.Identity)!.GetComponent<FrostMonsterBuff>()!;
         var first = Walker(new Vector3(60f, 0f, 0f));
@@ -219,7 +219,7 @@ public sealed class PickupTests : EngineTest
     }
 
     [Fact]
-    public void A_reused_frost_pick_up_lies_idle_then_freezes_again_with_shells_of_the_same_size()
+    public void AReusedFrostPickUpLiesIdleThenFreezesAgainWithShellsOfTheSameSize()
     {
         var frost = Pool.Spawn("Prefabs/Buffs/Prop_Frost", new Vector3(20f, 0f, 0f), Quaternion.Identity)!.GetComponent<FrostMonsterBuff>()!;
         var skill = frost.skill!;

@@ -58,7 +58,7 @@ public sealed class RammingTests : EngineTest
     }
 
     [Fact]
-    public void A_ram_deals_strike_times_dps_and_a_second_ram_repeats_the_damage_without_the_effect()
+    public void ARamDealsStrikeTimesDpsAndASecondRamRepeatsTheDamageWithoutTheEffect()
     {
         var monster = KinematicMonster(new Vector3(0f, 0f, 6f));
         Step();
@@ -80,7 +80,7 @@ public sealed class RammingTests : EngineTest
     }
 
     [Fact]
-    public void A_monster_held_in_contact_is_shoved_out_to_the_radius_and_hurt_only_once()
+    public void AMonsterHeldInContactIsShovedOutToTheRadiusAndHurtOnlyOnce()
     {
         // A body wide enough to stay in contact all the way out.
         var monster = KinematicMonster(new Vector3(0f, 0f, 12f), radius: 4.5f);
@@ -93,7 +93,7 @@ public sealed class RammingTests : EngineTest
     }
 
     [Fact]
-    public void A_monster_at_the_very_centre_is_shoved_ahead_of_the_vehicle()
+    public void AMonsterAtTheVeryCentreIsShovedAheadOfTheVehicle()
     {
         _player.Transform.Rotation = QuaternionUtil.LookRotation(Vector3.UnitX);
         var target = _ram.ShoveTarget(_player.Transform.Position);
@@ -103,7 +103,7 @@ public sealed class RammingTests : EngineTest
     }
 
     [Fact]
-    public void Touching_a_breakable_swaps_it_for_its_pieces_at_once_and_throws_them_from_above_the_vehicle()
+    public void TouchingABreakableSwapsItForItsPiecesAtOnceAndThrowsThemFromAboveTheVehicle()
     {
         var parent = new GameObject("Scenery");
         var crate = new GameObject("Crate", parent.Transform) { Tag = MoveByJoystick.BarrierTag };

@@ -52,7 +52,7 @@ public sealed class SkillTests : EngineTest
     [InlineData(9, 2)]
     [InlineData(10, 3)]
     [InlineData(40, 3)]
-    public void The_tier_follows_the_points_spent(int spent, int tier)
+    public void TheTierFollowsThePointsSpent(int spent, int tier)
     {
         Assert.Equal(tier, PlayerSkillBase.Tier([5, 10], spent));
         // And it is read afresh at every use.
@@ -67,7 +67,7 @@ public sealed class SkillTests : EngineTest
     [InlineData(0.71f, 0f)]
     [InlineData(0.5f, 0.35f)]
     [InlineData(0.3f, 0.5f)]
-    public void Rage_grows_as_hit_points_fall(float share, float bonus)
+    public void RageGrowsAsHitPointsFall(float share, float bonus)
     {
         var p = Vehicle(1, spent: 7);
         p.TakeDamage(p.info.MaxHp * (1f - share));
@@ -76,7 +76,7 @@ public sealed class SkillTests : EngineTest
     }
 
     [Fact]
-    public void A_critical_charges_two_absorbed_hits_and_the_reduction_comes_back_exact()
+    public void ACriticalChargesTwoAbsorbedHitsAndTheReductionComesBackExact()
     {
         var p = Vehicle(4, spent: 7);
         p.info.ReductionOfOnjury = 0.15f;
@@ -92,7 +92,7 @@ public sealed class SkillTests : EngineTest
     }
 
     [Fact]
-    public void The_periodic_shield_holds_for_the_tier_time_every_twenty_seconds()
+    public void ThePeriodicShieldHoldsForTheTierTimeEveryTwentySeconds()
     {
         var p = Vehicle(2);
         StepSeconds(19.9f);
@@ -110,7 +110,7 @@ public sealed class SkillTests : EngineTest
     }
 
     [Fact]
-    public void Executions_use_the_first_tier_until_the_first_then_the_current_one_and_repair()
+    public void ExecutionsUseTheFirstTierUntilTheFirstThenTheCurrentOneAndRepair()
     {
         var p = Vehicle(5, spent: 10);
         var skill = p.playerSkillLists!;
@@ -123,7 +123,7 @@ public sealed class SkillTests : EngineTest
     }
 
     [Fact]
-    public void Kills_repair_the_vehicle()
+    public void KillsRepairTheVehicle()
     {
         var p = Vehicle(3, spent: 6);
         p.info.CurHp = 10f;
@@ -139,7 +139,7 @@ public sealed class SkillTests : EngineTest
     [InlineData(5)]
     [InlineData(6)]
     [InlineData(7)]
-    public void No_skill_listener_outlives_its_vehicle(int skill)
+    public void NoSkillListenerOutlivesItsVehicle(int skill)
     {
         string[] events = [EventName.PlayerChangeBar, EventName.PlayerTakeDamage, EventName.PlayerCriticalStrike, EventName.Seckill, EventName.MonsterDie];
         var p = Vehicle(skill);
@@ -157,7 +157,7 @@ public sealed class SkillTests : EngineTest
     }
 
     [Fact]
-    public void Each_hit_taken_releases_a_ball_that_burns_the_monsters_it_touches()
+    public void EachHitTakenReleasesABallThatBurnsTheMonstersItTouches()
     {
         var p = Vehicle(6, spent: 6);
         p.shoot!.Enabled = false;
