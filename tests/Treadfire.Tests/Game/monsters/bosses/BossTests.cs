@@ -53,7 +53,7 @@ public class BossTests : EngineTest
     /// <summary>A vehicle for the third boss to hunt: tagged and layered as the player's, and very hard to kill.</summary>
     private static Player.PlayerController Vehicle(Vector3 at)
     {
-        var go = new GameObject("Vehicle") { Tag = "Player", Layer = Layers.NameToLayer("Player") };
+        var go = new GameObject("Vehicle") { Tag = PlayerManager.PlayerTag, Layer = Layers.NameToLayer("Player") };
         go.Transform.Position = at;
         go.AddComponent<BoxCollider>().Size = new Vector3(1.5f, 2, 2);
         var pc = go.AddComponent<Player.PlayerController>();
