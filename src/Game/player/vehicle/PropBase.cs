@@ -123,14 +123,16 @@ public class PropBase : Behaviour
         DestorySelf();
     }
 
-    /// <summary>Returns the pick-up to the pool (a placed one is only switched off), once its sound has ended.</summary>
+    /// <summary>Returns a dropped pick-up to the pool, or removes one placed in the level, once its sound has ended.</summary>
     public void DestorySelf()
     {
         _spent = true;
         isUse = false;
         var source = GetComponent<AudioSource>();
         float wait = source != null && source.IsPlaying && source.Clip != null ? source.Clip.Length : 0f;
-        Pool.Despawn(GameObject, wait);
+        if (Pool.IsPooled(GameObject)) Pool.Despawn(GameObject, wait);
+        else if (wait > 0f) GameObject.Destroy(GameObject, wait);
+        else GameObject.Destroy(GameObject);
     }
 
     /// <summary>Puts this buff's countdown into the interface's "BuffIcon" strip; nothing without an icon.</summary>
