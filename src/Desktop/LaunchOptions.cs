@@ -136,6 +136,15 @@ public sealed record LaunchOptions
         return true;
     }
 
+    /// <summary>Checks the options that depend on the content: a level beyond the last one is refused.</summary>
+    public bool FitsContent(int levelCount, out string? error)
+    {
+        error = Level is int level && level > levelCount
+            ? $"--level {level}: there {(levelCount == 1 ? "is 1 level" : $"are {levelCount} levels")}"
+            : null;
+        return error == null;
+    }
+
     private static bool TryInt(string s, int min, out int value) =>
         int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out value) && value >= min;
 

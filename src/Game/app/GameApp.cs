@@ -17,6 +17,9 @@ public static class GameApp
     private static AutoPilot? _pilot;
     private static bool _reported;
 
+    /// <summary>What the start-up content check found; with any, the window shows them instead of the game.</summary>
+    public static IReadOnlyList<ContentProblem> ContentProblems { get; set; } = [];
+
     public static void Start(GameOptions options)
     {
         Options = options;
@@ -27,6 +30,14 @@ public static class GameApp
         TalentBonuses.SkillOverride = options.Skill;
         TalentBonuses.SpentPointsOverride = options.SkillPoints;
         GameStartUp.DirectLevel = options.Level ?? 0;
+        MySceneManager.PlayLevel = null;
+        if (ContentProblems.Count > 0)
+        {
+            ContentErrorScreen.Create(ContentProblems, Log.FilePath);
+            ExitCode = 1;
+            return;
+        }
+        SaveWarningBanner.Create();
         if (options.Autoplay)
         {
             var go = new GameObject("AutoPilot");
@@ -81,6 +92,7 @@ public static class GameApp
         ExitCode = 0;
         _pilot = null;
         _reported = false;
+        ContentProblems = [];
     }
 
     /// <summary>Ends the host's loop after the current frame.</summary>

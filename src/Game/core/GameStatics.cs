@@ -21,12 +21,14 @@ public static class GameStatics
         GameApp.ResetStatics();
         MySceneManager.DevKeys = false;
         GameStartUp.DirectLevel = 0;
+        MySceneManager.PlayLevel = null;
         // A client left running stops its sender before it is dropped.
         (AppEventLogger.Client as IDisposable)?.Dispose();
         AppEventLogger.Client = null;
 
         // The record and the seams the menus plug into.
         LiveRecord.Reset();
+        SaveHealth.Reset();
         PlayerNotice.Handler = null;
         UIHooks.InitUIHandler = null;
         UIHooks.UpdataPhysicalPowerHandler = null;

@@ -12,6 +12,7 @@ public sealed class TalentsDouble : ITalentBonusSource
     public float DefenceAdd { get; set; }
     public float CriticalStrikeAdd { get; set; }
     public float EliteAdd { get; set; }
+    public float PetDamageAdd { get; set; }
     public float BuffAddTimerAdd { get; set; }
     public int AllUseCost { get; set; }
     public int SkillIndex { get; set; }

@@ -20,6 +20,7 @@ public static class TalentBonuses
     public static float DefenceAdd => Source?.DefenceAdd ?? 0f;
     public static float CriticalStrikeAdd => Source?.CriticalStrikeAdd ?? 0f;
     public static float EliteAdd => Source?.EliteAdd ?? 0f;
+    public static float PetDamageAdd => Source?.PetDamageAdd ?? 0f;
     public static float BuffAddTimerAdd => Source?.BuffAddTimerAdd ?? 0f;
     public static int AllUseCost => SpentPointsOverride ?? Source?.AllUseCost ?? 0;
     public static int SkillIndex => SkillOverride ?? Source?.SkillIndex ?? 0;
