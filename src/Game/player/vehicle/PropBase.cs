@@ -38,7 +38,16 @@ public class PropBase : Behaviour
     /// <summary>Raised once for every pick-up the vehicle takes (the autopilot counts them).</summary>
     public static event Action<PropBase>? Taken;
 
-    internal static void ResetStatics() => Taken = null;
+    internal static void ResetStatics()
+    {
+        Taken = null;
+        _lying.Clear();
+    }
+
+    private static readonly List<PropBase> _lying = new();
+
+    /// <summary>The pick-ups that can be taken now: awake (a falling drop is not) and not yet taken.</summary>
+    public static IReadOnlyList<PropBase> Lying => _lying;
 
     public virtual void TriggerEvent(PlayerController player) { }
 
@@ -54,10 +63,12 @@ public class PropBase : Behaviour
         TipIcon = null;
         _timer = null;
         player = null;
+        if (!_lying.Contains(this)) _lying.Add(this);
     }
 
     protected override void OnDisable()
     {
+        _lying.Remove(this);
         // A pick-up cut off mid-effect (the level ends) takes its countdown with it.
         RemoveBuffIcon();
     }
@@ -82,6 +93,7 @@ public class PropBase : Behaviour
     {
         if (isUse || _spent) return;
         GetComponent<UseSound>()?.Play();
+        _lying.Remove(this);
         player = taker;
         Taken?.Invoke(this);
         var running = taker.info.buffPropDic;
