@@ -123,17 +123,28 @@ public class AutoPilot : Behaviour
         LastReport = null;
         if (cam != null)
         {
+            // A new level: its pick-ups are counted from naught.
+            _pickups = 0;
+            PropBase.Taken -= _onTaken;
+            PropBase.Taken += _onTaken;
             cam.LevelEnded += OnLevelEnded;
             _startPressed = true;
         }
     }
+
+    private int _pickups;
+    private readonly Action<PropBase> _onTaken;
+
+    public AutoPilot() => _onTaken = _ => _pickups++;
+
+    protected override void OnDestroy() => PropBase.Taken -= _onTaken;
 
     private void OnLevelEnded(bool win)
     {
         var director = TaskManager.Instance;
         var info = _controller?.info;
         var report = new PilotReport(director?.CurrentLevel ?? 0, win, director?.TotalKillNum ?? 0, director?.SurvivalTime ?? 0f,
-            info?.CurHp ?? float.NaN, info?.MaxHp ?? float.NaN, SummonManager.Instance?.SummonedNames.ToArray());
+            info?.CurHp ?? float.NaN, info?.MaxHp ?? float.NaN, SummonManager.Instance?.SummonedNames.ToArray(), _pickups);
         LastReport = report;
         Input.SetGamepadLeftStick(Vector2.Zero);
         Finished?.Invoke(report);
@@ -196,19 +207,26 @@ public class AutoPilot : Behaviour
             if (m != null && m.IsAlive && m.GameObject.ActiveInHierarchy && !m.IsDead && !_monsters.Contains(m)) _monsters.Add(m);
     }
 
+    /// <summary>
+    /// The nearest pick-up worth a detour: dropped or lying in the map, on the ground (a falling drop cannot be
+    /// taken yet), a repair kit only when the vehicle is hurt.
+    /// </summary>
     private Vector3? NearestDrop(TaskManager director, Vector3 pos)
     {
-        var root = director.DropRoot;
-        if (root == null) return null;
+        _ = director;
+        var info = _controller?.info;
+        bool hurt = info != null && info.CurHp < info.MaxHp * 0.85f;
         Vector3? best = null;
         float bestDist = float.MaxValue;
-        var t = root.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
+        var lying = PropBase.Lying;
+        for (int i = 0; i < lying.Count; i++)
         {
-            var child = t.GetChild(i);
-            if (!child.GameObject.ActiveInHierarchy || child.Position.Y > 1f) continue;
-            float d = Ground(child.Position - pos).Length();
-            if (d < bestDist) { bestDist = d; best = child.Position; }
+            var prop = lying[i];
+            if (prop is UpHpBuff && !hurt) continue;
+            var at = prop.Transform.Position;
+            if (at.Y > 1f) continue;
+            float d = Ground(at - pos).Length();
+            if (d < bestDist) { bestDist = d; best = at; }
         }
         return bestDist < dropReach ? best : null;
     }
