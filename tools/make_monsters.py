@@ -417,7 +417,7 @@ def gunner():
     hull, dark, glow, metal = "#2f5d8a", "#1b2838", "#ffd21f", "#8a96a8"
     hip = 1.5
     torso = P("Torso", "Cube", [0, 2.7, 0], [2.4, 1.3, 1.8], hull, children=[
-        P("Cockpit", "Sphere", [0, 0.6, 0.2], [1.2, 0.8, 1.2], dark, seg=10, children=[
+        P("Head", "Sphere", [0, 0.6, 0.2], [1.2, 0.8, 1.2], dark, seg=10, children=[
             P("Eye", "Cube", [0, 0.05, 0.5], [0.8, 0.15, 0.1], glow, emit=glow)]),
         P("BarrelL", "Cylinder", [-0.6, -0.1, 1.4], [0.3, 0.9, 0.3], metal, rot=[90, 0, 0], seg=8),
         P("BarrelR", "Cylinder", [0.6, -0.1, 1.4], [0.3, 0.9, 0.3], metal, rot=[90, 0, 0], seg=8),
