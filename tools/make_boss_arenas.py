@@ -7,7 +7,8 @@ Open one with:  dotnet run --project src/Desktop -- --scene BossDrake
 Run from the repository root:  python3 tools/make_boss_arenas.py"""
 import copy, json, os
 
-BOSSES = [("Crusher", 1), ("Gunner", 1), ("Drake", 1), ("DrakeHopper", 1)]
+# (boss, its level, the weapon and body level of the vehicle it is fought with)
+BOSSES = [("Crusher", 1, 6), ("Gunner", 1, 8), ("Drake", 1, 10), ("DrakeHopper", 1, 4)]
 
 
 def v(x, z, y=0):
@@ -34,12 +35,12 @@ def write(path, data):
     print("wrote", path)
 
 
-write("content/Agents/bosses.json", {"LevelList": [level(b, lvl) for b, lvl in BOSSES]})
+write("content/Agents/bosses.json", {"LevelList": [level(b, lvl) for b, lvl, _ in BOSSES]})
 base = json.load(open("content/Scenes/GameScene.json"))
-for i, (boss, _) in enumerate(BOSSES):
+for i, (boss, _, upgrade) in enumerate(BOSSES):
     scene = copy.deepcopy(base)
     scene["name"] = "Boss" + boss
     manager = next(r for r in scene["roots"] if r.get("name") == "GameManager")
     director = next(c for c in manager["components"] if c["type"] == "TaskManager")
-    director.update({"DebugMode": True, "CurrentLevel": i + 1, "LevelDataAsset": "Agents/bosses"})
+    director.update({"DebugMode": True, "CurrentLevel": i + 1, "LevelDataAsset": "Agents/bosses", "StagedUpgradeLevel": upgrade})
     write(f"content/Scenes/Boss{boss}.json", scene)

@@ -32,6 +32,11 @@ public partial class TaskManager : Behaviour
     /// empty plays the campaign's level data shared with the scene manager.
     /// </summary>
     public string LevelDataAsset = "";
+    /// <summary>
+    /// Weapon and body level of the vehicle a staged fight opened without a save is fought with (the stage of
+    /// the campaign its monsters belong to); 0 keeps a first run's.
+    /// </summary>
+    public int StagedUpgradeLevel;
 
     // 场景内引用
     public GameObject? Joystick;
@@ -91,7 +96,15 @@ public partial class TaskManager : Behaviour
             // A staged fight leaves the campaign's level count alone; opened straight from the command line,
             // with no save read, it is fought with a first run's vehicle (nothing of it is saved).
             AllTaskData = TaskDataLoader.Load(LevelDataAsset);
-            if (!LiveRecord.Data.isRead) LiveRecord.Data = SaveRecordStore.CreateFirstRun();
+            if (!LiveRecord.Data.isRead)
+            {
+                LiveRecord.Data = SaveRecordStore.CreateFirstRun();
+                if (StagedUpgradeLevel > 0)
+                {
+                    LiveRecord.Data.UpgradeData.WeaponLevel = StagedUpgradeLevel;
+                    LiveRecord.Data.UpgradeData.BodyLevel = StagedUpgradeLevel;
+                }
+            }
             return;
         }
         var shared = MySceneManager.Instance?.AllTaskData;
