@@ -16,6 +16,17 @@ public class LaunchOptionsTests
         Assert.False(o.Headless);
     }
 
+    [Theory]
+    [InlineData(3, 3, null)]
+    [InlineData(4, 3, "--level 4: there are 3 levels")]
+    [InlineData(999, 1, "--level 999: there is 1 level")]
+    public void ALevelBeyondTheLastIsRefusedSayingHowManyThereAre(int level, int count, string? expected)
+    {
+        Assert.True(LaunchOptions.TryParse(["--level", level.ToString()], out var o, out _));
+        Assert.Equal(expected == null, o.FitsContent(count, out var error));
+        Assert.Equal(expected, error);
+    }
+
     [Fact]
     public void EveryOptionIsRead()
     {

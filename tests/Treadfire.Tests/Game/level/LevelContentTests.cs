@@ -43,6 +43,31 @@ public class LevelContentTests : DataTest
             }
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void The_first_levels_have_loot_on_the_vehicle_s_ground(int number)
+    {
+        var level = AllTaskData.Load().LevelList[number - 1];
+        level.MapData.TaskMapObj!.Instantiate();
+        var lying = level.MapData.AllTaskDropData;
+        Assert.InRange(lying.Count, 3, 8);
+        var path = new NavMeshPath();
+        foreach (var item in lying)
+        {
+            Assert.NotNull(item.DropModel!.Template.GetComponent<PropBase>());
+            Assert.Equal(NavPathStatus.Complete, NavMesh.CalculatePath(level.BirthPos, item.DropPos, NavMesh.AllAreas, path));
+        }
+        // Every fight may drop something from its first monster, and every portal lets loot fall.
+        foreach (var task in level.TaskList)
+            foreach (var e in task.AllTaskEventData)
+            {
+                if (e.GameOverType == eTaskEventType.Portal) Assert.NotEmpty(e.AllPortalDrops);
+                else if (e.AllCreatMonsterTypeData.Count > 0) Assert.Contains(e.AllEventDropData, d => d.probability > 0 && d.model != null);
+            }
+    }
+
     [Fact]
     public void TheLevelsUseEveryKindOfEventAndTask()
     {

@@ -46,6 +46,8 @@ public class AutoPilotLevelTests : DataTest
         Assert.True(report.Value.Hp > 0 && report.Value.Hp <= report.Value.MaxHp, report.Value.ToJson());
         // Every monster of the level falls: each task of level 1 is "kill all".
         Assert.True(report.Value.Kills >= 20, report.Value.ToJson());
+        // It takes the loot on its way: what lies in the map and what falls.
+        Assert.True(report.Value.Pickups >= 2, report.Value.ToJson());
 
         // The win is paid and stored: the next start is level 2.
         StepSeconds(1f);

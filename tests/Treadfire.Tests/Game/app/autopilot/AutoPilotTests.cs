@@ -50,5 +50,7 @@ public class AutoPilotTests : EngineTest
         Assert.Equal("{\"level\":2,\"result\":\"loss\",\"kills\":14,\"seconds\":93.5}", new PilotReport(2, false, 14, 93.46f).ToJson());
         Assert.Equal("{\"level\":3,\"result\":\"win\",\"kills\":22,\"seconds\":150.0,\"hp\":120,\"maxHp\":200,\"allies\":[\"Turret\",\"Repair station\"]}",
             new PilotReport(3, true, 22, 150f, 120f, 200f, ["Turret", "Repair station"]).ToJson());
+        Assert.Equal("{\"level\":1,\"result\":\"win\",\"kills\":25,\"seconds\":130.0,\"hp\":180,\"maxHp\":200,\"allies\":[],\"pickups\":4}",
+            new PilotReport(1, true, 25, 130f, 180f, 200f, [], 4).ToJson());
     }
 }

@@ -65,6 +65,29 @@ public class MapContentTests : EngineTest
     }
 
     [Theory]
+    [MemberData(nameof(Maps))]
+    public void BreakableSceneryStandsWhereTheVehicleDrivesAndBurstsIntoLoosePieces(string path, Vector3 birth, Vector3[] portals)
+    {
+        _ = portals;
+        var map = Load(path);
+        var breakables = map.GetComponentsInChildren<ColliderObj>();
+        Assert.InRange(breakables.Count, 12, 40);
+        int barrier = Layers.NameToLayer("Barrier");
+        foreach (var b in breakables)
+        {
+            Assert.Equal(MoveByJoystick.BarrierTag, b.GameObject.Tag);
+            Assert.Equal(barrier, b.GameObject.Layer);
+            Assert.False(b.GetComponent<Collider>()!.IsTrigger);
+            Assert.False(b.BreakObj!.GameObject.ActiveSelf);
+            Assert.NotEmpty(b.bodyList);
+            Assert.All(b.bodyList, body => Assert.False(body.IsKinematic));
+            Assert.All(b.bodyList, body => Assert.True(body.Transform.IsChildOf(b.BreakObj)));
+            var at = b.Transform.Position;
+            Assert.True(Reachable(birth, at + new Vector3(0, 0, 0)) || Reachable(birth, at + new Vector3(1.5f, 0, 0)), $"{path}: {b.Name} out of reach");
+        }
+    }
+
+    [Theory]
     [MemberData(nameof(Extents))]
     public void WallsKeepEverythingInsideAndEverySolidIsAStaticBarrier(string path, float halfX, float halfZ)
     {
@@ -72,7 +95,8 @@ public class MapContentTests : EngineTest
         int obstacle = Layers.NameToLayer("Obstacle"), ground = Layers.NameToLayer("Ground");
         var colliders = map.GetComponentsInChildren<Collider>(includeInactive: true);
         Assert.Contains(colliders, c => c.GameObject.Layer == ground && !c.IsTrigger);
-        foreach (var c in colliders.Where(c => c.GameObject.Layer != ground))
+        // Breakable scenery is the one thing that is neither ground nor a lasting obstacle (checked on its own).
+        foreach (var c in colliders.Where(c => c.GameObject.Layer != ground && c.GetComponentInParent<ColliderObj>() == null))
         {
             Assert.Equal(obstacle, c.GameObject.Layer);
             Assert.Equal("Barrier", c.GameObject.Tag);

@@ -140,6 +140,8 @@ public class BossTests : EngineTest
             b.SkillIntervalBetweenAttack = 0;
             b.BulletPrefab = VariantFixture.BulletTemplate();
             go.AddComponent<Animator>().Controller = "Animations/Monsters/Gunner";
+            // The walk pace it feeds the animator must not undo the sweep's backward play.
+            go.AddComponent<MonsterMoveAnimation>();
         });
         _ = TargetDummy.At(new Vector3(0, 1, 5));
         Step();

@@ -65,7 +65,7 @@ public sealed class PickupTests : EngineTest
         StepSeconds(0.3f);
         Assert.Equal(0f, _player.shoot.BuffAdd);
         Assert.Empty(_player.info.buffPropDic);
-        Assert.False(buff.GameObject.ActiveSelf);
+        Assert.False(buff.GameObject.ActiveInHierarchy);
     }
 
     [Fact]
@@ -116,7 +116,7 @@ public sealed class PickupTests : EngineTest
         var kit = Pickup<UpHpBuff>(_player.Transform.Position, timed: false, buff: BuffType.HpUp);
         Step(10);
         Assert.Equal(10f + 0.3f * _player.info.MaxHp, _player.info.CurHp, 3);
-        Assert.False(kit.GameObject.ActiveSelf);
+        Assert.False(kit.GameObject.ActiveInHierarchy);
     }
 
     [Fact]
