@@ -47,7 +47,7 @@ public class LevelContentTests : DataTest
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void The_first_levels_have_loot_on_the_vehicle_s_ground(int number)
+    public void TheFirstLevelsHaveLootOnTheVehicleSGround(int number)
     {
         var level = AllTaskData.Load().LevelList[number - 1];
         level.MapData.TaskMapObj!.Instantiate();
