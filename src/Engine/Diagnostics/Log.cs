@@ -27,7 +27,9 @@ public static class Log
     public static int ErrorCount { get; private set; }
 
     /// <summary>Size at which the log file is rolled over (see <see cref="FileRoller"/>).</summary>
-    public static long MaxFileBytes { get; set; } = 2 * 1024 * 1024;
+    public static long MaxFileBytes { get; set; } = DefaultMaxFileBytes;
+
+    public const long DefaultMaxFileBytes = 2 * 1024 * 1024;
 
     private static long _fileBytes;
 
