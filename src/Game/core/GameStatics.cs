@@ -21,6 +21,7 @@ public static class GameStatics
         GameApp.ResetStatics();
         MySceneManager.DevKeys = false;
         GameStartUp.DirectLevel = 0;
+        ContentCheck.LevelCount = 0;
         MySceneManager.PlayLevel = null;
         // A client left running stops its sender before it is dropped.
         (AppEventLogger.Client as IDisposable)?.Dispose();
@@ -50,6 +51,8 @@ public static class GameStatics
         ResourceManager.Instance = null;
         SoundManager.instance = null;
         FingerController.instance = null;
+        SummonManager.Instance = null;
+        PetPosManager.instance = null;
 
         // Who listens for pick-ups, rams and breaks (the pilot counts them).
         PropBase.ResetStatics();

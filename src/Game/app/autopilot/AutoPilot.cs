@@ -191,7 +191,53 @@ public class AutoPilot : Behaviour
             // its gun off the aim and the bullets miss.
             move = Vector3.Zero;
         }
+        // A marked strike or a burning flame is left before anything else: standing in it is the worst choice.
+        if (Danger(pos) is { } escape) move = escape;
         return Unstick(pos, move);
+    }
+
+    /// <summary>How far beyond a marker's or a flame's edge the vehicle keeps, for its body and its reaction time.</summary>
+    public const float DangerMargin = 1.6f;
+
+    /// <summary>
+    /// The way out of every shown skill marker and burning flame the vehicle stands in, over open ground; none
+    /// when it stands in none.
+    /// </summary>
+    private Vector3? Danger(Vector3 pos)
+    {
+        var sum = Vector3.Zero;
+        bool any = false;
+        for (int i = 0; i < _monsters.Count; i++)
+        {
+            var m = _monsters[i];
+            for (int k = 0; k < m.Markers.Count; k++)
+            {
+                if (!m.Markers[k].Covers(pos, DangerMargin, out var away)) continue;
+                sum += away;
+                any = true;
+            }
+            var flame = m.Flame;
+            if (flame != null && flame.IsBurning && flame.Reaches(pos, DangerMargin))
+            {
+                var f = flame.GroundForward;
+                var side = new Vector3(f.Z, 0, -f.X);
+                var to = Ground(pos - flame.Transform.Position);
+                sum += Vector3.Dot(to, side) >= 0 ? side : -side;
+                any = true;
+            }
+        }
+        if (!any) return null;
+        var want = VectorUtil.SafeNormalize(sum);
+        var best = want;
+        float bestScore = float.MinValue;
+        for (int i = 0; i < RetreatDirections; i++)
+        {
+            float a = i * MathF.Tau / RetreatDirections;
+            var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            float score = Vector3.Dot(dir, want) + 0.5f * FreeDistance(pos, dir, RetreatLook) / RetreatLook;
+            if (score > bestScore) { bestScore = score; best = dir; }
+        }
+        return best;
     }
 
     private void CollectMonsters(TaskManager director)

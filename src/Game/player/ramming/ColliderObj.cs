@@ -7,7 +7,6 @@ using Treadfire.Engine;
 /// </summary>
 public class ColliderObj : Behaviour
 {
-    public const string PlayerTag = "Player";
     public const float ExplosionForce = 1000f;
     public const float ExplosionRadius = 20f;
     public static readonly Vector3 HitLift = new(0f, 5f, 0f);
@@ -25,7 +24,7 @@ public class ColliderObj : Behaviour
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!collision.GameObject.CompareTag(PlayerTag)) return;
+        if (!collision.GameObject.CompareTag(PlayerManager.PlayerTag)) return;
         Push(collision.Transform.Position + HitLift, 0f);
     }
 

@@ -12,7 +12,6 @@ using Treadfire.Engine;
 /// </summary>
 public class PropBase : Behaviour
 {
-    public const string PlayerTag = "Player";
     public const string BuffTimerPath = "Prefabs/UI/BuffTimer";
     public const string BuffIconName = "BuffIcon";
     public const string BuffTimerIconName = "BuffTimerIcon";
@@ -82,7 +81,7 @@ public class PropBase : Behaviour
     {
         // A running or finished pick-up is out of the game: touching it again must neither restart nor
         // remove it, so its end always runs and a heal applies once.
-        if (isUse || _spent || !other.CompareTag(PlayerTag)) return;
+        if (isUse || _spent || !other.CompareTag(PlayerManager.PlayerTag)) return;
         var taker = other.GameObject.GetComponent<PlayerController>() ?? other.GameObject.GetComponentInParent<PlayerController>();
         if (taker == null || taker.IsDefeated) return;
         Take(taker);
