@@ -54,10 +54,8 @@ public static class GameStatics
         SummonManager.Instance = null;
         PetPosManager.instance = null;
 
-        // Who listens for pick-ups, rams and breaks (the pilot counts them).
+        // The pick-ups lying in the level and who counts them (the pilot).
         PropBase.ResetStatics();
-        ColliderOthers.ResetStatics();
-        ColliderObj.ResetStatics();
 
         // Shared input and showcase state.
         Joystick.ClearStatic();

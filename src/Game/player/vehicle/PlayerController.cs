@@ -430,5 +430,27 @@ public class PlayerController : Behaviour, IMonsterTarget
         if (Input.GetKeyDown(Key.S)) SetParticle(true);
         if (Input.GetKeyDown(Key.D)) TakeDamage(50);
         if (Input.GetKeyDown(Key.Q) && shoot != null) shoot.Enabled = !shoot.Enabled;
+        if (Input.GetKeyDown(Key.L)) DropTestLoot();
+    }
+
+    // Where developer key L lays each pick-up, across and along the vehicle's heading: driving straight on
+    // takes the attack and speed buffs side by side, then the frost crystal; the repair kit lies aside.
+    private static readonly (string Path, float Across, float Ahead)[] TestLoot =
+    [
+        ("Prefabs/Buffs/Prop_Atk", -1f, 5f), ("Prefabs/Buffs/Prop_Speed", 1f, 5f),
+        ("Prefabs/Buffs/Prop_Frost", 0f, 10f), ("Prefabs/Buffs/Prop_Heal", -4f, 5f),
+    ];
+
+    private void DropTestLoot()
+    {
+        var ahead = Transform.Forward;
+        ahead = Vector3.Normalize(new Vector3(ahead.X, 0f, ahead.Z));
+        var side = new Vector3(ahead.Z, 0f, -ahead.X);
+        var parent = TaskManager.Instance?.DropRoot?.Transform;
+        foreach (var (path, across, along) in TestLoot)
+        {
+            var at = Transform.Position + ahead * along + side * across;
+            Pool.Spawn(path, new Vector3(at.X, 0f, at.Z), Quaternion.Identity, parent);
+        }
     }
 }
