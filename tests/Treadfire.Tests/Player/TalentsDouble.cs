@@ -12,6 +12,8 @@ public sealed class TalentsDouble : ITalentBonusSource
     public float DefenceAdd { get; set; }
     public float CriticalStrikeAdd { get; set; }
     public float EliteAdd { get; set; }
+    public float BuffAddTimerAdd { get; set; }
+    public float PetDamageAdd { get; set; }
 
     public void Use()
     {

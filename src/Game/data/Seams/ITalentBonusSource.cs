@@ -8,4 +8,6 @@ public interface ITalentBonusSource
     float DefenceAdd { get; }
     float CriticalStrikeAdd { get; }
     float EliteAdd { get; }
+    float BuffAddTimerAdd => 0f;
+    float PetDamageAdd => 0f;
 }

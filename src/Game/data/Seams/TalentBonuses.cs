@@ -13,4 +13,6 @@ public static class TalentBonuses
     public static float DefenceAdd => Source?.DefenceAdd ?? 0f;
     public static float CriticalStrikeAdd => Source?.CriticalStrikeAdd ?? 0f;
     public static float EliteAdd => Source?.EliteAdd ?? 0f;
+    public static float BuffAddTimerAdd => Source?.BuffAddTimerAdd ?? 0f;
+    public static float PetDamageAdd => Source?.PetDamageAdd ?? 0f;
 }

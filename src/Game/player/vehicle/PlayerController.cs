@@ -70,8 +70,12 @@ public class PlayerController : Behaviour, IMonsterTarget
 
     protected override void Start()
     {
+        if (TalentController.Instance is { } talents) playerSkillLists = talents.GetInitData(GameObject) ?? playerSkillLists;
         playerSkillLists ??= GetComponent<PlayerSkillBase>();
         DropUnknownVehicles();
+        // The carousel's choice, by vehicle id: the menu that made it is gone by the time the level starts.
+        int chosen = ChangeCar.HasSelection ? carList.IndexOf(ChangeCar.SelectedCarId()) : -1;
+        if (chosen >= 0) carListIndex = chosen;
         if (carListIndex < 0 || carListIndex >= carList.Count) carListIndex = 0;
         ChangeCarByIndex();
         SetParticle(false);

@@ -1,0 +1,97 @@
+using System.Globalization;
+using Treadfire.Engine;
+
+/// <summary>
+/// The buy button of one shop good with its price badge. A purchase checks the price, takes it, lets the good
+/// grant its contents, and then saves the record once, so the price is never taken without the goods.
+/// </summary>
+public class ShopBuyButton : Behaviour
+{
+    public const string NotEnoughGold = "Not enough gold!";
+    public const string NotEnoughGem = "Not enough gem!";
+    public const string BuySucceed = "Buy Succeed!";
+
+    public eShopBuyType BuyType;
+    public int CostCount;
+    public Action<bool>? BuyResult;
+    public GameObject? GoldNode, DiamondNode, FreeNode;
+    public Text? GoldCountText, DiamondCountText;
+    public Button? BuyButton;
+
+    /// <summary>False when the good cannot be granted (a broken gift box): the click then does nothing.</summary>
+    public bool Purchasable = true;
+
+    private bool _bound;
+
+    protected override void Awake() => BuyButton ??= GetComponent<Button>();
+
+    protected override void Start()
+    {
+        if (_bound || BuyButton == null) return;
+        BuyButton.OnClick.AddListener(OnBuyButtonClicked);
+        _bound = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_bound) BuyButton?.OnClick.RemoveListener(OnBuyButtonClicked);
+    }
+
+    public void Init(eShopBuyType buyType, int costCount, Action<bool>? buyResult)
+    {
+        BuyType = buyType;
+        CostCount = costCount;
+        BuyResult = buyResult;
+        Purchasable = true;
+        GoldNode?.SetActive(false);
+        DiamondNode?.SetActive(false);
+        FreeNode?.SetActive(false);
+        string price = costCount.ToString(CultureInfo.InvariantCulture);
+        switch (buyType)
+        {
+            case eShopBuyType.Gold:
+                GoldNode?.SetActive(true);
+                if (GoldCountText != null) GoldCountText.Value = price;
+                break;
+            case eShopBuyType.Diamond:
+                DiamondNode?.SetActive(true);
+                if (DiamondCountText != null) DiamondCountText.Value = price;
+                break;
+            case eShopBuyType.Vedio or eShopBuyType.Money or eShopBuyType.Free:
+                FreeNode?.SetActive(true);
+                break;
+        }
+    }
+
+    public void OnBuyButtonClicked()
+    {
+        if (BuyType is < eShopBuyType.Gold or > eShopBuyType.Free || !Purchasable) return;
+        if (BuyButton != null && !BuyButton.IsInteractable) return;
+        var record = LiveRecord.Data;
+        var ui = UIManager.Instance;
+        switch (BuyType)
+        {
+            case eShopBuyType.Gold:
+                if (record.CurGold < CostCount) { Refuse(NotEnoughGold); return; }
+                record.CurGold -= CostCount;
+                ui?.UpdataGold();
+                break;
+            case eShopBuyType.Diamond:
+                if (record.CurMasonry < CostCount) { Refuse(NotEnoughGem); return; }
+                record.CurMasonry -= CostCount;
+                ui?.UpdataMasonry();
+                break;
+        }
+        BuyResult?.Invoke(true);
+        ReadLocalJson.SaveLive();
+        PlayerNotice.Show(BuySucceed);
+        ui?.PlayConfirm();
+    }
+
+    private void Refuse(string message)
+    {
+        BuyResult?.Invoke(false);
+        PlayerNotice.Show(message);
+        UIManager.Instance?.PlayDeny();
+    }
+}
