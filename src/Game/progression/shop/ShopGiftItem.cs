@@ -41,7 +41,8 @@ public class ShopGiftItem : Behaviour
                 var icon = IconOf(items[i]);
                 entry.ClipImage.Sprite = icon;
                 entry.ClipImage.Enabled = icon != null;
-                if (entry.ClipNumText != null) entry.ClipNumText.Value = box!.tre_num[i].ToString(CultureInfo.InvariantCulture);
+                // Item 4 is the empty draw: no icon and no count.
+                if (entry.ClipNumText != null) entry.ClipNumText.Value = items[i] == 4 ? "" : box!.tre_num[i].ToString(CultureInfo.InvariantCulture);
             });
         }
         if (BgImage != null) BgImage.Sprite = bgImage;

@@ -17,6 +17,8 @@ public class TalentBase : Behaviour
     public string introduce = "";
     public bool isSelectFirst;
     public TalentName talentName;
+    /// <summary>Shows the talent's name on the entry, when set.</summary>
+    public Text? nameLabel;
 
     private TalentController? _controller;
     private bool _registered;
@@ -53,6 +55,7 @@ public class TalentBase : Behaviour
         MaxAddNum = row.tal_limit;
         TalentName = row.tal_name;
         belongType = (TalentType)row.tal_type;
+        if (nameLabel != null) nameLabel.Value = TalentName;
     }
 
     protected override void Start()
