@@ -60,7 +60,7 @@ public static class MonsterBench
         }
         surface.Bake();
 
-        var target = new GameObject("Target") { Layer = Layers.NameToLayer("Player"), Tag = "Player" };
+        var target = new GameObject("Target") { Layer = Layers.NameToLayer("Player"), Tag = PlayerManager.PlayerTag };
         target.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.4f, 2.6f);
         var circler = target.AddComponent<Circler>();
 

@@ -8,7 +8,6 @@ public static class SceneManager
 {
     private static readonly Dictionary<string, Action> Builders = new(StringComparer.Ordinal);
 
-    static SceneManager() => Runtime.AfterReset += OnReset;
 
     /// <summary>Raised after a load with the old and the new active scene.</summary>
     public static event Action<Scene, Scene>? ActiveSceneChanged;
@@ -79,7 +78,7 @@ public static class SceneManager
         ActiveSceneChanged?.Invoke(old, target);
     }
 
-    private static void OnReset()
+    internal static void Reset()
     {
         Builders.Clear();
         ActiveSceneChanged = null;

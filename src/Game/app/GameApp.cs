@@ -10,14 +10,14 @@ public static class GameApp
 {
     public const string StartSceneName = "Start";
 
-    public static LaunchOptions Options { get; private set; } = new();
+    public static GameOptions Options { get; private set; } = new();
     public static bool QuitRequested { get; private set; }
     public static int ExitCode { get; private set; }
 
     private static AutoPilot? _pilot;
     private static bool _reported;
 
-    public static void Start(LaunchOptions options)
+    public static void Start(GameOptions options)
     {
         Options = options;
         QuitRequested = false;
@@ -63,6 +63,22 @@ public static class GameApp
         Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "{{\"level\":{0},\"result\":\"error\",\"kills\":0,\"seconds\":0.0}}", Options.Level ?? LiveRecord.Data.SceneCurLevel));
         RequestQuit(1);
+    }
+
+    /// <summary>The window went to the back or came to the front again.</summary>
+    public static void FocusChanged(bool focused)
+    {
+        // Coming back to the window counts as the game being activated again (analytics reports it).
+        GameObject.FindObjectOfType<AppEventSdkInit>()?.OnApplicationPause(!focused);
+    }
+
+    internal static void ResetStatics()
+    {
+        Options = new();
+        QuitRequested = false;
+        ExitCode = 0;
+        _pilot = null;
+        _reported = false;
     }
 
     /// <summary>Ends the host's loop after the current frame.</summary>

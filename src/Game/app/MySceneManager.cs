@@ -13,7 +13,7 @@ public class MySceneManager : Behaviour
     public const int LevelCost = 5;
     public const string NotEnoughPower = "Not enough power!";
 
-    public static MySceneManager? Instance { get; private set; }
+    public static MySceneManager? Instance { get; internal set; }
 
     /// <summary>Whether the developer keys work (the --dev switch).</summary>
     public static bool DevKeys { get; set; }

@@ -75,7 +75,7 @@ public partial class TaskManager : Behaviour
     private Portal? _portalEnd;
 
     /// <summary>The director of the running level.</summary>
-    public static TaskManager? Instance { get; private set; }
+    public static TaskManager? Instance { get; internal set; }
 
     protected override void Awake()
     {

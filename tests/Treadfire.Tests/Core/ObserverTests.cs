@@ -8,14 +8,6 @@ public class ObserverTests : EngineTest
     private const string E = "TestEvent";
     private readonly List<string> _calls = new();
 
-    public ObserverTests() => Observer.ClearAllForTests();
-
-    public override void Dispose()
-    {
-        Observer.ClearAllForTests();
-        base.Dispose();
-    }
-
     private void A() => _calls.Add("a");
     private void B() => _calls.Add("b");
 

@@ -18,7 +18,7 @@ public class AutoPilotLevelTests : DataTest
     public void ThePilotWinsLevelOneOnAFreshSaveStartingAtTheBirthPoint()
     {
         GameRandom.Seed(1);
-        GameApp.Start(new LaunchOptions { Level = 1, Autoplay = true });
+        GameApp.Start(new GameOptions { Level = 1, Autoplay = true });
         var pilot = GameObject.FindObjectOfType<AutoPilot>()!;
         PilotReport? report = null;
         pilot.Finished += r => report = r;

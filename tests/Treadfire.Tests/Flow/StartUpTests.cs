@@ -9,13 +9,6 @@ public class StartUpTests : DataTest
 {
     private const float Frame = 1f / 60;
 
-    public override void Dispose()
-    {
-        (AppEventLogger.Client as IDisposable)?.Dispose();
-        AppEventLogger.Client = null;
-        base.Dispose();
-    }
-
     [Fact]
     public void ANewcomerSeesTheSplashThenTheMenuWithFullEnergyAndStartPaysFive()
     {
@@ -61,7 +54,7 @@ public class StartUpTests : DataTest
         var rig = Assets.LoadPrefab("Prefabs/Camera/CameraRig").Instantiate();
         var cam = rig.GetComponentInChildren<MyCamera>()!;
         Assert.Equal(4, cam.AuthoredPoints.Count);
-        var vehicle = new GameObject("Vehicle") { Tag = MyCamera.VehicleTag };
+        var vehicle = new GameObject("Vehicle") { Tag = PlayerManager.PlayerTag };
         vehicle.Transform.Position = new System.Numerics.Vector3(5, 0, 5);
         Step();
         Assert.Equal(new System.Numerics.Vector3(5, 15, -7), cam.Transform.Position);
@@ -72,7 +65,7 @@ public class StartUpTests : DataTest
     {
         var rig = Assets.LoadPrefab("Prefabs/Camera/CameraRig").Instantiate();
         var cam = rig.GetComponentInChildren<MyCamera>()!;
-        var vehicle = new GameObject("Vehicle") { Tag = MyCamera.VehicleTag };
+        var vehicle = new GameObject("Vehicle") { Tag = PlayerManager.PlayerTag };
         vehicle.Transform.Position = new System.Numerics.Vector3(30, 0, 40);
         bool? ended = null;
         cam.LevelEnded += w => ended = w;

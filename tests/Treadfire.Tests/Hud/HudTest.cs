@@ -5,27 +5,6 @@ namespace Treadfire.Tests.Hud;
 /// <summary>Base for interface tests on the real templates: a fresh record, no sprites, default screen.</summary>
 public abstract class HudTest : EngineTest
 {
-    protected HudTest()
-    {
-        Screen.SetSize(1280, 720);
-        UiSprites.Clear();
-        LiveRecord.Reset();
-        PlayerNotice.Handler = null;
-        UIHooks.InitUIHandler = null;
-        UIHooks.UpdataPhysicalPowerHandler = null;
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        Time.TimeScale = 1f;
-        LiveRecord.Reset();
-        UiSprites.Clear();
-        PlayerNotice.Handler = null;
-        UIHooks.InitUIHandler = null;
-        UIHooks.UpdataPhysicalPowerHandler = null;
-    }
-
     /// <summary>Loads a level scene that holds the game's interface as its first root.</summary>
     protected static GameObject LoadLevelSceneWithHud()
     {

@@ -46,7 +46,7 @@ public class LevelContentTests : DataTest
             SceneManager.LoadScene(MySceneManager.GameSceneName);
             // A stand-in body for the vehicle, tagged as the vehicle is, placed by the director at level start.
             var standIn = Treadfire.Tests.Physics.PhysicsFixture.Ball("Vehicle", new Vector3(0, 0.5f, 0), 0.8f, "Player", body: true);
-            standIn.Tag = TaskManager.PlayerTag;
+            standIn.Tag = PlayerManager.PlayerTag;
             standIn.GetComponent<Rigidbody>()!.UseGravity = false;
             StepSeconds(4f, 1f / 60);
             var director = TaskManager.Instance!;

@@ -33,7 +33,7 @@ internal sealed class LevelFixture
         Map = BuildMap();
         // A body on the vehicle's layer, so portal triggers see it arrive.
         Vehicle = Treadfire.Tests.Physics.PhysicsFixture.Ball("Vehicle", new Vector3(0, 0.5f, -100), 0.8f, "Player", body: true);
-        Vehicle.Tag = TaskManager.PlayerTag;
+        Vehicle.Tag = PlayerManager.PlayerTag;
         Vehicle.GetComponent<Rigidbody>()!.UseGravity = false;
         var root = new GameObject("Director");
         root.SetActive(false);

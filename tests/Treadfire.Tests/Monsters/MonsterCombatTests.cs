@@ -110,7 +110,7 @@ public class MonsterCombatTests : MonsterTest
         Assert.False(m.NavMeshAgentEnabled);
         Assert.False(m.Animator!.Enabled);
 
-        var far = new GameObject("Vehicle") { Tag = "Player" };
+        var far = new GameObject("Vehicle") { Tag = PlayerManager.PlayerTag };
         far.Transform.Position = new Vector3(0, 0, 16);
         StepSeconds(0.1f);
         Assert.True(m.IsInState<PatralState>());

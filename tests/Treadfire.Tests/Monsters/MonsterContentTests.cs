@@ -14,19 +14,6 @@ public class MonsterContentTests : EngineTest
         { "Grunt", 10001 }, { "Runner", 10003 }, { "Brute", 10004 }, { "Wanderer", 10006 },
     };
 
-    public MonsterContentTests()
-    {
-        Game.Configs.Monster.SetInstance(null);
-        Observer.ClearAllForTests();
-    }
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        Game.Configs.Monster.SetInstance(null);
-        Observer.ClearAllForTests();
-    }
-
     private static MonsterBase Spawn(string kind, Vector3 at = default)
     {
         var go = Pool.Spawn("Prefabs/Monsters/" + kind, at, Quaternion.Identity)!;

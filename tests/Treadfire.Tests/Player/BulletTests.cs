@@ -8,12 +8,13 @@ namespace Treadfire.Tests.Vehicles;
 
 public sealed class BulletTests : EngineTest
 {
-    private readonly VehicleFixture _fixture = new();
+    // Made after the base has reset the runtime: the fixture replaces tables.
+    private readonly VehicleFixture _fixture;
     private readonly TalentsDouble _talents = new();
 
     public BulletTests()
     {
-        Observer.ClearAllForTests();
+        _fixture = new VehicleFixture();
         _talents.Use();
     }
 
@@ -21,7 +22,6 @@ public sealed class BulletTests : EngineTest
     {
         base.Dispose();
         _fixture.Dispose();
-        Observer.ClearAllForTests();
     }
 
     private static BulletColliderEvent Bullet(float damage, float boom = 0.5f, float back = 1f, float deadBack = 3f)

@@ -7,15 +7,15 @@ namespace Treadfire.Tests.Vehicles;
 
 public sealed class GunTests : EngineTest
 {
-    private readonly VehicleFixture _fixture = new();
+    // Made after the base has reset the runtime: the fixture replaces tables.
+    private readonly VehicleFixture _fixture;
 
-    public GunTests() => Observer.ClearAllForTests();
+    public GunTests() => _fixture = new VehicleFixture();
 
     public override void Dispose()
     {
         base.Dispose();
         _fixture.Dispose();
-        Observer.ClearAllForTests();
     }
 
     private static T Gun<T>(float atkDuring, int muzzles = 1, float yaw = 30f) where T : ShootBulletBase, new()

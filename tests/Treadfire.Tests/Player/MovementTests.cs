@@ -6,12 +6,6 @@ namespace Treadfire.Tests.Vehicles;
 
 public sealed class MovementTests : EngineTest
 {
-    public override void Dispose()
-    {
-        base.Dispose();
-        Joystick.ClearStatic();
-    }
-
     private static MoveByJoystick Vehicle(float yaw = 0f)
     {
         var go = new GameObject("Vehicle");

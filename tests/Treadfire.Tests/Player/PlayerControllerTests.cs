@@ -7,12 +7,13 @@ namespace Treadfire.Tests.Vehicles;
 
 public sealed class PlayerControllerTests : EngineTest
 {
-    private readonly VehicleFixture _fixture = new();
+    // Made after the base has reset the runtime: the fixture replaces tables.
+    private readonly VehicleFixture _fixture;
     private readonly TalentsDouble _talents = new() { DPSAdd = 0.1f, HpAdd = 0.2f, SpeedAdd = 0.5f, CriticalStrikeAdd = 0.05f, DefenceAdd = 0.1f };
 
     public PlayerControllerTests()
     {
-        Observer.ClearAllForTests();
+        _fixture = new VehicleFixture();
         _talents.Use();
     }
 
@@ -20,7 +21,6 @@ public sealed class PlayerControllerTests : EngineTest
     {
         base.Dispose();
         _fixture.Dispose();
-        Observer.ClearAllForTests();
     }
 
     private static PlayerController Built(float baseReduction = 0.2f)

@@ -6,7 +6,10 @@ namespace Treadfire.Tests.Vehicles;
 
 public sealed class TargetingTests : EngineTest
 {
-    private readonly VehicleFixture _fixture = new();
+    // Made after the base has reset the runtime: the fixture replaces tables.
+    private readonly VehicleFixture _fixture;
+
+    public TargetingTests() => _fixture = new VehicleFixture();
 
     public override void Dispose()
     {

@@ -8,15 +8,6 @@ namespace Treadfire.Tests.Vehicles;
 /// <summary>The authored vehicle content builds into what the code looks for.</summary>
 public sealed class VehicleContentTests : EngineTest
 {
-    public VehicleContentTests() => Observer.ClearAllForTests();
-
-    public override void Dispose()
-    {
-        base.Dispose();
-        LiveRecord.Reset();
-        Observer.ClearAllForTests();
-    }
-
     public static TheoryData<int> CarIds() => new() { 20001, 20002, 20003, 20004, 20005, 20006, 20007, 20008 };
 
     [Theory]
@@ -52,7 +43,7 @@ public sealed class VehicleContentTests : EngineTest
         Assert.NotNull(player.info.playerModel);
         Assert.NotEmpty(player.shoot!.ShootPosList);
         Assert.NotNull(player.hpBarController);
-        Assert.False(player.Transform.Find("AtkRadius")!.GameObject.CompareTag("Player"));
+        Assert.False(player.Transform.Find("AtkRadius")!.GameObject.CompareTag(PlayerManager.PlayerTag));
         Assert.Equal(Car.Instance.GetData(20001)!.bullets_range, player.info.ATKRadiu!.Radius);
         Assert.True(player.info.MaxHp > 0 && player.info.DPS > 0);
         Assert.Equal("Sounds/shoot", player.shoot.FireSound?.Name);

@@ -48,7 +48,7 @@ public sealed class VehicleFixture : IDisposable
     /// <summary>A player object with <paramref name="carList"/>; inactive callers activate it to build.</summary>
     public static PlayerController BuildPlayer(params int[] carList)
     {
-        var root = new GameObject("Player") { Tag = "Player" };
+        var root = new GameObject("Player") { Tag = PlayerManager.PlayerTag };
         root.SetActive(false);
         var radius = new GameObject("AtkRadius", root.Transform);
         radius.AddComponent<SphereCollider>().IsTrigger = true;

@@ -9,14 +9,6 @@ namespace Treadfire.Tests.Progression;
 /// <summary>The real start-up and menu scenes: what stands on the menu's stage and where it shows.</summary>
 public class MenuStageTests : DataTest
 {
-    public MenuStageTests() => Screen.SetSize(1280, 720);
-
-    public override void Dispose()
-    {
-        Screen.SetSize(1280, 720);
-        base.Dispose();
-    }
-
     private static void OpenMenu()
     {
         SceneManager.LoadScene("Start");

@@ -1,3 +1,4 @@
+using Treadfire.Desktop;
 using Xunit;
 
 namespace Treadfire.Tests.Rendering;

@@ -6,19 +6,6 @@ namespace Treadfire.Tests.UI;
 /// <summary>Builds small interfaces by code and drives the pointer the way the host does.</summary>
 public abstract class UiTest : EngineTest
 {
-    protected UiTest()
-    {
-        Screen.SetSize(1280, 720);
-        UiSprites.Clear();
-    }
-
-    public override void Dispose()
-    {
-        Screen.SetSize(1280, 720);
-        UiSprites.Clear();
-        base.Dispose();
-    }
-
     protected static Canvas NewCanvas(int sortingOrder = 0, string name = "Canvas")
     {
         var go = new GameObject(name);

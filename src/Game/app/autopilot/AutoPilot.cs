@@ -106,7 +106,7 @@ public class AutoPilot : Behaviour
     {
         if (_vehicle is { IsDestroyed: false, ActiveInHierarchy: true }) return _vehicle;
         _vehicle = MyCamera.Instance?.Trarget;
-        if (_vehicle is not { IsDestroyed: false, ActiveInHierarchy: true }) _vehicle = GameObject.FindWithTag(MyCamera.VehicleTag);
+        if (_vehicle is not { IsDestroyed: false, ActiveInHierarchy: true }) _vehicle = PlayerManager.FindVehicle();
         // The last controller is kept when the vehicle goes (a wreck is inactive): the report reads its hit points.
         if (_vehicle != null) _controller = _vehicle.GetComponent<Player.PlayerController>() ?? _controller;
         return _vehicle;

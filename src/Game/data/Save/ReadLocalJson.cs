@@ -11,7 +11,7 @@ public class ReadLocalJson : Behaviour
     public const string KeptCopyFreshMessage = "Your saved game could not be read. A copy was kept next to the save.";
 
     /// <summary>The loader created last.</summary>
-    public static ReadLocalJson? instance { get; private set; }
+    public static ReadLocalJson? instance { get; internal set; }
 
     /// <summary>The preferences key of the record.</summary>
     public string name = DefaultKey;

@@ -1,5 +1,7 @@
 using System.Globalization;
 
+namespace Treadfire.Desktop;
+
 /// <summary>What the game was started with: the command line of the desktop host.</summary>
 public sealed record LaunchOptions
 {
@@ -21,6 +23,9 @@ public sealed record LaunchOptions
     public bool ShowHelp { get; init; }
     /// <summary>A scene to open instead of the start-up flow (previews and demos, e.g. "Arena").</summary>
     public string? Scene { get; init; }
+
+    /// <summary>The part of the command line the game itself reads.</summary>
+    public GameOptions Game => new() { Level = Level, Autoplay = Autoplay, Headless = Headless, Dev = Dev, Scene = Scene };
 
     public const string Usage =
         "usage: Treadfire [--level N] [--autoplay] [--headless] [--frames N] [--screenshot FILE] [--seed S]\n" +
