@@ -48,6 +48,10 @@ public static class GameStatics
         ResourceManager.Instance = null;
         SoundManager.instance = null;
         FingerController.instance = null;
+        PhysicalPowerRecover.Instance = null;
+        TalentController.ResetStatics();
+        ChangeCar.ResetStatics();
+        MenuTabBar.ResetStatics();
 
         // Shared input and showcase state.
         Joystick.ClearStatic();

@@ -13,7 +13,7 @@ public class PhysicalPowerRecover : Behaviour
     public TimeSpan ts1;
 
     /// <summary>The recovery that runs (on the persistent scene manager), or null.</summary>
-    public static PhysicalPowerRecover? Instance { get; private set; }
+    public static PhysicalPowerRecover? Instance { get; internal set; }
 
     protected override void Awake() => Instance = this;
 

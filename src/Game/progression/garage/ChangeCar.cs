@@ -21,7 +21,12 @@ public class ChangeCar : Behaviour
     /// <summary>Whether a carousel has run in this run, so that its choice names the next level's vehicle.</summary>
     public static bool HasSelection { get; private set; }
 
-    static ChangeCar() => Runtime.AfterReset += () => { Instance = null; SelectedIndex = 0; HasSelection = false; };
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        SelectedIndex = 0;
+        HasSelection = false;
+    }
 
     public Transform? Camera;
     public List<Transform> CameraPosList = new();

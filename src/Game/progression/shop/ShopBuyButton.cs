@@ -23,12 +23,13 @@ public class ShopBuyButton : Behaviour
 
     private bool _bound;
 
-    protected override void Awake() => BuyButton ??= GetComponent<Button>();
+    /// <summary>The clickable button: <see cref="BuyButton"/>, or the one on this object (filled before the first frame may need it).</summary>
+    public Button? Control => BuyButton ??= GetComponent<Button>();
 
     protected override void Start()
     {
-        if (_bound || BuyButton == null) return;
-        BuyButton.OnClick.AddListener(OnBuyButtonClicked);
+        if (_bound || Control == null) return;
+        Control.OnClick.AddListener(OnBuyButtonClicked);
         _bound = true;
     }
 
@@ -66,7 +67,7 @@ public class ShopBuyButton : Behaviour
     public void OnBuyButtonClicked()
     {
         if (BuyType is < eShopBuyType.Gold or > eShopBuyType.Free || !Purchasable) return;
-        if (BuyButton != null && !BuyButton.IsInteractable) return;
+        if (Control != null && !Control.IsInteractable) return;
         var record = LiveRecord.Data;
         var ui = UIManager.Instance;
         switch (BuyType)

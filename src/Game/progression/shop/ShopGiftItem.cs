@@ -62,7 +62,7 @@ public class ShopGiftItem : Behaviour
             TimesLeftNum.GameObject.SetActive(config.shop_buylimit > 0);
             TimesLeftNum.Value = buyRecord.LessBuyCount.ToString(CultureInfo.InvariantCulture);
         }
-        if (BuyButton?.BuyButton != null) BuyButton.BuyButton.Interactable = buyRecord.CanBuy && Problem == null;
+        if (BuyButton?.Control is { } control) control.Interactable = buyRecord.CanBuy && Problem == null;
     }
 
     private Texture? IconOf(int itemId) => itemId switch

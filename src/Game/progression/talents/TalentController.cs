@@ -42,13 +42,7 @@ public class TalentController : Behaviour, ITalentBonusSource
 
     private static TalentController? _instance;
 
-    static TalentController() => Runtime.AfterReset += Forget;
-
-    private static void Forget()
-    {
-        _instance = null;
-        if (TalentBonuses.Source is TalentController) TalentBonuses.Source = null;
-    }
+    internal static void ResetStatics() => _instance = null;
 
     /// <summary>The controller made last; when it is gone, the one on the object named "TalentManager".</summary>
     public static TalentController? Instance
@@ -61,15 +55,17 @@ public class TalentController : Behaviour, ITalentBonusSource
         }
     }
 
-    /// <summary>The unspent points; setting them saves the record.</summary>
-    public int CanUseTalentNum
+    /// <summary>The unspent points (see <see cref="SetCanUseTalentNum"/> to change them).</summary>
+    public int CanUseTalentNum => LiveRecord.Data.CanUseTalentNum;
+
+    /// <summary>
+    /// Sets the unspent points and saves the record. A method, not a settable property: content loading and
+    /// cloning copy every public settable property, which would save whatever record is live at that moment.
+    /// </summary>
+    public void SetCanUseTalentNum(int value)
     {
-        get => LiveRecord.Data.CanUseTalentNum;
-        set
-        {
-            LiveRecord.Data.CanUseTalentNum = value;
-            ReadLocalJson.SaveLive();
-        }
+        LiveRecord.Data.CanUseTalentNum = value;
+        ReadLocalJson.SaveLive();
     }
 
     protected override void Awake()

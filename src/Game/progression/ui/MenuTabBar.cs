@@ -13,6 +13,8 @@ public class MenuTabBar : Behaviour
     /// <summary>The menu's bottom bar (the bar marked <see cref="IsMain"/>), or null.</summary>
     public static MenuTabBar? Main { get; private set; }
 
+    internal static void ResetStatics() => Main = null;
+
     public bool IsMain;
     public List<Button> Tabs = new();
     public List<GameObject> Pages = new();
