@@ -38,13 +38,14 @@ tables['Car'] = [
         'Fortress tank', 'Shells with a small blast', 'Last power-up of the Bulwark'),
 ]
 
-# Weapon and body levels 1..30: damage grows 9 % a level, hit points 8 %; prices rise with the level.
+# Weapon and body levels 1..30: damage grows 9 % a level, hit points 8 %; prices rise with the level. The
+# first step asks one scroll, so the scroll of the first win buys the first upgrade.
 TOP_BASE = 30
 cb = []
 for lv in range(1, TOP_BASE + 1):
     top = lv == TOP_BASE
-    cb.append([lv, r(20 * 1.09 ** (lv - 1)), r(200 * 1.08 ** (lv - 1)),
-               0 if top else 2 + (lv - 1) // 2, 0 if top else 2 + (lv - 1) // 2,
+    scrolls = 0 if top else 1 if lv == 1 else 2 + (lv - 1) // 2
+    cb.append([lv, r(20 * 1.09 ** (lv - 1)), r(200 * 1.08 ** (lv - 1)), scrolls, scrolls,
                0 if top else r(80 * lv ** 1.5, 10), 0 if top else r(70 * lv ** 1.5, 10)])
 tables['CarBase'] = cb
 

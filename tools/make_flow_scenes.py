@@ -163,6 +163,17 @@ def fuel_drum(name, pos, yaw=0, color=RED):
         part("Cap", (d * 0.2, h / 2 + 0.01, 0), (0.1, 0.02, 0.1), [mesh("Cylinder", "#d9d9d9", 8)])]}
 
 
+def fan(name, pos):
+    """A vent fan on a post: its blades turn about the world X axis, which faces them to the camera's side."""
+    blades = [part("Blade%d" % k, (0, 0, 0), (0.08, 1.5, 0.22), [mesh("Cube", "#c9d3d9")], rot=(k * 60, 0, 0)) for k in range(3)]
+    rotor = {"name": "Rotor", "position": [0.12, 2.4, 0], "components": [{"type": "RotateObject", "RotationSpeed": 90}],
+             "children": blades + [part("Hub", (0, 0, 0), (0.2, 0.1, 0.2), [mesh("Cylinder", "#e5484d", 10)], rot=(0, 0, 90))]}
+    return {"name": name, "position": [pos[0], 0, pos[2]], "children": [
+        part("Post", (0, 1.2, 0), (0.16, 1.2, 0.16), [mesh("Cylinder", "#41503f", 8, shadow=0.3, ground=0.0)]),
+        part("Housing", (0, 2.4, 0), (0.3, 0.4, 0.5), [mesh("Cube", "#5f7f86")]),
+        rotor]}
+
+
 def turntable(index=0, offset=(0, 0, 0)):
     plate = [
         part("Base", (0, 0.07, 0), (3.2, 0.07, 3.2), [mesh("Cylinder", "#162a33", 24, shadow=2.3, ground=0.0)]),
@@ -254,7 +265,8 @@ def stage(with_carousel=False):
         crate("Crate3", beside(9.2, 4.6), 1.1, 25),
         crate("Crate4", beside(10.5, 5.3), 0.8, -8, "#5f7f86", "#3c5358"),
         fuel_drum("Drum1", beside(8.4, 3.3), 30, "#c9a13a"),
-        fuel_drum("Drum2", beside(9.1, 2.8), 60)]}
+        fuel_drum("Drum2", beside(9.1, 2.8), 60),
+        fan("Fan", beside(4.2, 6.0))]}
     bays = [turntable(k, bay_offset(k)) for k in range(BAY_COUNT)]
     more = []
     for k in range(1, BAY_COUNT):

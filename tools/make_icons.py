@@ -2,7 +2,7 @@
 """Draws the item icons: vehicle icons (content/Textures/TankIcon/<car id>.png, also used for their chips),
 the weapon and body scrolls (content/Textures/ClipIcon/92001.png, 92002.png), the pet portraits
 (content/Textures/PetIcon/pet_<pet id>.png), the talent icons (content/Textures/Talent/<TalInfo id>.png) and
-the shop's goods and gift boxes (content/Textures/Shop/<name>.png). 128 x 128 RGBA, drawn with
+the shop's gold goods and gift boxes (content/Textures/Shop/<name>.png). 128 x 128 RGBA, drawn with
 signed-distance shapes and a little anti-aliasing. Run from the repository root.
 """
 import math
@@ -218,23 +218,6 @@ def coins(count):
     return c
 
 
-def gem_icon():
-    c = Canvas()
-    tile(c)
-    c.fill(lambda x, y: tri(x, y, [(30, 50), (98, 50), (64, 104)]), "#8a5cf0")
-    c.fill(lambda x, y: max(rbox(x, y, 64, 40, 34, 10, 1), tri(x, y, [(14, 50), (114, 50), (64, 0)])), "#b48cff")
-    c.fill(lambda x, y: tri(x, y, [(48, 50), (80, 50), (64, 96)]), "#c9a8ff", 0.6)
-    return c
-
-
-def energy_icon():
-    c = Canvas()
-    tile(c)
-    c.fill(lambda x, y: tri(x, y, [(74, 16), (40, 70), (66, 70)]), "#7be07f")
-    c.fill(lambda x, y: tri(x, y, [(60, 58), (88, 58), (54, 112)]), "#7be07f")
-    return c
-
-
 def box_icon(body, ribbon):
     c = Canvas()
     tile(c)
@@ -254,8 +237,6 @@ def main_more():
     png("content/Textures/Shop/gold_small.png", coins(2).rows())
     png("content/Textures/Shop/gold_medium.png", coins(4).rows())
     png("content/Textures/Shop/gold_large.png", coins(6).rows())
-    png("content/Textures/Shop/gem.png", gem_icon().rows())
-    png("content/Textures/Shop/energy.png", energy_icon().rows())
     for name, body, ribbon in (("box_green", "#2f9e6a", "#ffc83d"), ("box_blue", "#3f7cc0", "#f2f5f7"),
                                ("box_purple", "#7a4fd0", "#ffc83d"), ("box_gold", "#d9a520", "#e5484d")):
         png(f"content/Textures/Shop/{name}.png", box_icon(body, ribbon).rows())

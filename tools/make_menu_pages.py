@@ -87,7 +87,7 @@ def vehicle_tab():
 
 def track_card(prefix, title, scroll_icon, value_caption, x):
     value = "Dps" if prefix == "Weapon" else "Hp"
-    return node(prefix + "Card", left(x, 20, 560, 430), [image(CARD, 18, raycast=False)], [
+    return node(prefix + "Card", left(x, 16, 560, 404), [image(CARD, 18, raycast=False)], [
         icon("Icon", scroll_icon, left(24, 22, 84, 84)),
         label("Title", title, left(124, 22, 300, 44), 32, "MiddleLeft", TEAL),
         label("Caption", "Level", left(124, 66, 90, 40), 24, "MiddleLeft", MUTED),
@@ -101,7 +101,7 @@ def track_card(prefix, title, scroll_icon, value_caption, x):
         label(prefix + "ClipCountText", "0", left(400, 214, 60, 40), 24, "MiddleRight"),
         label("Slash", "/", left(460, 214, 20, 40), 24),
         label(prefix + "ClipNeedCountText", "0", left(480, 214, 60, 40), 24, "MiddleLeft"),
-        btn(prefix + "UpgradeButton", "", left(120, 320, 320, 70), TEAL, 26, children=[
+        btn(prefix + "UpgradeButton", "", left(120, 300, 320, 70), TEAL, 26, children=[
             label("Caption", "Upgrade", left(20, 0, 150, 70), 28, "MiddleLeft"),
             icon("GoldIcon", "Textures/UI/icon_gold", left(180, 17, 36, 36)),
             label(prefix + "UpgradeGoldCostText", "0", left(222, 0, 90, 70), 26, "MiddleLeft", GOLD)])])
@@ -285,12 +285,12 @@ def shop_page():
         label("SubTitle", "", left(62, 30, 170, 26), 17, "MiddleLeft", GOLD),
         placed(price_button(140, 48), left(238, 6, 140, 48))])
     gem = row_item("GemItem", {"type": "ShopGemItem", "BuyButton": ref("BuyButton"), "GemCountText": ref("Count")}, [
-        icon("Icon", "Textures/Shop/gem", left(6, 6, 48, 48)),
+        icon("Icon", "Textures/UI/icon_gem", left(6, 6, 48, 48)),
         label("Count", "0", left(62, 0, 110, 60), 26, "MiddleLeft", PURPLE),
         label("Caption", "gems", left(150, 0, 80, 60), 20, "MiddleLeft", MUTED),
         placed(price_button(140, 48), left(238, 6, 140, 48))])
     energy = row_item("EnergyItem", {"type": "ShopEnergyItem", "BuyButton": ref("BuyButton"), "EnergyCountText": ref("Count")}, [
-        icon("Icon", "Textures/Shop/energy", left(6, 6, 48, 48)),
+        icon("Icon", "Textures/UI/icon_energy", left(6, 6, 48, 48)),
         label("Count", "0", left(62, 0, 90, 60), 26, "MiddleLeft", GREEN),
         label("Caption", "energy", left(140, 0, 90, 60), 20, "MiddleLeft", MUTED),
         placed(price_button(140, 48), left(238, 6, 140, 48))])
