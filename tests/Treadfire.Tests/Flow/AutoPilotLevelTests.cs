@@ -52,4 +52,37 @@ public class AutoPilotLevelTests : DataTest
         Assert.True(SaveRecordStore.TryParse(Preferences.GetString(ReadLocalJson.DefaultKey), out var saved, out _));
         Assert.Equal(2, saved.SceneCurLevel);
     }
+
+    [Fact]
+    public void ThePilotWinsLevelTwoWithTheEquippedPetAndCallsUpTheAlliesOnTheWay()
+    {
+        var record = SaveRecordStore.CreateFirstRun();
+        record.EquippedPetId = 50001;
+        Preferences.SetString(ReadLocalJson.DefaultKey, SaveRecordStore.ToJson(record));
+        GameRandom.Seed(2);
+        GameApp.Start(new GameOptions { Level = 2, Autoplay = true });
+        var pilot = GameObject.FindObjectOfType<AutoPilot>()!;
+        PilotReport? report = null;
+        pilot.Finished += r => report = r;
+
+        PetController? pet = null;
+        float farthest = 0f;
+        for (int i = 0; i < 400 * 50 && report == null; i++)
+        {
+            Step();
+            pet ??= PlayerManager.Instance?.PlayerController?.PetList.FirstOrDefault();
+            // The pet keeps up with the vehicle, through the portal too.
+            if (pet is { IsDestroyed: false } && TaskManager.Instance?.Vehicle is { ActiveInHierarchy: true } car && i % 50 == 0)
+                farthest = MathF.Max(farthest, AtkRadius.GroundDistance(pet.Transform.Position, car.Transform.Position));
+        }
+
+        Assert.NotNull(report);
+        Assert.True(report!.Value.Win, report.Value.ToJson());
+        Assert.NotNull(pet);
+        Assert.Equal("Pet_Drone", pet!.Name);
+        Assert.True(farthest < 15f, $"the pet fell {farthest} m behind");
+        Assert.Contains("Turret", report.Value.Allies!);
+        Assert.Contains("Tank", report.Value.Allies!);
+        Assert.Contains("\"allies\":[", report.Value.ToJson());
+    }
 }

@@ -45,6 +45,10 @@ public class AutoPilotTests : EngineTest
     }
 
     [Fact]
-    public void TheReportLineHasTheAgreedFields() =>
+    public void TheReportLineHasTheAgreedFields()
+    {
         Assert.Equal("{\"level\":2,\"result\":\"loss\",\"kills\":14,\"seconds\":93.5}", new PilotReport(2, false, 14, 93.46f).ToJson());
+        Assert.Equal("{\"level\":3,\"result\":\"win\",\"kills\":22,\"seconds\":150.0,\"hp\":120,\"maxHp\":200,\"allies\":[\"Turret\",\"Repair station\"]}",
+            new PilotReport(3, true, 22, 150f, 120f, 200f, ["Turret", "Repair station"]).ToJson());
+    }
 }

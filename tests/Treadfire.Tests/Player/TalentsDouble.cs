@@ -12,8 +12,10 @@ public sealed class TalentsDouble : ITalentBonusSource
     public float DefenceAdd { get; set; }
     public float CriticalStrikeAdd { get; set; }
     public float EliteAdd { get; set; }
-    public float BuffAddTimerAdd { get; set; }
     public float PetDamageAdd { get; set; }
+    public float BuffAddTimerAdd { get; set; }
+    public int AllUseCost { get; set; }
+    public int SkillIndex { get; set; }
 
     public void Use()
     {

@@ -109,7 +109,6 @@ public sealed class VehicleFixture : IDisposable
         CarLvup.SetInstance(null);
         Game.Configs.Monster.SetInstance(null);
         LiveRecord.Reset();
-        TalentBonuses.Source = null;
-        TalentBonuses.Source = null;
+        TalentBonuses.Reset();
     }
 }

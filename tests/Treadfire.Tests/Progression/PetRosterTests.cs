@@ -56,7 +56,7 @@ public class PetRosterTests : DataTest
     public void AnOwnedPetUpgradesWithExactlyEnoughGoldAndEquipsWhileLockedPetsIgnoreBoth()
     {
         var record = LiveRecord.Data;
-        MySceneManager.ApplyLevel(record, 3); // owns the pets that unlock at 1 and 2
+        MySceneManager.SetLevel(record, 3); // owns the pets that unlock at 1 and 2
         var panel = OpenPets();
         var items = Items(panel);
         var drone = items[0];
@@ -92,7 +92,7 @@ public class PetRosterTests : DataTest
     public void AtTheCapThereIsNoNextFigureAndNoUpgrade()
     {
         var record = LiveRecord.Data;
-        MySceneManager.ApplyLevel(record, 2);
+        MySceneManager.SetLevel(record, 2);
         int cap = PetLvup.Instance.GetAllData()[^1].level;
         record.PetSavedDataList.First(p => p.PetId == 50001).Level = cap;
         record.CurGold = 1_000_000;

@@ -19,6 +19,8 @@ public class AutoPilot : Behaviour
     public float reactionTime = 0.3f;
     /// <summary>Drops farther than this are left alone.</summary>
     public float dropReach = 14f;
+    /// <summary>Summon points farther than this are left alone; nearer ones are charged while no monster is close.</summary>
+    public float summonReach = 30f;
     /// <summary>Beyond a monster's attack reach, the room the vehicle's body and a moment's approach need.</summary>
     public const float ReachMargin = 0.8f;
     /// <summary>This many monsters within most of the gun range make a pack the pilot backs away from.</summary>
@@ -131,7 +133,7 @@ public class AutoPilot : Behaviour
         var director = TaskManager.Instance;
         var info = _controller?.info;
         var report = new PilotReport(director?.CurrentLevel ?? 0, win, director?.TotalKillNum ?? 0, director?.SurvivalTime ?? 0f,
-            info?.CurHp ?? float.NaN, info?.MaxHp ?? float.NaN);
+            info?.CurHp ?? float.NaN, info?.MaxHp ?? float.NaN, SummonManager.Instance?.SummonedNames.ToArray());
         LastReport = report;
         Input.SetGamepadLeftStick(Vector2.Zero);
         Finished?.Invoke(report);
@@ -165,6 +167,9 @@ public class AutoPilot : Behaviour
 
         if (crowdCount == 0 && nearestDist > gunRange && NearestDrop(director, pos) is { } near && Ground(near - pos).Length() < 6f)
             goal = near;
+        // With nobody close, an ally is worth the wait: stand in the point's circle until its gauge is full.
+        if (crowdCount == 0 && nearestDist > gunRange * 1.2f && NearestSummonPoint(pos) is { } point)
+            goal = point;
 
         var move = Ground(PathDirection(pos, goal));
         // A pack closing in is left before it surrounds the vehicle; once surrounded there is no way out.
@@ -206,6 +211,23 @@ public class AutoPilot : Behaviour
             if (d < bestDist) { bestDist = d; best = child.Position; }
         }
         return bestDist < dropReach ? best : null;
+    }
+
+    private Vector3? NearestSummonPoint(Vector3 pos)
+    {
+        var root = SummonManager.Instance?.SummonPointsRoot;
+        if (root == null) return null;
+        Vector3? best = null;
+        float bestDist = summonReach;
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            var point = child.GameObject.GetComponent<SummonPoint>();
+            if (point == null || !point.Active || point.IsDestroyed || !child.GameObject.ActiveInHierarchy) continue;
+            float d = Ground(child.Position - pos).Length();
+            if (d < bestDist) { bestDist = d; best = child.Position; }
+        }
+        return best;
     }
 
     /// <summary>The way toward <paramref name="goal"/>: the next corner of a path on the navigation surface.</summary>

@@ -70,21 +70,17 @@ public class ShopBuyButton : Behaviour
         if (Control != null && !Control.IsInteractable) return;
         var record = LiveRecord.Data;
         var ui = UIManager.Instance;
-        switch (BuyType)
+        if (BuyType == eShopBuyType.Gold && record.CurGold < CostCount) { Refuse(NotEnoughGold); return; }
+        if (BuyType == eShopBuyType.Diamond && record.CurMasonry < CostCount) { Refuse(NotEnoughGem); return; }
+        // The price and the goods in one change and one save: a grant that fails gives the price back.
+        LiveRecord.Commit(r =>
         {
-            case eShopBuyType.Gold:
-                if (record.CurGold < CostCount) { Refuse(NotEnoughGold); return; }
-                record.CurGold -= CostCount;
-                ui?.UpdataGold();
-                break;
-            case eShopBuyType.Diamond:
-                if (record.CurMasonry < CostCount) { Refuse(NotEnoughGem); return; }
-                record.CurMasonry -= CostCount;
-                ui?.UpdataMasonry();
-                break;
-        }
-        BuyResult?.Invoke(true);
-        ReadLocalJson.SaveLive();
+            if (BuyType == eShopBuyType.Gold) r.CurGold -= CostCount;
+            else if (BuyType == eShopBuyType.Diamond) r.CurMasonry -= CostCount;
+            BuyResult?.Invoke(true);
+        });
+        ui?.UpdataGold();
+        ui?.UpdataMasonry();
         PlayerNotice.Show(BuySucceed);
         ui?.PlayConfirm();
     }

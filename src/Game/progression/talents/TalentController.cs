@@ -39,6 +39,8 @@ public class TalentController : Behaviour, ITalentBonusSource
     float ITalentBonusSource.EliteAdd => EliteAdd;
     float ITalentBonusSource.BuffAddTimerAdd => BuffAddTimerAdd;
     float ITalentBonusSource.PetDamageAdd => PetDamageAdd;
+    int ITalentBonusSource.AllUseCost => AllUseCost;
+    int ITalentBonusSource.SkillIndex => SkillIndex;
 
     private static TalentController? _instance;
 
@@ -280,17 +282,7 @@ public class TalentController : Behaviour, ITalentBonusSource
     }
 
     /// <summary>The skill component of the selected skill on <paramref name="target"/>, added when missing; none outside 1–7.</summary>
-    public PlayerSkillBase? GetInitData(GameObject target)
-    {
-        if (SkillIndex is < 1 or > 7) return null;
-        var type = typeof(TalentController).Assembly.GetType("Skill00" + SkillIndex);
-        if (type == null || !typeof(PlayerSkillBase).IsAssignableFrom(type))
-        {
-            Log.Warning($"没有技能 Skill00{SkillIndex}");
-            return null;
-        }
-        return (PlayerSkillBase)(target.GetComponent(type) ?? target.AddComponent(type));
-    }
+    public PlayerSkillBase? GetInitData(GameObject target) => PlayerSkillBase.AddSkill(target, SkillIndex);
 
     // ---------------------------------------------------------------- helpers
 
