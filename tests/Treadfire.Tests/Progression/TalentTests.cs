@@ -184,4 +184,18 @@ public class TalentTests : DataTest
         Assert.Equal("0%", c.ShowCurData.Value);
         Assert.Matches(@"^\d+(\.\d{1,2})?%$", c.ShowNextData.Value);
     }
+
+    [Fact]
+    public void WhenTheLevelsControllerGoesTheMenusSuppliesTheBonusesAgain()
+    {
+        LiveRecord.Data.talentHpNum = 2;
+        var menu = TalentFixture.Build();
+        var level = TalentFixture.Build();
+        Assert.Same(level, TalentController.Instance);
+        GameObject.Destroy(level.GameObject);
+        Step();
+        Assert.Same(menu, TalentController.Instance);
+        Assert.Equal(menu.HpAdd, TalentBonuses.HpAdd);
+        Assert.True(TalentBonuses.HpAdd > 0);
+    }
 }

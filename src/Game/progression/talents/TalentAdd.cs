@@ -23,9 +23,15 @@ public class TalentAdd : Behaviour
         CloseButton?.OnClick.RemoveListener(Close);
     }
 
+    private int _shown = int.MinValue;
+
+    // Asked every physics step; the text is rebuilt only when the count changed.
     protected override void FixedUpdate()
     {
-        if (showTalentNum != null) showTalentNum.Value = "Talent Points:" + LiveRecord.Data.CanUseTalentNum.ToString(CultureInfo.InvariantCulture);
+        int points = LiveRecord.Data.CanUseTalentNum;
+        if (showTalentNum == null || points == _shown) return;
+        _shown = points;
+        showTalentNum.Value = "Talent Points:" + points.ToString(CultureInfo.InvariantCulture);
     }
 
     public void Add() => TalentController.Instance?.AddTalent();

@@ -65,10 +65,14 @@ public class TalentBase : Behaviour
 
     protected override void FixedUpdate() => ShowNum();
 
-    /// <summary>Writes the point count into the entry's label.</summary>
+    private int _shownNum = -1;
+
+    /// <summary>Writes the point count into the entry's label (only when it changed: it is asked every physics step).</summary>
     public void ShowNum()
     {
-        if (numText != null) numText.Value = telentNum.ToString(CultureInfo.InvariantCulture);
+        if (numText == null || (_shownNum == telentNum && numText.Value.Length > 0)) return;
+        _shownNum = telentNum;
+        numText.Value = telentNum.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Makes this the chosen talent and fills the detail labels.</summary>

@@ -92,7 +92,13 @@ public class TalentController : Behaviour, ITalentBonusSource
     protected override void OnDestroy()
     {
         if (_instance == this) _instance = null;
-        if (TalentBonuses.Source == this) TalentBonuses.Source = Instance;
+        if (TalentBonuses.Source != this) return;
+        // The level's controller goes with its scene: the menu's (made once, kept) supplies the bonuses again.
+        TalentController? other = null;
+        foreach (var c in GameObject.FindObjectsOfType<TalentController>(includeInactive: true))
+            if (c != this && !c.IsDestroyed) other = c;
+        _instance = other;
+        TalentBonuses.Source = other;
     }
 
     public void InitTalentToList(TalentBase talent)
