@@ -71,8 +71,8 @@ def battle_page():
     carousel = node("Carousel", stretch(), [{"type": "CarouselControls", "LeftButton": {"ref": "Pages/Battle/Carousel/CarLeft"},
                                             "RightButton": {"ref": "Pages/Battle/Carousel/CarRight"},
                                             "NameText": {"ref": "Pages/Battle/Carousel/CarName"}}], [
-        button("CarLeft", "◀", rt(pos=(-590, -80), size=(64, 96)), RAISED, size=34),
-        button("CarRight", "▶", rt(pos=(-190, -80), size=(64, 96)), RAISED, size=34),
+        button("CarLeft", "◀", rt(pos=(-590, -66), size=(64, 96)), RAISED, size=34),
+        button("CarRight", "▶", rt(pos=(-190, -66), size=(64, 96)), RAISED, size=34),
         label("CarName", "", rt(pos=(-390, -232), size=(360, 40)), 28, color=WHITE),
         label("KeysHint", "A / D", rt(pos=(-390, -262), size=(200, 24)), 18, color="#9fb3c0")])
     return node("Battle", stretch(), [], [

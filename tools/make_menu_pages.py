@@ -171,9 +171,9 @@ def talent_page():
             entry = {"type": cls, "ID": tid, "talentName": name, "nameLabel": ref("Groups/%s/Talent%d/Name" % (group, tid))}
             if g == 0 and k == 0: entry["isSelectFirst"] = True
             kids.append(node("Talent%d" % tid, left(0, 52 + k * 108, 240, 96), [image(CARD, 16), {"type": "Button"}, entry], [
-                icon("Icon", "Textures/Talent/%d" % tid, left(10, 12, 72, 72)),
-                label("Name", "", left(90, 8, 146, 44), 20, "MiddleLeft"),
-                label("Text", "0", left(90, 48, 146, 40), 28, "MiddleLeft", GOLD)]))
+                icon("Icon", "Textures/Talent/%d" % tid, left(10, 16, 64, 64)),
+                label("Name", "", left(82, 8, 156, 44), 19, "MiddleLeft"),
+                label("Text", "0", left(82, 48, 156, 40), 28, "MiddleLeft", GOLD)]))
             entries.append("Groups/%s/Talent%d" % (group, tid))
         columns.append(node(group, left(24 + g * 256, 0, 240, 380), [], kids))
     detail = node("Detail", left(810, 24, 406, 330), [image(CARD, 18, raycast=False)], [
@@ -304,7 +304,7 @@ def shop_page():
         "GoldIcon": asset("Textures/UI/icon_gold"), "GemIcon": asset("Textures/UI/icon_gem"), "EnergyIcon": asset("Textures/UI/icon_energy")}], [
         icon("Box", "Textures/Shop/box_green", left(12, 10, 64, 64)),
         label("Title", "", left(88, 8, 194, 32), 23, "MiddleLeft", TEAL),
-        label("SubTitle", "", left(88, 40, 194, 36), 16, "UpperLeft", WHITE),
+        label("SubTitle", "", left(88, 38, 194, 40), 16, "UpperLeft", WHITE),
         node("Left", left(12, 78, 266, 24), [], [
             label("Caption", "Left:", left(0, 0, 60, 24), 18, "MiddleLeft", MUTED),
             label("Num", "0", left(60, 0, 60, 24), 20, "MiddleLeft", GOLD)]),
