@@ -6,7 +6,6 @@ import json, os
 
 GRUNT, RUNNER, BRUTE = "Prefabs/Monsters/Grunt", "Prefabs/Monsters/Runner", "Prefabs/Monsters/Brute"
 TURRET, REPAIR = "Prefabs/Summons/Summon_Turret", "Prefabs/Summons/Summon_Repair"
-UPGRADE = "Prefabs/Buffs/Prop_UpgradeCar"
 BOMBER, TANK = "Prefabs/Summons/Summon_Bomber", "Prefabs/Summons/Summon_Tank"
 
 
@@ -44,9 +43,7 @@ def canyon():
     basin = [(-8, 40), (8, 40), (-6, 50), (6, 50), (0, 36), (0, 53)]
     # A repair station on the trail before the pass, a turret where the mesa is held, a tank before the portal.
     summons = [summon(0, -42, REPAIR, "8:250"), summon(-12, 4, TURRET, "24:300"), summon(0, -8, TANK, "20:400")]
-    # The power-up pick-up waits on the trail, a few metres past the start.
-    drops = [{"DropPos": v(4, -44), "DropModel": UPGRADE}]
-    return {"MapData": {"TaskMapObj": "Prefabs/Maps/Canyon", "AllTaskSummonData": summons, "AllTaskDropData": drops,
+    return {"MapData": {"TaskMapObj": "Prefabs/Maps/Canyon", "AllTaskSummonData": summons, "AllTaskDropData": [],
                         "monsterInitData": [init("Pass", 0, 0, GRUNT, 3, 2), init("Mesa", 1, 0, RUNNER, 3, 2),
                                             init("Basin", 2, 1, GRUNT, 3, 2)]},
             "BirthPos": v(0, -52),

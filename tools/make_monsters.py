@@ -172,6 +172,8 @@ def controller(kind, windup):
         "parameters": [
             {"name": "attack", "type": "Trigger"}, {"name": "hurt", "type": "Trigger"},
             {"name": "die", "type": "Trigger"}, {"name": "Move", "type": "Bool", "default": False},
+            # The walk keeps pace with the agent; "animationSpeed" belongs to the skills that play backwards.
+            {"name": "walkSpeed", "type": "Float", "default": 1},
             {"name": "animationSpeed", "type": "Float", "default": 1}],
         "clips": clips(kind, windup),
         "layers": [{
@@ -179,7 +181,7 @@ def controller(kind, windup):
             "states": [
                 {"name": "Idle", "clip": "Idle", "loop": True,
                  "transitions": [{"to": "Walk", "conditions": [{"parameter": "Move", "mode": "If"}], "duration": 0.15}]},
-                {"name": "Walk", "clip": "Walk", "loop": True, "speedParameter": "animationSpeed",
+                {"name": "Walk", "clip": "Walk", "loop": True, "speedParameter": "walkSpeed",
                  "transitions": [{"to": "Idle", "conditions": [{"parameter": "Move", "mode": "IfNot"}], "duration": 0.2}]},
                 {"name": "Attack", "clip": "Attack",
                  "transitions": [{"to": "Idle", "exitTime": 1, "duration": 0.1}]},
@@ -417,7 +419,7 @@ def gunner():
     hull, dark, glow, metal = "#2f5d8a", "#1b2838", "#ffd21f", "#8a96a8"
     hip = 1.5
     torso = P("Torso", "Cube", [0, 2.7, 0], [2.4, 1.3, 1.8], hull, children=[
-        P("Cockpit", "Sphere", [0, 0.6, 0.2], [1.2, 0.8, 1.2], dark, seg=10, children=[
+        P("Head", "Sphere", [0, 0.6, 0.2], [1.2, 0.8, 1.2], dark, seg=10, children=[
             P("Eye", "Cube", [0, 0.05, 0.5], [0.8, 0.15, 0.1], glow, emit=glow)]),
         P("BarrelL", "Cylinder", [-0.6, -0.1, 1.4], [0.3, 0.9, 0.3], metal, rot=[90, 0, 0], seg=8),
         P("BarrelR", "Cylinder", [0.6, -0.1, 1.4], [0.3, 0.9, 0.3], metal, rot=[90, 0, 0], seg=8),
@@ -662,7 +664,8 @@ def monster_kind(kind, row, rows):
                    "FireSound": {"asset": "Sounds/boss_flame"}, "FlySound": {"asset": "Sounds/boss_roar"},
                    "LandSound": {"asset": "Sounds/boss_land"}})
         t["children"] += [
-            indicator("Direction", "indicator_arrow", 4.5, fire["_Atkrange"], "FireIndicator"),
+            # The flame leaves from the head, ahead of the body: the marker reaches as far as the flame does.
+            indicator("Direction", "indicator_arrow", 5.0, fire["_Atkrange"] + 2.5, "FireIndicator"),
             indicator("Position", "indicator_circle", fly["_Atkrange"] * 2, fly["_Atkrange"] * 2, "FlyIndicator"),
             {"name": "FlySkillEffect", "prefab": "Prefabs/Effects/Boss/LandingDust", "active": False, "scale": [1.4, 1.4, 1.4]},
             {"name": "FlyShadow", "position": [0, 0.05, 0], "components": [

@@ -21,6 +21,7 @@ public static class GameStatics
         GameApp.ResetStatics();
         MySceneManager.DevKeys = false;
         GameStartUp.DirectLevel = 0;
+        ContentCheck.LevelCount = 0;
         MySceneManager.PlayLevel = null;
         // A client left running stops its sender before it is dropped.
         (AppEventLogger.Client as IDisposable)?.Dispose();
@@ -54,6 +55,8 @@ public static class GameStatics
         TalentController.ResetStatics();
         ChangeCar.ResetStatics();
         MenuTabBar.ResetStatics();
+        SummonManager.Instance = null;
+        PetPosManager.instance = null;
 
         // Who listens for pick-ups, rams and breaks (the pilot counts them).
         PropBase.ResetStatics();
