@@ -51,6 +51,10 @@ public static class GameStatics
         ResourceManager.Instance = null;
         SoundManager.instance = null;
         FingerController.instance = null;
+        PhysicalPowerRecover.Instance = null;
+        TalentController.ResetStatics();
+        ChangeCar.ResetStatics();
+        MenuTabBar.ResetStatics();
         SummonManager.Instance = null;
         PetPosManager.instance = null;
 
