@@ -98,15 +98,16 @@ for m in M:
     m[5] = f(m[5] * 0.6)
 tables['Monster'] = M
 
+# Walking speeds keep a pet up with the vehicles (6 to 9 m/s); slower pets were left behind on every drive.
 tables['Pet'] = [
-    [50001, 'Pet_Drone', 'Gun drone', 5.0, 0.5, 20, 0.0, 'A small drone that shoots the nearest monster', 'DPS', 1, 'pet_50001'],
-    [50002, 'Pet_Medic', 'Medic bot', 5.0, 1.0, 20, 0.0, 'Repairs the vehicle instead of shooting', 'Repair', 2, 'pet_50002'],
-    [50003, 'Pet_Mine', 'Mine layer', 4.5, 2.0, 20, 3.0, 'Drops mines that burst under monsters', 'DPS', 3, 'pet_50003'],
-    [50004, 'Pet_Spark', 'Spark wisp', 6.0, 0.4, 20, 0.0, 'Fast bolts that chain through packs', 'DPS', 4, 'pet_50004'],
-    [50005, 'Pet_Mortar', 'Mortar crab', 4.0, 1.5, 20, 2.5, 'Lobbed shells with a wide blast', 'DPS', 6, 'pet_50005'],
-    [50006, 'Pet_Frost', 'Frost owl', 5.5, 1.0, 20, 1.5, 'Icy shots that slow what they hit', 'DPS', 8, 'pet_50006'],
-    [50007, 'Pet_Laser', 'Laser eye', 5.0, 0.3, 20, 0.0, 'A steady beam on one target', 'DPS', 10, 'pet_50007'],
-    [50008, 'Pet_Titan', 'Titan core', 4.5, 0.8, 20, 2.0, 'The strongest companion, unlocked last', 'DPS', 11, 'pet_50008'],
+    [50001, 'Pet_Drone', 'Gun drone', 9.5, 0.5, 20, 0.0, 'A small drone that shoots the nearest monster', 'DPS', 1, 'pet_50001'],
+    [50002, 'Pet_Medic', 'Medic bot', 9.0, 1.0, 20, 0.0, 'Repairs the vehicle instead of shooting', 'Repair', 2, 'pet_50002'],
+    [50003, 'Pet_Mine', 'Mine layer', 8.5, 2.0, 20, 3.0, 'Drops mines that burst under monsters', 'DPS', 3, 'pet_50003'],
+    [50004, 'Pet_Spark', 'Spark wisp', 10.0, 0.4, 20, 0.0, 'Fast bolts that chain through packs', 'DPS', 4, 'pet_50004'],
+    [50005, 'Pet_Mortar', 'Mortar crab', 8.0, 1.5, 20, 2.5, 'Lobbed shells with a wide blast', 'DPS', 6, 'pet_50005'],
+    [50006, 'Pet_Frost', 'Frost owl', 9.5, 1.0, 20, 1.5, 'Icy shots that slow what they hit', 'DPS', 8, 'pet_50006'],
+    [50007, 'Pet_Laser', 'Laser eye', 9.0, 0.3, 20, 0.0, 'A steady beam on one target', 'DPS', 10, 'pet_50007'],
+    [50008, 'Pet_Titan', 'Titan core', 8.5, 0.8, 20, 2.0, 'The strongest companion, unlocked last', 'DPS', 11, 'pet_50008'],
 ]
 pet_base = [6, 4, 8, 7, 9, 8, 10, 12]
 pl = []

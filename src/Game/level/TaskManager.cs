@@ -126,7 +126,7 @@ public partial class TaskManager : Behaviour
         int count = data.LevelList.Count;
         if (!DebugMode && MySceneManager.Instance != null)
         {
-            CurrentLevel = Math.Clamp(LiveRecord.Data.SceneCurLevel, 1, Math.Max(1, count));
+            CurrentLevel = Math.Clamp(MySceneManager.LevelToPlay(LiveRecord.Data), 1, Math.Max(1, count));
             Log.Message("关卡总数 ：" + count + "  当前关卡：" + CurrentLevel);
         }
         if (count == 0)
@@ -143,6 +143,8 @@ public partial class TaskManager : Behaviour
         foreach (var problem in LevelDataCheck.Problems(level, CurrentLevel, CurrentMap))
             Log.Warning(problem);
         SkipEmptyTasks();
+        // Summon points and map pick-ups read the level just set, not the one authored in the scene.
+        SummonManager.Instance?.PlaceLevelObjects();
 
         StartSequence(CreatInitMonster());
         CreatPet.CreatPetFun(LiveRecord.Data.EquippedPetId, level.BirthPos - new Vector3(0, 0, 3));

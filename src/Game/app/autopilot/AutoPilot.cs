@@ -19,6 +19,8 @@ public class AutoPilot : Behaviour
     public float reactionTime = 0.3f;
     /// <summary>Drops farther than this are left alone.</summary>
     public float dropReach = 14f;
+    /// <summary>Summon points farther than this are left alone; nearer ones are charged while no monster is close.</summary>
+    public float summonReach = 30f;
     /// <summary>Beyond a monster's attack reach, the room the vehicle's body and a moment's approach need.</summary>
     public const float ReachMargin = 0.8f;
     /// <summary>This many monsters within most of the gun range make a pack the pilot backs away from.</summary>
@@ -121,17 +123,28 @@ public class AutoPilot : Behaviour
         LastReport = null;
         if (cam != null)
         {
+            // A new level: its pick-ups are counted from naught.
+            _pickups = 0;
+            PropBase.Taken -= _onTaken;
+            PropBase.Taken += _onTaken;
             cam.LevelEnded += OnLevelEnded;
             _startPressed = true;
         }
     }
+
+    private int _pickups;
+    private readonly Action<PropBase> _onTaken;
+
+    public AutoPilot() => _onTaken = _ => _pickups++;
+
+    protected override void OnDestroy() => PropBase.Taken -= _onTaken;
 
     private void OnLevelEnded(bool win)
     {
         var director = TaskManager.Instance;
         var info = _controller?.info;
         var report = new PilotReport(director?.CurrentLevel ?? 0, win, director?.TotalKillNum ?? 0, director?.SurvivalTime ?? 0f,
-            info?.CurHp ?? float.NaN, info?.MaxHp ?? float.NaN);
+            info?.CurHp ?? float.NaN, info?.MaxHp ?? float.NaN, SummonManager.Instance?.SummonedNames.ToArray(), _pickups);
         LastReport = report;
         Input.SetGamepadLeftStick(Vector2.Zero);
         Finished?.Invoke(report);
@@ -165,6 +178,9 @@ public class AutoPilot : Behaviour
 
         if (crowdCount == 0 && nearestDist > gunRange && NearestDrop(director, pos) is { } near && Ground(near - pos).Length() < 6f)
             goal = near;
+        // With nobody close, an ally is worth the wait: stand in the point's circle until its gauge is full.
+        if (crowdCount == 0 && nearestDist > gunRange * 1.2f && NearestSummonPoint(pos) is { } point)
+            goal = point;
 
         var move = Ground(PathDirection(pos, goal));
         // A pack closing in is left before it surrounds the vehicle; once surrounded there is no way out.
@@ -237,21 +253,45 @@ public class AutoPilot : Behaviour
             if (m != null && m.IsAlive && m.GameObject.ActiveInHierarchy && !m.IsDead && !_monsters.Contains(m)) _monsters.Add(m);
     }
 
+    /// <summary>
+    /// The nearest pick-up worth a detour: dropped or lying in the map, on the ground (a falling drop cannot be
+    /// taken yet), a repair kit only when the vehicle is hurt.
+    /// </summary>
     private Vector3? NearestDrop(TaskManager director, Vector3 pos)
     {
-        var root = director.DropRoot;
-        if (root == null) return null;
+        _ = director;
+        var info = _controller?.info;
+        bool hurt = info != null && info.CurHp < info.MaxHp * 0.85f;
         Vector3? best = null;
         float bestDist = float.MaxValue;
-        var t = root.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
+        var lying = PropBase.Lying;
+        for (int i = 0; i < lying.Count; i++)
         {
-            var child = t.GetChild(i);
-            if (!child.GameObject.ActiveInHierarchy || child.Position.Y > 1f) continue;
+            var prop = lying[i];
+            if (prop is UpHpBuff && !hurt) continue;
+            var at = prop.Transform.Position;
+            if (at.Y > 1f) continue;
+            float d = Ground(at - pos).Length();
+            if (d < bestDist) { bestDist = d; best = at; }
+        }
+        return bestDist < dropReach ? best : null;
+    }
+
+    private Vector3? NearestSummonPoint(Vector3 pos)
+    {
+        var root = SummonManager.Instance?.SummonPointsRoot;
+        if (root == null) return null;
+        Vector3? best = null;
+        float bestDist = summonReach;
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            var point = child.GameObject.GetComponent<SummonPoint>();
+            if (point == null || !point.Active || point.IsDestroyed || !child.GameObject.ActiveInHierarchy) continue;
             float d = Ground(child.Position - pos).Length();
             if (d < bestDist) { bestDist = d; best = child.Position; }
         }
-        return bestDist < dropReach ? best : null;
+        return best;
     }
 
     /// <summary>The way toward <paramref name="goal"/>: the next corner of a path on the navigation surface.</summary>
