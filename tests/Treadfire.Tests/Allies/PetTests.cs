@@ -11,7 +11,6 @@ public sealed class PetTests : EngineTest
 {
     public PetTests()
     {
-        Observer.ClearAllForTests();
         LiveRecord.Reset();
     }
 
@@ -23,7 +22,6 @@ public sealed class PetTests : EngineTest
         TalentBonuses.Reset();
         MonsterFixture.DropTable();
         LiveRecord.Reset();
-        Observer.ClearAllForTests();
     }
 
     private static void UseTables(float atkSpeed)

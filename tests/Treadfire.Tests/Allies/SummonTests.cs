@@ -10,12 +10,9 @@ namespace Treadfire.Tests.Allies;
 
 public sealed class SummonTests : EngineTest
 {
-    public SummonTests() => Observer.ClearAllForTests();
-
     public override void Dispose()
     {
         base.Dispose();
-        Observer.ClearAllForTests();
         MonsterFixture.DropTable();
     }
 

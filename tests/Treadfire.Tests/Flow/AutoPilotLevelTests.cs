@@ -60,7 +60,7 @@ public class AutoPilotLevelTests : DataTest
         record.EquippedPetId = 50001;
         Preferences.SetString(ReadLocalJson.DefaultKey, SaveRecordStore.ToJson(record));
         GameRandom.Seed(2);
-        GameApp.Start(new LaunchOptions { Level = 2, Autoplay = true });
+        GameApp.Start(new GameOptions { Level = 2, Autoplay = true });
         var pilot = GameObject.FindObjectOfType<AutoPilot>()!;
         PilotReport? report = null;
         pilot.Finished += r => report = r;

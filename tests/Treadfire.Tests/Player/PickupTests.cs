@@ -13,7 +13,6 @@ public sealed class PickupTests : EngineTest
 
     public PickupTests()
     {
-        Observer.ClearAllForTests();
         UseItems("0.3", "6", "0.5");
         _player = VehicleFixture.BuildPlayer(VehicleFixture.Base);
         // The body the pick-ups' triggers meet, as on the level's player object.
@@ -31,7 +30,6 @@ public sealed class PickupTests : EngineTest
         _fixture.Dispose();
         Item.SetInstance(null);
         TalentBonuses.Reset();
-        Observer.ClearAllForTests();
     }
 
     internal static void UseItems(string heal, string frost, string buff) =>
