@@ -23,13 +23,18 @@ public sealed record LaunchOptions
     public bool ShowHelp { get; init; }
     /// <summary>A scene to open instead of the start-up flow (previews and demos, e.g. "Arena").</summary>
     public string? Scene { get; init; }
+    /// <summary>The vehicle skill (1 to 7) to play with, whatever the talents chose; needs --dev.</summary>
+    public int? Skill { get; init; }
+    /// <summary>Talent points counted as spent for the skill's tier; needs --dev.</summary>
+    public int? SkillPoints { get; init; }
 
     /// <summary>The part of the command line the game itself reads.</summary>
-    public GameOptions Game => new() { Level = Level, Autoplay = Autoplay, Headless = Headless, Dev = Dev, Scene = Scene };
+    public GameOptions Game => new() { Level = Level, Autoplay = Autoplay, Headless = Headless, Dev = Dev, Scene = Scene, Skill = Skill, SkillPoints = SkillPoints };
 
     public const string Usage =
         "usage: Treadfire [--level N] [--autoplay] [--headless] [--frames N] [--screenshot FILE] [--seed S]\n" +
-        "                 [--save-dir DIR] [--dev] [--window WxH] [--fullscreen] [--scene NAME] [--help]";
+        "                 [--save-dir DIR] [--dev] [--window WxH] [--fullscreen] [--scene NAME]\n" +
+        "                 [--skill 1-7] [--skill-points N] [--help]";
 
     /// <summary>Reads the arguments; on a bad one returns false with a one-line <paramref name="error"/>.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string? error)
@@ -106,6 +111,14 @@ public sealed record LaunchOptions
                     if (v.Length == 0 || !v.All(c => char.IsAsciiLetterOrDigit(c) || c == '_'))
                     { error = $"--scene wants a scene name such as Arena, not '{v}'"; return false; }
                     o = o with { Scene = v }; break;
+                case "--skill":
+                    if (!Value(out v, out e)) { error = e; return false; }
+                    if (!TryInt(v, 1, out int skill) || skill > 7) { error = $"--skill wants a skill number from 1 to 7, not '{v}'"; return false; }
+                    o = o with { Skill = skill }; break;
+                case "--skill-points":
+                    if (!Value(out v, out e)) { error = e; return false; }
+                    if (!TryInt(v, 0, out int points)) { error = $"--skill-points wants a number of points, not '{v}'"; return false; }
+                    o = o with { SkillPoints = points }; break;
                 case "--window":
                     if (!Value(out v, out e)) { error = e; return false; }
                     if (!TryWindow(v, out int w, out int h)) { error = $"--window wants WIDTHxHEIGHT such as 1280x720, not '{v}'"; return false; }
@@ -117,8 +130,19 @@ public sealed record LaunchOptions
         }
         if (o.Headless && o.ScreenshotPath != null) { error = "--screenshot needs a window; it cannot be used with --headless"; return false; }
         if (o.Headless && o.Fullscreen) { error = "--fullscreen cannot be used with --headless"; return false; }
+        // Trying a skill changes the game; it belongs with the other developer switches.
+        if ((o.Skill != null || o.SkillPoints != null) && !o.Dev) { error = "--skill and --skill-points need --dev"; return false; }
         options = o;
         return true;
+    }
+
+    /// <summary>Checks the options that depend on the content: a level beyond the last one is refused.</summary>
+    public bool FitsContent(int levelCount, out string? error)
+    {
+        error = Level is int level && level > levelCount
+            ? $"--level {level}: there {(levelCount == 1 ? "is 1 level" : $"are {levelCount} levels")}"
+            : null;
+        return error == null;
     }
 
     private static bool TryInt(string s, int min, out int value) =>

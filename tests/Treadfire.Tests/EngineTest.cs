@@ -39,6 +39,7 @@ public abstract class EngineTest : IDisposable
     {
         Runtime.Reset();
         if (Directory.Exists(SaveFolder)) Directory.Delete(SaveFolder, recursive: true);
+        if (File.Exists(SaveFolder)) File.Delete(SaveFolder);
         GC.SuppressFinalize(this);
     }
 }

@@ -52,6 +52,19 @@ public static class SceneManager
         Activate(source, target, builder);
     }
 
+    /// <summary>
+    /// Builds a scene file's objects without running anything and throws them away: the problems loading it
+    /// would meet, as a <see cref="ContentException"/>, without loading it.
+    /// </summary>
+    public static void CheckScene(string name)
+    {
+        using var source = Open(name);
+        if (source.Builder != null) return;
+        var builder = source.CreateTreeBuilder(new Scene(name));
+        try { builder.BuildAll(); }
+        finally { builder.Discard(); }
+    }
+
     /// <summary>Starts building the scene over the next frames (see <see cref="SceneLoadOperation"/>).</summary>
     public static SceneLoadOperation LoadSceneAsync(string name)
     {

@@ -17,6 +17,9 @@ public static class GameApp
     private static AutoPilot? _pilot;
     private static bool _reported;
 
+    /// <summary>What the start-up content check found; with any, the window shows them instead of the game.</summary>
+    public static IReadOnlyList<ContentProblem> ContentProblems { get; set; } = [];
+
     public static void Start(GameOptions options)
     {
         Options = options;
@@ -24,7 +27,17 @@ public static class GameApp
         ExitCode = 0;
         _reported = false;
         MySceneManager.DevKeys = options.Dev;
+        TalentBonuses.SkillOverride = options.Skill;
+        TalentBonuses.SpentPointsOverride = options.SkillPoints;
         GameStartUp.DirectLevel = options.Level ?? 0;
+        MySceneManager.PlayLevel = null;
+        if (ContentProblems.Count > 0)
+        {
+            ContentErrorScreen.Create(ContentProblems, Log.FilePath);
+            ExitCode = 1;
+            return;
+        }
+        SaveWarningBanner.Create();
         if (options.Autoplay)
         {
             var go = new GameObject("AutoPilot");
@@ -79,6 +92,7 @@ public static class GameApp
         ExitCode = 0;
         _pilot = null;
         _reported = false;
+        ContentProblems = [];
     }
 
     /// <summary>Ends the host's loop after the current frame.</summary>

@@ -10,4 +10,8 @@ public sealed record GameOptions
     public bool Dev { get; init; }
     /// <summary>A scene to open instead of the start-up flow (previews and demos, e.g. "Arena").</summary>
     public string? Scene { get; init; }
+    /// <summary>The vehicle skill (1 to 7) to play with, whatever the talents chose.</summary>
+    public int? Skill { get; init; }
+    /// <summary>Talent points counted as spent for the skill's tier.</summary>
+    public int? SkillPoints { get; init; }
 }

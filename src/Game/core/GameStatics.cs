@@ -21,16 +21,18 @@ public static class GameStatics
         GameApp.ResetStatics();
         MySceneManager.DevKeys = false;
         GameStartUp.DirectLevel = 0;
+        MySceneManager.PlayLevel = null;
         // A client left running stops its sender before it is dropped.
         (AppEventLogger.Client as IDisposable)?.Dispose();
         AppEventLogger.Client = null;
 
         // The record and the seams the menus plug into.
         LiveRecord.Reset();
+        SaveHealth.Reset();
         PlayerNotice.Handler = null;
         UIHooks.InitUIHandler = null;
         UIHooks.UpdataPhysicalPowerHandler = null;
-        TalentBonuses.Source = null;
+        TalentBonuses.Reset();
         ConfigTables.ResetReplaced();
         Observer.Clear();
 
@@ -50,6 +52,11 @@ public static class GameStatics
         ResourceManager.Instance = null;
         SoundManager.instance = null;
         FingerController.instance = null;
+
+        // Who listens for pick-ups, rams and breaks (the pilot counts them).
+        PropBase.ResetStatics();
+        ColliderOthers.ResetStatics();
+        ColliderObj.ResetStatics();
 
         // Shared input and showcase state.
         Joystick.ClearStatic();

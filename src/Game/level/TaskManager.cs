@@ -100,7 +100,7 @@ public partial class TaskManager : Behaviour
         int count = data.LevelList.Count;
         if (!DebugMode && MySceneManager.Instance != null)
         {
-            CurrentLevel = Math.Clamp(LiveRecord.Data.SceneCurLevel, 1, Math.Max(1, count));
+            CurrentLevel = Math.Clamp(MySceneManager.LevelToPlay(LiveRecord.Data), 1, Math.Max(1, count));
             Log.Message("关卡总数 ：" + count + "  当前关卡：" + CurrentLevel);
         }
         if (count == 0)

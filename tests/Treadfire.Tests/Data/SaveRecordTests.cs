@@ -87,6 +87,10 @@ public class SaveRecordTests : DataTest
     {
         { "", true }, { "   ", false }, { GoodRecord()[..40], true }, { "\u0001\u00ff\u1234garbage\u0000", false },
         { "[1, 2, 3]", true }, { "\"text\"", false }, { "{\"CurGold\": \"lots\"}", true }, { "{\"UpgradeData\": 5}", false },
+        // Wrong-shaped records: no keys at all, a required key null or absent, or not marked as read.
+        { "{}", true }, { GoodRecord().Replace("\"CurGold\": 777", "\"CurGold\": null"), true },
+        { GoodRecord().Replace("\"SceneCurLevel\": 6,", ""), false }, { GoodRecord().Replace("\"isRead\": true", "\"isRead\": false"), true },
+        { GoodRecord().Replace("\"CurGold\": 777", "\"CurGold\": 1e40"), true }, { new string('[', 5000), true },
     };
 
     [Theory]
@@ -142,19 +146,25 @@ public class SaveRecordTests : DataTest
     }
 
     [Fact]
-    public void ARecordWithMissingKeysNullListsAndShortArraysIsCompleted()
+    public void ARecordWithMissingKeysNullListsShortArraysAndValuesOutOfRangeIsCompleted()
     {
+        LiveRecord.LevelCount = 3;
         Preferences.SetString(Key, """
-            {"isRead": true, "CurGold": 42, "CureSaveTimer": null, "AllSceneName": null,
+            {"isRead": true, "CurGold": 42, "CurPhysicalPower": -100, "MaxPhysicalPower": 0, "CurMasonry": -5,
+             "CanUseTalentNum": -1, "SceneCurLevel": 99, "talentHpNum": -3, "EquippedPetId": 12345,
+             "CureSaveTimer": null, "AllSceneName": null,
              "PetSavedDataList": [{"PetId": 50003, "Level": 4, "Owned": true}],
-             "UpgradeData": {"WeaponLevel": 3, "CarLevelList": [2], "CarClipCountList": null},
-             "ShopBuyRecords": [{"ShopId": 30301}]}
+             "UpgradeData": {"WeaponLevel": 3, "WeaponClipCount": -7, "CarLevelList": [2], "CarClipCountList": null},
+             "ShopBuyRecords": [{"ShopId": 30301, "_buyCount": -4}]}
             """);
         StartLoader();
         var r = LiveRecord.Data;
         Assert.Equal(42, r.CurGold);
         Assert.Equal(100, r.MaxPhysicalPower);
-        Assert.Equal(1, r.SceneCurLevel);
+        Assert.Equal((0, 0, 0, 0, 0), (r.CurPhysicalPower, r.CurMasonry, r.CanUseTalentNum, r.talentHpNum, r.EquippedPetId));
+        Assert.Equal(3, r.SceneCurLevel);
+        Assert.Equal(0, r.UpgradeData.WeaponClipCount);
+        Assert.Contains("\"_buyCount\": 0", SaveRecordStore.ToJson(r));
         Assert.Equal("", r.CureSaveTimer);
         Assert.Empty(r.AllSceneName);
         Assert.Equal("", Assert.Single(r.ShopBuyRecords).LastBuyDateStr);
@@ -169,6 +179,121 @@ public class SaveRecordTests : DataTest
         Assert.All(r.PetSavedDataList.Where(p => p.PetId != 50003), p => Assert.Equal((1, false), (p.Level, p.Owned)));
         Assert.DoesNotContain("null", SaveRecordStore.ToJson(r));
     }
+
+    private static string Record(int gold)
+    {
+        var record = SaveRecordStore.CreateFirstRun();
+        record.CurGold = gold;
+        return SaveRecordStore.ToJson(record);
+    }
+
+    private const string Partial = "{\"isRead\": true, \"CurGo";
+
+    // What is on disk under the main, temporary and previous names ("dir" a folder in the way, null nothing),
+    // the gold that must be loaded, and the notice the player must get (null for none).
+    public static TheoryData<string?, string?, string?, int, string?> StoreStates() => new()
+    {
+        { Record(1), Partial, Record(2), 1, null },                                       // an interrupted write is dropped
+        { null, Record(3), Record(2), 3, null },                                          // killed between the two renames
+        { null, Partial, Record(2), 2, ReadLocalJson.MissingMainMessage },
+        { "{not json", null, Record(2), 2, ReadLocalJson.KeptCopyMessage },
+        { "dir", null, Record(2), 2, ReadLocalJson.KeptCopyMessage },
+        { Record(1).Replace("\"CurGold\": 1,", ""), null, Record(2), 2, ReadLocalJson.KeptCopyMessage },
+        { "{not json", null, "{}", 0, ReadLocalJson.KeptCopyFreshMessage },
+        { null, null, "dir", 0, ReadLocalJson.KeptCopyFreshMessage },
+        { null, null, null, 0, null },                                                    // a first start
+    };
+
+    [Theory]
+    [MemberData(nameof(StoreStates))]
+    public void StartUpLoadsTheNewestReadableCopyAndNeverLosesAGoodPreviousOne(string? main, string? temp, string? prev, int gold, string? notice)
+    {
+        Directory.CreateDirectory(SaveFolder);
+        void Put(string file, string? text)
+        {
+            if (text == "dir") Directory.CreateDirectory(Path.Combine(file, "inside"));
+            else if (text != null) File.WriteAllText(file, text);
+        }
+        Put(Preferences.FileFor(Key), main);
+        Put(Preferences.TemporaryFileFor(Key), temp);
+        Put(Preferences.PreviousFileFor(Key), prev);
+        var notices = new List<string>();
+        PlayerNotice.Handler = notices.Add;
+
+        StartLoader();
+        ReadLocalJson.SaveLive(); // the next save point, e.g. a level started
+
+        Assert.Equal(gold, LiveRecord.Data.CurGold);
+        Assert.Equal(notice == null ? [] : new[] { notice }, notices);
+        Assert.True(SaveRecordStore.TryParse(Preferences.GetString(Key), out var stored, out _));
+        Assert.Equal(gold, stored.CurGold);
+        Assert.False(File.Exists(Preferences.TemporaryFileFor(Key)));
+        // Whatever was good under the previous name is still there or has been replaced by a good record.
+        if (prev == Record(2)) Assert.True(SaveRecordStore.TryParse(Preferences.GetPreviousString(Key)!, out _, out _));
+        // Every damaged text or folder is kept aside as it was.
+        int damaged = new[] { main, prev }.Count(t => t != null && t != Record(1) && t != Record(2));
+        Assert.Equal(damaged, Directory.GetFileSystemEntries(SaveFolder, Key + ".bad-*").Length);
+    }
+
+    [Fact]
+    public void AWriteKeepsThePreviousTextByRenameAndNeverKeepsAnUnreadableOne()
+    {
+        Preferences.SetString(Key, Record(1), SaveRecordStore.IsReadable);
+        Preferences.SetString(Key, Record(2), SaveRecordStore.IsReadable);
+        Assert.Equal(Record(1), Preferences.GetPreviousString(Key));
+
+        File.WriteAllText(Preferences.FileFor(Key), "{damaged");
+        Preferences.SetString(Key, Record(3), SaveRecordStore.IsReadable);
+        Assert.Equal(Record(3), Preferences.GetString(Key));
+        Assert.Equal(Record(1), Preferences.GetPreviousString(Key));
+        Assert.Equal("{damaged", File.ReadAllText(Assert.Single(Directory.GetFiles(SaveFolder, Key + ".bad-*"))));
+    }
+
+    [Fact]
+    public void ACommittedChangeIsSavedOnceAndAFailedOneChangesNothing()
+    {
+        StartLoader();
+        LiveRecord.Commit(r => { r.CurGold = 10; r.SceneCurLevel = 2; });
+        Assert.True(SaveRecordStore.TryParse(Preferences.GetString(Key), out var stored, out _));
+        Assert.Equal((10, 2), (stored.CurGold, stored.SceneCurLevel));
+
+        var upgrade = LiveRecord.Data.UpgradeData;
+        Assert.Throws<ArgumentException>(() => LiveRecord.Commit(r => { r.CurGold = 99; upgrade.AddClip(92001, 5); upgrade.AddClip(1, 1); }));
+        Assert.Equal(10, LiveRecord.Data.CurGold);
+        Assert.Equal(0, upgrade.WeaponClipCount);
+        Assert.Same(upgrade, LiveRecord.Data.UpgradeData);
+        Assert.Equal(SaveRecordStore.ToJson(stored), Preferences.GetString(Key));
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeWrittenIsFoundAtOnceShownWhileItLastsAndRetried()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(SaveFolder)!);
+        File.WriteAllText(SaveFolder, "a file where the save folder should be");
+        Assert.Contains("is a file", Preferences.ProbeWritable());
+        var banner = SaveWarningBanner.Create();
+        StartLoader();
+        Assert.True(banner.Strip!.ActiveSelf);
+        Assert.StartsWith(ReadLocalJson.NotKeptPrefix, banner.Message!.Value);
+        int warnings = Log.WarningCount;
+        StepSeconds(SaveWarningBanner.RetrySeconds * 3);
+        Assert.Equal(warnings, Log.WarningCount); // retried, but the same failure is not logged again
+
+        File.Delete(SaveFolder);
+        StepSeconds(SaveWarningBanner.RetrySeconds + 0.1f);
+        Assert.False(banner.Strip.ActiveSelf);
+        Assert.Null(Preferences.ProbeWritable());
+        Assert.True(SaveRecordStore.TryParse(Preferences.GetString(Key), out _, out _));
+    }
+
+    [Theory]
+    [InlineData(0, 5, 5)]
+    [InlineData(int.MaxValue, 190, int.MaxValue)]
+    [InlineData(int.MaxValue - 1, int.MaxValue, int.MaxValue)]
+    [InlineData(3, -10, 0)]
+    [InlineData(0, int.MinValue, 0)]
+    public void CountersSaturateInsteadOfWrapping(int count, int amount, int expected) =>
+        Assert.Equal(expected, SaturatingMath.AddCount(count, amount));
 
     [Fact]
     public void GetBuyRecordAppendsOnceAndThenReturnsTheSameRecord()

@@ -38,6 +38,42 @@ public class ResultTests : DataTest
         Assert.Equal(expected, LiveRecord.Data.SceneCurLevel);
     }
 
+    [Theory]
+    [InlineData(5, 5, 12, 6)]    // the stored level won: the next one
+    [InlineData(12, 12, 12, 1)]  // the last level won as the stored one: back to the first
+    [InlineData(5, 1, 12, 5)]    // an earlier level played from the command line costs no progress
+    [InlineData(5, 7, 12, 8)]    // a later one moves progress up to the level after it
+    [InlineData(5, 12, 12, 5)]   // the last level won out of turn does not start the campaign over
+    public void ProgressNeverGoesBackwards(int stored, int played, int levels, int expected) =>
+        Assert.Equal(expected, LevelResult.NextLevelAfterWin(stored, played, levels));
+
+    [Fact]
+    public void AChosenLevelIsPlayedWithoutRewritingTheStoredOneAndItsWinKeepsProgress()
+    {
+        Manager(levels: 3);
+        LiveRecord.Commit(r => r.SceneCurLevel = 3);
+        MySceneManager.PlayLevel = 1;
+        try
+        {
+            Assert.Equal(1, MySceneManager.LevelToPlay(LiveRecord.Data));
+            LevelResult.Settle(true, 1, 30f, 4, false, new ResultPanelFixture(1).Panel);
+            Assert.Equal(3, LiveRecord.Data.SceneCurLevel);
+            Assert.Equal(2, MySceneManager.LevelToPlay(LiveRecord.Data)); // "next" goes on from the chosen level
+            Assert.Equal(MapReward.Instance.GetData(1)!.reward_gold, LiveRecord.Data.CurGold);
+        }
+        finally { MySceneManager.PlayLevel = null; }
+    }
+
+    [Fact]
+    public void GoldAtTheLimitStaysThereAfterAWin()
+    {
+        Manager(levels: 3);
+        LiveRecord.Data.CurGold = int.MaxValue;
+        LiveRecord.Data.CanUseTalentNum = int.MaxValue;
+        LevelResult.Settle(true, 1, 30f, 4, false, new ResultPanelFixture(1).Panel);
+        Assert.Equal((int.MaxValue, int.MaxValue), (LiveRecord.Data.CurGold, LiveRecord.Data.CanUseTalentNum));
+    }
+
     [Fact]
     public void AWinPaysTheRowAndTheRewardsSurviveAReloadFromTheStore()
     {
@@ -58,6 +94,10 @@ public class ResultTests : DataTest
         Assert.Equal(3, fixture.EntryCount);
         Assert.Equal(3, fixture.ActiveEntries().Count);
         Assert.Equal(row.reward_itemnum[2].ToString(), fixture.ActiveEntries()[2].GetComponent<RewardClipItem>()!.ClipNumText!.Value);
+
+        // One write for the level and the payout: the copy it replaced is the record from before the win.
+        Assert.True(SaveRecordStore.TryParse(Preferences.GetPreviousString(ReadLocalJson.DefaultKey)!, out var beforeWin, out _));
+        Assert.Equal((1, 0), (beforeWin.SceneCurLevel, beforeWin.CurGold));
 
         // Whatever the talent screen's reload or a crash does next, the stored record has the payout.
         LiveRecord.Data = new SceneData();

@@ -42,7 +42,7 @@ public class LevelContentTests : DataTest
         try
         {
             // The level scene's vehicle builds from the player's record, as after the start-up's save loader.
-            new GameObject("Saves").AddComponent<ReadLocalJson>();
+            LiveRecord.Data = SaveRecordStore.CreateFirstRun();
             SceneManager.LoadScene(MySceneManager.GameSceneName);
             // A stand-in body for the vehicle, tagged as the vehicle is, placed by the director at level start.
             var standIn = Treadfire.Tests.Physics.PhysicsFixture.Ball("Vehicle", new Vector3(0, 0.5f, 0), 0.8f, "Player", body: true);

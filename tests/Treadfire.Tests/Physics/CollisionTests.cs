@@ -70,6 +70,37 @@ public sealed class CollisionTests : EngineTest
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_kinematic_body_that_asks_hears_kinematic_bodies_and_still_scenery_on_both_sides(bool asks)
+    {
+        var walker = Box("Walker", new Vector3(2, 0, 0), Vector3.One);
+        walker.AddComponent<Rigidbody>().IsKinematic = true;
+        var walkerRec = walker.AddComponent<PhysicsRecorder>();
+        var crateRec = Box("Crate", new Vector3(-2, 0, 0), Vector3.One).AddComponent<PhysicsRecorder>();
+        var vehicle = Box("Vehicle", Vector3.Zero, new Vector3(1.2f, 1, 1));
+        var rb = vehicle.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        rb.DetectKinematicContacts = asks;
+        var vehicleRec = vehicle.AddComponent<PhysicsRecorder>();
+        Step();
+        Assert.Equal(0, vehicleRec.CollisionEnters);
+
+        walker.Transform.Position = new Vector3(1.05f, 0, 0);
+        crateRec.Transform.Position = new Vector3(-1.05f, 0, 0);
+        Step(3);
+        Assert.Equal(asks ? 2 : 0, vehicleRec.CollisionEnters);
+        Assert.Equal(asks ? 1 : 0, walkerRec.CollisionEnters);
+        Assert.Equal(asks ? 1 : 0, crateRec.CollisionEnters);
+        Assert.Equal(asks ? 4 : 0, vehicleRec.CollisionStays);
+
+        walker.Transform.Position = new Vector3(4, 0, 0);
+        Step(2);
+        Assert.Equal(asks ? 1 : 0, walkerRec.CollisionExits);
+        Assert.Equal(0, crateRec.CollisionExits);
+    }
+
+    [Theory]
     [InlineData("Bullet", "Bullet", false)]
     [InlineData("MonsterBullet", "Monster", false)]
     [InlineData("Monster", "Portal", false)]

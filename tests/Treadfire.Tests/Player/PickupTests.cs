@@ -1,5 +1,6 @@
 using System.Numerics;
 using Game.Configs;
+using Game.Monster;
 using Player;
 using Treadfire.Engine;
 using Xunit;
@@ -8,11 +9,13 @@ namespace Treadfire.Tests.Vehicles;
 
 public sealed class PickupTests : EngineTest
 {
-    private readonly VehicleFixture _fixture = new();
+    // Made after the base has reset the runtime: the fixture replaces tables.
+    private readonly VehicleFixture _fixture;
     private readonly PlayerController _player;
 
     public PickupTests()
     {
+        _fixture = new VehicleFixture();
         UseItems("0.3", "6", "0.5");
         _player = VehicleFixture.BuildPlayer(VehicleFixture.Base);
         // The body the pick-ups' triggers meet, as on the level's player object.
@@ -180,5 +183,78 @@ public sealed class PickupTests : EngineTest
     {
         UseItems("0.3", text, "0.5");
         Assert.Equal(expected, PropBase.ItemValue(FrostMonsterSkill.ItemId, 3f));
+    }
+
+    private static MonsterBase Walker(Vector3 position)
+    {
+        var m = VehicleFixture.Monster(VehicleFixture.Plain, position);
+        m.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        // One collider, as on the level's monsters: the frost meets each monster once.
+        GameObject.Destroy(m.GetComponent<BoxCollider>()!);
+        var capsule = m.GameObject.AddComponent<CapsuleCollider>();
+        capsule.Radius = 0.45f;
+        capsule.Height = 2f;
+        return m;
+    }
+
+    [Fact]
+    public void Frost_freezes_what_enters_its_sphere_within_half_a_second_of_the_first_and_then_goes()
+    {
+        var frost = Pool.Spawn("Prefabs/Buffs/Prop_Frost", new Vector3(20f, 0f, 0f), Quaternion.Identity)!.GetComponent<FrostMonsterBuff>()!;
+        var first = Walker(new Vector3(60f, 0f, 0f));
+        var second = Walker(new Vector3(60f, 0f, 10f));
+        var late = Walker(new Vector3(60f, 0f, 20f));
+        int[] frozen = new int[3];
+        first.FreezeEvent.AddListener(() => frozen[0]++);
+        second.FreezeEvent.AddListener(() => frozen[1]++);
+        late.FreezeEvent.AddListener(() => frozen[2]++);
+        Step();
+
+        frost.Take(_player);
+        StepSeconds(0.6f); // the sphere has grown to the field's size (6 across)
+        first.Transform.Position = new Vector3(21.5f, 0f, 0f);
+        Step();
+        StepSeconds(0.4f);
+        second.Transform.Position = new Vector3(20f, 0f, 1.5f);
+        StepSeconds(0.2f);
+        late.Transform.Position = new Vector3(18.5f, 0f, 0f);
+        StepSeconds(0.2f);
+        Assert.Equal([1, 1, 0], frozen);
+
+        // The shell fits the monster: the template's scale times its width, wherever the shell came from.
+        var template = Assets.LoadPrefab(FrostMonsterSkill.FrostEffectPath).Template.Transform.LocalScale;
+        Assert.Equal(template * 0.9f, first.TrapEffect!.Transform.LocalScale);
+        StepSeconds(5f);
+        Assert.False(frost.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_reused_frost_pick_up_lies_idle_then_freezes_again_with_shells_of_the_same_size()
+    {
+        var frost = Pool.Spawn("Prefabs/Buffs/Prop_Frost", new Vector3(20f, 0f, 0f), Quaternion.Identity)!.GetComponent<FrostMonsterBuff>()!;
+        var skill = frost.skill!;
+        Assert.False(skill.GameObject.ActiveSelf);
+        var m = Walker(new Vector3(60f, 0f, 0f));
+        int frozen = 0;
+        m.FreezeEvent.AddListener(() => frozen++);
+        Step();
+        frost.Take(_player);
+        StepSeconds(0.6f);
+        m.Transform.Position = new Vector3(20.5f, 0f, 0f);
+        StepSeconds(0.2f);
+        var size = m.TrapEffect!.Transform.LocalScale;
+        m.Transform.Position = new Vector3(60f, 0f, 0f);
+        StepSeconds(6f);
+        Assert.False(frost.GameObject.ActiveInHierarchy);
+
+        var again = Pool.Spawn("Prefabs/Buffs/Prop_Frost", new Vector3(40f, 0f, 0f), Quaternion.Identity)!.GetComponent<FrostMonsterBuff>()!;
+        Assert.Same(frost, again);
+        Assert.False(again.skill!.GameObject.ActiveSelf);
+        again.Take(_player);
+        StepSeconds(0.6f);
+        m.Transform.Position = new Vector3(40.5f, 0f, 0f);
+        StepSeconds(0.2f);
+        Assert.Equal(2, frozen);
+        Assert.Equal(size, m.TrapEffect!.Transform.LocalScale);
     }
 }

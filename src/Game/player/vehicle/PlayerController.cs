@@ -42,6 +42,7 @@ public class PlayerController : Behaviour, IMonsterTarget
     public float HurtSoundInterval = 0.3f;
     private double _lastHurtSound = double.NegativeInfinity;
 
+    private int _shields;
     private float _baseReduction;
     private bool _baseReductionTaken;
     private bool _defeatReported;
@@ -54,6 +55,17 @@ public class PlayerController : Behaviour, IMonsterTarget
 
     /// <summary>Whether the defeat has been handed to the camera; the vehicle takes nothing more after it.</summary>
     public bool IsDefeated => _defeatReported;
+
+    /// <summary>While any shield is up the vehicle takes no damage; the damage reduction itself is left untouched.</summary>
+    public bool IsShielded => _shields > 0;
+
+    /// <summary>Raises one shield; every <see cref="ShieldOn"/> is paired with one <see cref="ShieldOff"/>.</summary>
+    public void ShieldOn() => _shields++;
+
+    public void ShieldOff()
+    {
+        if (_shields > 0) _shields--;
+    }
 
     /// <summary>Raised once, when the hit points first reach zero.</summary>
     public event Action? Defeated;
@@ -70,7 +82,8 @@ public class PlayerController : Behaviour, IMonsterTarget
 
     protected override void Start()
     {
-        playerSkillLists ??= GetComponent<PlayerSkillBase>();
+        // The skill the talents chose (or one set directly to try it), unless the object already carries one.
+        playerSkillLists ??= GetComponent<PlayerSkillBase>() ?? PlayerSkillBase.AddSkill(GameObject, TalentBonuses.SkillIndex);
         DropUnknownVehicles();
         if (carListIndex < 0 || carListIndex >= carList.Count) carListIndex = 0;
         ChangeCarByIndex();
@@ -339,7 +352,8 @@ public class PlayerController : Behaviour, IMonsterTarget
         if (_defeatReported) return;
         if (damage > 0)
         {
-            damage *= MathF.Max(0f, 1f - info.ReductionOfOnjury);
+            // Read before the hit is announced: a shield spent by this very hit still absorbs it.
+            damage *= IsShielded ? 0f : MathF.Max(0f, 1f - info.ReductionOfOnjury);
             Observer.Broadcast(EventName.PlayerTakeDamage);
             PlayHurtSound();
         }

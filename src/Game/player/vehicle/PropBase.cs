@@ -38,6 +38,8 @@ public class PropBase : Behaviour
     /// <summary>Raised once for every pick-up the vehicle takes (the autopilot counts them).</summary>
     public static event Action<PropBase>? Taken;
 
+    internal static void ResetStatics() => Taken = null;
+
     public virtual void TriggerEvent(PlayerController player) { }
 
     public virtual void EndEvent(PlayerController player) { }

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Treadfire.Engine;
+
+namespace Game.Monster;
+
+/// <summary>
+/// A flame jet. While it burns, every monster target on the "Player" layer inside the jet's cone (ahead of the
+/// emitter, within <see cref="Range"/> and <see cref="ConeAngle"/>, not behind an obstacle) is hurt by
+/// <see cref="Damage"/> × the physics step in each physics step: one report per step where the flame touches it.
+/// </summary>
+public class MonsterFire : Behaviour
+{
+    /// <summary>Damage per second of flame.</summary>
+    public float Damage;
+    /// <summary>How far the flame reaches, on the ground.</summary>
+    public float Range = 6f;
+    /// <summary>Half the opening of the flame's cone, in degrees.</summary>
+    public float ConeAngle = 22f;
+
+    private int playerLayer;
+    private int obstacleMask;
+    private ParticleSystem? particles;
+    private bool burning;
+
+    public bool IsBurning => burning;
+
+    protected override void Awake()
+    {
+        playerLayer = Layers.NameToLayer("Player");
+        obstacleMask = Layers.GetMask("Obstacle");
+        particles = GetComponent<ParticleSystem>();
+    }
+
+    protected override void OnDisable() => burning = false;
+
+    public void Init(float damage) => Damage = damage;
+
+    public void StartFire()
+    {
+        burning = true;
+        particles?.Play();
+    }
+
+    public void StopFire()
+    {
+        burning = false;
+        particles?.Stop();
+    }
+
+    /// <summary>True when the point lies in the flame: ahead, within reach and the cone, with no obstacle between.</summary>
+    public bool Reaches(Vector3 point)
+    {
+        var origin = Transform.Position;
+        var forward = Transform.Forward;
+        forward.Y = 0;
+        if (forward.LengthSquared() < 1e-8f) return false;
+        forward = Vector3.Normalize(forward);
+        var to = point - origin;
+        to.Y = 0;
+        float distance = to.Length();
+        if (distance > Range) return false;
+        if (distance > 1e-4f)
+        {
+            float cos = Vector3.Dot(to / distance, forward);
+            if (cos < MathF.Cos(ConeAngle * MathF.PI / 180f)) return false;
+            var from = new Vector3(origin.X, 0.5f, origin.Z);
+            if (Physics.Raycast(from, to / distance, distance, obstacleMask, QueryTriggers.Ignore)) return false;
+        }
+        return true;
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!burning) return;
+        var targets = PlayerManager.Instance?.MonsterTargets;
+        if (targets == null) return;
+        for (int i = targets.Count - 1; i >= 0; i--)
+        {
+            if (i >= targets.Count) continue;
+            var t = targets[i];
+            var tr = t.transform;
+            if (tr.GameObject.Layer != playerLayer || !tr.GameObject.ActiveInHierarchy) continue;
+            if (Reaches(tr.Position)) t.TakeDamage(Damage * Time.FixedDeltaTime);
+        }
+    }
+}
