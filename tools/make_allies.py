@@ -302,18 +302,19 @@ def bomber():
     model = bomber_model()
     for m in model: pass
     shadow = {"name": "Shadow", "components": [mesh("Cylinder", (0, 0, 0, 0.25), seg=12, transparent=True, unlit=True)],
-              "position": [0, -7.95, 0], "scale": [3.5, 0.01, 2.0]}
+              "position": [0, -5.95, 0], "scale": [3.5, 0.01, 2.0]}
     return {"name": "Summon_Bomber", "tag": "Summon", "layer": "Summon", "components": [
         {"type": "BomberSummon", "ShowModel": {"asset": "Prefabs/Summons/Show/Bomber"}, "Id": 60003, "Damage": 80,
-         "FlyHeight": 8, "FlyTime": 3.5, "FlyStart": {"ref": "FlyStart"}, "FlyEnd": {"ref": "FlyEnd"}, "BoomTotalCount": 7,
+         "FlyHeight": 6, "FlyTime": 3.2, "FlyStart": {"ref": "FlyStart"}, "FlyEnd": {"ref": "FlyEnd"}, "BoomTotalCount": 7,
          "BoomPrefab": {"asset": "Prefabs/Summons/Bomb"}},
         {"type": "AudioSource", "PlayOnAwake": True, "Clip": {"asset": "Sounds/powerup"}, "Volume": 0.4}],
-        # The flight starts 18 m behind the vehicle and ends 18 m past it, so it passes over where the vehicle stood.
-        "children": [node("Plane", children=model, pos=(0, 0, 0)), shadow, node("FlyStart", pos=(0, 0, -18)), node("FlyEnd", pos=(0, 0, 18))]}
+        # The flight starts 10 m behind the vehicle and ends 22 m past it: it passes over the vehicle and lays its
+        # bombs across the ground the camera shows ahead of it, at a height the camera sees the plane from.
+        "children": [node("Plane", children=model, pos=(0, 0, 0)), shadow, node("FlyStart", pos=(0, 0, -10)), node("FlyEnd", pos=(0, 0, 22))]}
 
 
 def bomb():
-    shell = part("Shell", "Capsule", DARK, (0, 8, 0), (0.35, 0.45, 0.35), seg=8, children=[
+    shell = part("Shell", "Capsule", DARK, (0, 6, 0), (0.35, 0.45, 0.35), seg=8, children=[
         part("Fin", "Cube", ORANGE, (0, 0.7, 0), (1.4, 0.5, 0.1))])
     marker = part("Marker", "Ring", RED, (0, 0.06, 0), (3.5, 1, 3.5), emission=glow(RED), unlit=True, seg=20)
     blast = {"name": "Explosion", "position": [0, 0.5, 0], "components": [
@@ -359,7 +360,7 @@ def tank():
          "ShootName": "SummonBullet_Tank", "ShootSpeed": 0.8, "FollowDistance": 4.5, "animator": {"ref": "Model"}, "Atk": 16},
         {"type": "NavMeshAgent", "Speed": 5, "Radius": 0.9, "Acceleration": 12, "UpdateRotation": False, "StoppingDistance": 0},
         {"type": "NavSumMove"}, {"type": "ShootPet"},
-        {"type": "PetShootBullet", "ShootPosList": [{"ref": "Model/Body/Head/ShootPos"}], "BulSpeed": 4, "BoomRange": 2.5, "BoomDemage": 0.6,
+        {"type": "PetShootBullet", "ShootPosList": [{"ref": "Model/Body/Head/ShootPos"}], "BulSpeed": 4, "BoomRange": 2.5,
          "FireAudio": {"ref": "."}, "FireSound": {"asset": "Sounds/shoot_heavy"}},
         {"type": "HealthComp", "HpBar": {"ref": "HpBar"}, "MaxHp": 400, "Hp": 400},
         {"type": "AudioSource", "Volume": 0.25, "SpatialBlend": 1, "MaxDistance": 40}],
