@@ -43,6 +43,8 @@ public static class GameStatics
         // Scene singletons: their objects are gone.
         PlayerManager.ResetStatics();
         TaskManager.Instance = null;
+        SummonManager.Instance = null;
+        PetPosManager.instance = null;
         MyCamera.Instance = null;
         UIManager.Instance = null;
         MySceneManager.Instance = null;
