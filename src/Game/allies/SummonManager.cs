@@ -22,7 +22,7 @@ public class SummonManager : Behaviour
 
     private bool _placed;
 
-    public static SummonManager? Instance { get; private set; }
+    public static SummonManager? Instance { get; internal set; }
 
     /// <summary>The level being played, as the director has set it; null before that.</summary>
     public LevelData? LevelConfig
