@@ -199,13 +199,13 @@ public static class FightBench
         for (int i = 0; i < SplitSteps; i++, step++) { Throttle(step); Step(live, rng, step); }
         double splitTotal = Stopwatch.GetElapsedTime(splitStart).TotalMilliseconds;
         FrameProfile.ByType = false;
-        var shares = new List<(string name, double ms, long calls)>();
+        var shares = new List<(string name, double ms, double bytes, long calls)>();
         foreach (var (key, e) in FrameProfile.TypeTotals)
-            shares.Add((key is Type t ? t.Name : key.ToString()!, FrameProfile.Ms(e.Ticks) / SplitSteps, e.Calls / SplitSteps));
+            shares.Add((key is Type t ? t.Name : key.ToString()!, FrameProfile.Ms(e.Ticks) / SplitSteps, e.Bytes / (double)SplitSteps, e.Calls / SplitSteps));
         shares.Sort((a, b) => b.ms.CompareTo(a.ms));
         Console.WriteLine($"  split over {SplitSteps} steps, {splitTotal / SplitSteps:F3} ms/step with timing on (physics parts are inside PhysicsWorld):");
-        foreach (var (name, ms, calls) in shares)
-            if (ms >= 0.0005) Console.WriteLine($"    {name,-28} {ms,8:F3} ms/step  {calls,6} calls/step");
+        foreach (var (name, ms, b, calls) in shares)
+            if (ms >= 0.0005 || b > 0) Console.WriteLine($"    {name,-28} {ms,8:F3} ms/step {b,9:F1} B/step {calls,6} calls/step");
         FrameProfile.ResetTypes();
         Observer.RemoveListener(EventName.PlayerTakeDamage, countHit);
         GunList.Clear();

@@ -64,10 +64,10 @@ public static class Runtime
         {
             var s = Systems[i];
             if (s.Stage != stage) continue;
-            long t0 = FrameProfile.ByType ? FrameProfile.Timestamp() : 0;
+            var t0 = FrameProfile.Start();
             try { s.Step(dt); }
             catch (Exception e) { Log.Exception(e, s.GetType().Name); }
-            if (t0 != 0) FrameProfile.AddType(s.GetType(), t0);
+            FrameProfile.AddType(s.GetType(), t0);
         }
     }
 
@@ -133,7 +133,7 @@ public static class Runtime
             {
                 var b = list[i];
                 if (b == null) continue;
-                long t0 = FrameProfile.ByType ? FrameProfile.Timestamp() : 0;
+                var t0 = FrameProfile.Start();
                 try
                 {
                     switch (kind)
@@ -144,7 +144,7 @@ public static class Runtime
                     }
                 }
                 catch (Exception e) { Log.Exception(e, b); }
-                if (t0 != 0) FrameProfile.AddType(b.GetType(), t0);
+                FrameProfile.AddType(b.GetType(), t0);
             }
         }
         finally { list.EndPass(); }

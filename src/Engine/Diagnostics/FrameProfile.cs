@@ -22,12 +22,22 @@ public static class FrameProfile
     private static readonly List<(string Name, double Value, bool IsDuration)> Notes = new();
     private static readonly DateTime ProcessStart = Process.GetCurrentProcess().StartTime;
 
-    /// <summary>A type's share: its callbacks' ticks and calls since <see cref="ResetTypes"/>.</summary>
+    /// <summary>A type's share: its callbacks' ticks, bytes allocated and calls since <see cref="ResetTypes"/>.</summary>
     public sealed class Entry
     {
         public long Ticks;
+        public long Bytes;
         public long Calls;
     }
+
+    /// <summary>Where a timed part began: a timestamp and the thread's allocated bytes; empty while <see cref="ByType"/> is off.</summary>
+    public readonly record struct Mark(long Ticks, long Bytes)
+    {
+        public bool IsEmpty => Ticks == 0;
+    }
+
+    /// <summary>A mark for a part timed by type, or an empty one when the split is off.</summary>
+    public static Mark Start() => ByType ? new Mark(Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread()) : default;
 
     /// <summary>Time every behaviour callback and system by its type (costs a timestamp pair per call).</summary>
     public static bool ByType { get; set; }
@@ -62,11 +72,14 @@ public static class FrameProfile
     public static void Add(Phase phase, long from) => Current[(int)phase] += Stopwatch.GetTimestamp() - from;
 
     /// <summary>Adds the time since <paramref name="from"/> to a type's share, or to a named part of one (a string).</summary>
-    internal static void AddType(object type, long from)
+    internal static void AddType(object type, Mark from)
     {
-        long ticks = Stopwatch.GetTimestamp() - from;
+        if (from.IsEmpty) return;
+        long ticks = Stopwatch.GetTimestamp() - from.Ticks;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - from.Bytes;
         if (!Types.TryGetValue(type, out var e)) Types[type] = e = new Entry();
         e.Ticks += ticks;
+        e.Bytes += bytes;
         e.Calls++;
     }
 
@@ -111,13 +124,13 @@ public static class FrameProfile
     /// <summary>The <paramref name="top"/> largest shares by type, a line each, as milliseconds over <paramref name="frames"/>.</summary>
     public static string TypeReport(long frames, int top)
     {
-        var rows = new List<(string Name, long Ticks, long Calls)>();
-        foreach (var (key, e) in Types) rows.Add((key is Type t ? t.Name : key.ToString()!, e.Ticks, e.Calls));
+        var rows = new List<(string Name, long Ticks, long Bytes, long Calls)>();
+        foreach (var (key, e) in Types) rows.Add((key is Type t ? t.Name : key.ToString()!, e.Ticks, e.Bytes, e.Calls));
         rows.Sort((a, b) => b.Ticks.CompareTo(a.Ticks));
         var sb = new System.Text.StringBuilder();
         long n = Math.Max(1, frames);
         for (int i = 0; i < rows.Count && i < top; i++)
-            sb.Append($"  {rows[i].Name,-30} {Ms(rows[i].Ticks) / n,9:F4} ms a frame {rows[i].Calls / (double)n,8:F1} calls\n");
+            sb.Append($"  {rows[i].Name,-30} {Ms(rows[i].Ticks) / n,9:F4} ms a frame {rows[i].Bytes / (double)n,9:F1} B {rows[i].Calls / (double)n,8:F1} calls\n");
         return sb.ToString();
     }
 

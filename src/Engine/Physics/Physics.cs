@@ -170,9 +170,9 @@ public static class Physics
     private static PhysicsWorld? Prepare(int layerMask)
     {
         var w = PhysicsWorld.Current;
-        long t = FrameProfile.ByType ? FrameProfile.Timestamp() : 0;
+        var t = FrameProfile.Start();
         w?.SyncBeforeQuery(layerMask);
-        if (t != 0) FrameProfile.AddType("physics: sync for queries", t);
+        FrameProfile.AddType("physics: sync for queries", t);
         return w;
     }
 

@@ -396,14 +396,15 @@ internal sealed class PhysicsWorld : IEngineSystem
     public void Step(float dt)
     {
         if (dt <= 0) return;
-        bool split = FrameProfile.ByType;
-        long t = split ? FrameProfile.Timestamp() : 0;
+        var t = FrameProfile.Start();
         SyncBeforeQuery();
         World.Gravity = Physics.Gravity;
         for (int i = 0; i < _bodies.Count; i++) PrepareBody(_bodies[i], dt);
-        if (split) { FrameProfile.AddType("physics: sync", t); t = FrameProfile.Timestamp(); }
+        FrameProfile.AddType("physics: sync", t);
+        t = FrameProfile.Start();
         World.Step(dt, MultiThreaded && World.RigidBodies.ActiveCount >= MultiThreadFromBodies);
-        if (split) { FrameProfile.AddType("physics: solver", t); t = FrameProfile.Timestamp(); }
+        FrameProfile.AddType("physics: solver", t);
+        t = FrameProfile.Start();
         _staleReach = 0;
         for (int i = 0; i < _bodies.Count; i++) FinishBody(_bodies[i], dt);
         _stamp++;
@@ -411,12 +412,14 @@ internal sealed class PhysicsWorld : IEngineSystem
         _pendingExits.Clear();
         GatherContacts();
         GatherKinematicContacts();
-        if (split) { FrameProfile.AddType("physics: contacts", t); t = FrameProfile.Timestamp(); }
+        FrameProfile.AddType("physics: contacts", t);
+        t = FrameProfile.Start();
         GatherTriggers();
         EndStalePairs();
-        if (split) { FrameProfile.AddType("physics: triggers", t); t = FrameProfile.Timestamp(); }
+        FrameProfile.AddType("physics: triggers", t);
+        t = FrameProfile.Start();
         Dispatch();
-        if (split) FrameProfile.AddType("physics: callbacks", t);
+        FrameProfile.AddType("physics: callbacks", t);
     }
 
     private static void PrepareBody(PhysicsBody b, float dt)
