@@ -16,6 +16,7 @@ public static class Program
         ("bullets", BulletBench.Run),
         ("render", () => RenderBench.Run()),
         ("render-noshadows", () => RenderBench.Run(shadows: false)),
+        ("render-crowd", RenderBench.RunCrowd),
     };
 
     public static int Main(string[] args)

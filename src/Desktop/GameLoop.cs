@@ -15,6 +15,9 @@ public sealed class GameLoop
     private bool _focused;
     private readonly System.Diagnostics.Stopwatch _clock = new();
 
+    /// <summary>The frame profile on screen, with --dev.</summary>
+    public FrameProfileOverlay? Overlay { get; private set; }
+
     public GameLoop(IHostBackend backend, LaunchOptions options)
     {
         _backend = backend;
@@ -34,6 +37,8 @@ public sealed class GameLoop
         FrameProfile.ByType = _options.Profile && _options.Dev;
         _clock.Restart();
         GameApp.Start(_options.Game);
+        // The developer sees where each frame's time goes.
+        if (_options.Dev) RenderPipeline.AddContributor(Overlay ??= new FrameProfileOverlay());
     }
 
     /// <summary>Runs one frame unless the run is over; false once no further frame should run.</summary>
