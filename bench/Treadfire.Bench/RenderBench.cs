@@ -40,6 +40,7 @@ public static class RenderBench
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "Treadfire render bench");
+        DisplayCheck.Release();
         Raylib.SetTargetFPS(0);
         var gpu = new GpuCache();
         var fonts = new FontCache();
@@ -96,6 +97,7 @@ public static class RenderBench
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "Treadfire render bench");
+        DisplayCheck.Release();
         Raylib.SetTargetFPS(0);
         var gpu = new GpuCache();
         var fonts = new FontCache();

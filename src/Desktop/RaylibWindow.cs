@@ -18,6 +18,7 @@ internal sealed class RaylibWindow : IWindowBackend, IDisposable
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Treadfire");
+        DisplayCheck.Release();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
 
