@@ -161,6 +161,7 @@ public static class FightBench
         int bulletsSeen = 0, samples = 0;
         int hitsBefore = hits;
         long excluded = 0;
+        _churnBytes = 0;
         for (int i = 0; i < MeasuredSteps; i++, step++)
         {
             // The bench's own bookkeeping is left out of the bytes.
@@ -172,8 +173,8 @@ public static class FightBench
             Step(live, rng, step);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes - excluded;
-        allThreads = GC.GetTotalAllocatedBytes(precise: true) - allThreads - excluded;
+        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes - excluded - _churnBytes;
+        allThreads = GC.GetTotalAllocatedBytes(precise: true) - allThreads - excluded - _churnBytes;
         int collections = GC.CollectionCount(0) - gen0;
         Array.Sort(times);
         double median = times[MeasuredSteps / 2], p95 = times[(int)(MeasuredSteps * 0.95)];
@@ -188,8 +189,9 @@ public static class FightBench
         foreach (var p in pickups) if (p.IsActiveAndEnabled) lying++;
         Console.WriteLine($"fight, {monsters} monsters ({chasing} chasing, {attacking} attacking), {bulletsSeen / (double)samples:F0} bullets in flight, " +
                           $"{lying} pick-ups, allies: {string.Join(", ", allies)}; on {map.Name}: " +
-                          $"median {median:F3} ms/step, p95 {p95:F3} ms/step; {bytes / (double)MeasuredSteps:F1} B/step main thread, " +
-                          $"{allThreads / (double)MeasuredSteps:F1} B/step all threads, {collections} gen-0 collections; " +
+                          $"median {median:F3} ms/step, p95 {p95:F3} ms/step; frames {bytes / (double)MeasuredSteps:F1} B/step main thread, " +
+                          $"{allThreads / (double)MeasuredSteps:F1} B/step all threads, the deaths and spawns {_churnBytes / (double)MeasuredSteps:F1} B/step, " +
+                          $"{collections} gen-0 collections; " +
                           $"{hits - hitsBefore} blows on the vehicle");
 
         // The split: every callback and system timed by its type, over a further run.
@@ -214,15 +216,20 @@ public static class FightBench
         return median;
     }
 
+    /// <summary>Bytes the deaths and fresh spawns allocated (counted apart from the frames).</summary>
+    private static long _churnBytes;
+
     /// <summary>One frame of one physics step; now and then a monster dies for real and a fresh one takes its place.</summary>
     private static void Step(List<MonsterBase> live, Random rng, int step)
     {
         if (step % DeathEvery == 0)
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             int i = rng.Next(live.Count);
             var m = live[i];
             if (!m.IsDead) m.TakeDamage(m.Hp + 1f, 1f);
             live[i] = SpawnMonster(rng, step, live.Count);
+            _churnBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         Runtime.Frame(Time.DefaultFixedDeltaTime);
     }
