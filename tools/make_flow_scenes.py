@@ -70,7 +70,9 @@ def start_scene():
               rt((0.5, 1), pivot=(0.5, 1), pos=(0, -210), size=(900, 40)), 24, color="#9fb3c0"),
         button("StartButton", "START  (5 energy)", rt((0.5, 0), pivot=(0.5, 0), pos=(0, 140), size=(380, 96)), TEAL,
                [{"type": "StartLevelButton"}], size=36),
-        tab_bar()])
+        tab_bar(),
+        node("Version", rt((0, 1), pivot=(0, 1), pos=(16, -12), size=(200, 24)),
+             [text("", 16, "UpperLeft", "#6f8794"), {"type": "VersionLabel"}])])
     splash = node("Splash", stretch(), [canvas(100), {"type": "Logo", "imageOne": {"ref": "Splash/Back"},
                                                        "imageTwo": {"ref": "Splash/Emblem"}}], [
         node("Back", stretch(), [image(DARK)]),

@@ -18,6 +18,11 @@ public static class Program
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
         }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Treadfire {GameVersion.Text}");
+            return 0;
+        }
         // Opening a window without a display crashes inside the native library, so ask first.
         if (!options.Headless && !DisplayCheck.HasDisplay())
         {

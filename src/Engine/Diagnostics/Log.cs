@@ -26,7 +26,10 @@ public static class Log
     public static int WarningCount { get; private set; }
     public static int ErrorCount { get; private set; }
 
-    /// <summary>Starts writing to <paramref name="path"/> (appending), creating its folder.</summary>
+    /// <summary>
+    /// Starts writing to <paramref name="path"/> (appending), creating its folder. Each run's first line names
+    /// the version and the platform, so a log a player sends says which build wrote it.
+    /// </summary>
     public static void OpenFile(string path)
     {
         lock (Gate)
@@ -36,8 +39,17 @@ public static class Log
             _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
             { AutoFlush = true };
             FilePath = path;
+            _file.WriteLine($"{Stamp()} [info] {StartLine}");
         }
     }
+
+    /// <summary>"Treadfire 0.1.0 on linux-x64 (Debian ...), .NET 10.0.1": the line that opens each run's log.</summary>
+    public static string StartLine =>
+        $"Treadfire {GameVersion.Text} on {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier} " +
+        $"({System.Runtime.InteropServices.RuntimeInformation.OSDescription}), .NET {Environment.Version}";
+
+    private static string Stamp() =>
+        DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture);
 
     public static void CloseFile()
     {
@@ -101,7 +113,7 @@ public static class Log
                 var w = level == LogLevel.Message ? Console.Out : Console.Error;
                 w.WriteLine($"[{tag}] {text}");
             }
-            try { _file?.WriteLine($"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture)} [{tag}] {text}"); }
+            try { _file?.WriteLine($"{Stamp()} [{tag}] {text}"); }
             catch (IOException) { _file = null; } // a full or vanished disk must not take the game loop down
         }
         try { Written?.Invoke(level, text); }
