@@ -14,6 +14,7 @@ internal static class WindowHost
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, $"Treadfire {GameVersion.Text}");
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         Raylib.SetTargetFPS(60);
 
         Audio.Backend = RaylibAudioBackend.Create();
@@ -27,6 +28,7 @@ internal static class WindowHost
         Screen.SetSize(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         GameApp.Start(options);
 
+        var startup = new StartupTimer();
         int frame = 0;
         bool screenshotFailed = false;
         bool focused = Raylib.IsWindowFocused();
@@ -60,6 +62,7 @@ internal static class WindowHost
             bool last = options.Frames is int max && frame >= max;
             if (last && options.ScreenshotPath != null) screenshotFailed = !Screenshot.Save(options.ScreenshotPath);
             Raylib.EndDrawing();
+            startup.FramePresented();
             if (last) break;
         }
 
