@@ -38,13 +38,14 @@ tables['Car'] = [
         'Fortress tank', 'Shells with a small blast', 'Last power-up of the Bulwark'),
 ]
 
-# Weapon and body levels 1..30: damage grows 9 % a level, hit points 8 %; prices rise with the level.
+# Weapon and body levels 1..30: damage grows 9 % a level, hit points 8 %; prices rise with the level. The
+# first step asks one scroll, so the scroll of the first win buys the first upgrade.
 TOP_BASE = 30
 cb = []
 for lv in range(1, TOP_BASE + 1):
     top = lv == TOP_BASE
-    cb.append([lv, r(20 * 1.09 ** (lv - 1)), r(200 * 1.08 ** (lv - 1)),
-               0 if top else 2 + (lv - 1) // 2, 0 if top else 2 + (lv - 1) // 2,
+    scrolls = 0 if top else 1 if lv == 1 else 2 + (lv - 1) // 2
+    cb.append([lv, r(20 * 1.09 ** (lv - 1)), r(200 * 1.08 ** (lv - 1)), scrolls, scrolls,
                0 if top else r(80 * lv ** 1.5, 10), 0 if top else r(70 * lv ** 1.5, 10)])
 tables['CarBase'] = cb
 
@@ -98,15 +99,16 @@ for m in M:
     m[5] = f(m[5] * 0.6)
 tables['Monster'] = M
 
+# Walking speeds keep a pet up with the vehicles (6 to 9 m/s); slower pets were left behind on every drive.
 tables['Pet'] = [
-    [50001, 'Pet_Drone', 'Gun drone', 5.0, 0.5, 20, 0.0, 'A small drone that shoots the nearest monster', 'DPS', 1, 'pet_50001'],
-    [50002, 'Pet_Medic', 'Medic bot', 5.0, 1.0, 20, 0.0, 'Repairs the vehicle instead of shooting', 'Repair', 2, 'pet_50002'],
-    [50003, 'Pet_Mine', 'Mine layer', 4.5, 2.0, 20, 3.0, 'Drops mines that burst under monsters', 'DPS', 3, 'pet_50003'],
-    [50004, 'Pet_Spark', 'Spark wisp', 6.0, 0.4, 20, 0.0, 'Fast bolts that chain through packs', 'DPS', 4, 'pet_50004'],
-    [50005, 'Pet_Mortar', 'Mortar crab', 4.0, 1.5, 20, 2.5, 'Lobbed shells with a wide blast', 'DPS', 6, 'pet_50005'],
-    [50006, 'Pet_Frost', 'Frost owl', 5.5, 1.0, 20, 1.5, 'Icy shots that slow what they hit', 'DPS', 8, 'pet_50006'],
-    [50007, 'Pet_Laser', 'Laser eye', 5.0, 0.3, 20, 0.0, 'A steady beam on one target', 'DPS', 10, 'pet_50007'],
-    [50008, 'Pet_Titan', 'Titan core', 4.5, 0.8, 20, 2.0, 'The strongest companion, unlocked last', 'DPS', 11, 'pet_50008'],
+    [50001, 'Pet_Drone', 'Gun drone', 9.5, 0.5, 20, 0.0, 'A small drone that shoots the nearest monster', 'DPS', 1, 'pet_50001'],
+    [50002, 'Pet_Medic', 'Medic bot', 9.0, 1.0, 20, 0.0, 'Repairs the vehicle instead of shooting', 'Repair', 2, 'pet_50002'],
+    [50003, 'Pet_Mine', 'Mine layer', 8.5, 2.0, 20, 3.0, 'Drops mines that burst under monsters', 'DPS', 3, 'pet_50003'],
+    [50004, 'Pet_Spark', 'Spark wisp', 10.0, 0.4, 20, 0.0, 'Fast bolts that chain through packs', 'DPS', 4, 'pet_50004'],
+    [50005, 'Pet_Mortar', 'Mortar crab', 8.0, 1.5, 20, 2.5, 'Lobbed shells with a wide blast', 'DPS', 6, 'pet_50005'],
+    [50006, 'Pet_Frost', 'Frost owl', 9.5, 1.0, 20, 1.5, 'Icy shots that slow what they hit', 'DPS', 8, 'pet_50006'],
+    [50007, 'Pet_Laser', 'Laser eye', 9.0, 0.3, 20, 0.0, 'A steady beam on one target', 'DPS', 10, 'pet_50007'],
+    [50008, 'Pet_Titan', 'Titan core', 8.5, 0.8, 20, 2.0, 'The strongest companion, unlocked last', 'DPS', 11, 'pet_50008'],
 ]
 pet_base = [6, 4, 8, 7, 9, 8, 10, 12]
 pl = []
@@ -121,15 +123,16 @@ tables['Shop'] = [
     [30001, 'gold_small', 'Pouch of gold', '500 gold', 1, 0, '', 500, 0, 2, 20, 0, 0],
     [30002, 'gold_medium', 'Chest of gold', '1,500 gold', 1, 0, '', 1500, 0, 2, 50, 0, 0],
     [30003, 'gold_large', 'Vault of gold', '4,000 gold', 1, 0, '', 4000, 0, 2, 120, 0, 1],
-    [30101, '', '', '', 2, 0, '', 60, 0, 3, 0, 0, 0],
-    [30102, '', '', '', 2, 0, '', 300, 0, 4, 0, 0, 0],
-    [30103, '', '', '', 2, 0, '', 1000, 0, 4, 0, 0, 1],
+    # Gems are bought with gold, dearer than the gold they buy back: no free goods without a limit.
+    [30101, '', '', '', 2, 0, '', 60, 0, 1, 2000, 0, 0],
+    [30102, '', '', '', 2, 0, '', 300, 0, 1, 9000, 0, 0],
+    [30103, '', '', '', 2, 0, '', 1000, 0, 1, 28000, 0, 1],
     [30201, '', '', '', 3, 0, '', 20, 0, 2, 10, 0, 0],
     [30202, '', '', '', 3, 0, '', 60, 0, 2, 25, 0, 0],
     [30301, '', 'Daily supply', 'Free once a day', 4, 40001, 'box_green', 0, 1, 5, 0, 86400, 0],
     [30302, '', 'Scroll crate', 'Weapon and body scrolls', 4, 40002, 'box_blue', 0, 3, 1, 1200, 28800, 0],
     [30303, '', 'Chip crate', 'Chips for every vehicle', 4, 40003, 'box_purple', 0, 2, 2, 60, 43200, 0],
-    [30304, '', 'Lucky box', 'Anything can be inside', 4, 40004, 'box_gold', 0, 0, 3, 0, 0, 0],
+    [30304, '', 'Lucky box', 'Anything can be inside', 4, 40004, 'box_gold', 0, 0, 2, 25, 0, 0],
 ]
 # Treasure: [id, items, nums, type, chances]
 tables['Treasure'] = [

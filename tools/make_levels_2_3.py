@@ -1,9 +1,12 @@
 #!/usr/bin/env python3
 """Levels 2 (Canyon) and 3 (FrozenBase) as LevelData entries for Agents/agent.json's LevelList, on the map
-positions of MAPS.md. Writes tools/levels/levels_2_3.json; the level data file appends these two entries."""
+positions of make_maps.py. Writes tools/levels/levels_2_3.json and puts the two entries in place in
+content/Agents/agent.json (level 1 there is kept as it is)."""
 import json, os
 
 GRUNT, RUNNER, BRUTE = "Prefabs/Monsters/Grunt", "Prefabs/Monsters/Runner", "Prefabs/Monsters/Brute"
+TURRET, REPAIR = "Prefabs/Summons/Summon_Turret", "Prefabs/Summons/Summon_Repair"
+BOMBER, TANK = "Prefabs/Summons/Summon_Bomber", "Prefabs/Summons/Summon_Tank"
 
 
 def v(x, z, y=0):
@@ -23,8 +26,14 @@ def task(tid, intro, kind, values, events):
     return {"TaskID": tid, "TaskIntroduce": intro, "TaskType": kind, "TaskTypeValue": values, "AllTaskEventData": events}
 
 
+def summon(x, z, model, parameters):
+    """A summon point; parameters are damage (or healing) per second and hit points, or damage per bomb."""
+    return {"DropPos": v(x, z), "DropModel": model, "Parameters": parameters}
+
+
 def init(area, task_i, event_i, model, n, level, chase=False):
-    return {"CanChasePlayer": chase, "BelongPoint": area, "BelongTask": task_i, "BelongEvent": event_i,
+    # The level data counts tasks and events from 1.
+    return {"CanChasePlayer": chase, "BelongPoint": area, "BelongTask": task_i + 1, "BelongEvent": event_i + 1,
             "monsterLevel": level, "monsterCreatNum": n, "monsterCreatType": model}
 
 
@@ -32,7 +41,10 @@ def canyon():
     pas = [(-6, -34), (6, -34), (-8, -26), (8, -26), (0, -22), (0, -38)]
     mesa = [(-25, -4), (-11, -4), (-25, 8), (-11, 8), (-18, 12), (-18, -6)]
     basin = [(-8, 40), (8, 40), (-6, 50), (6, 50), (0, 36), (0, 53)]
-    return {"MapData": {"TaskMapObj": "Prefabs/Maps/Canyon", "AllTaskSummonData": [], "AllTaskDropData": [],
+    # A repair station on the trail before the pass, a turret short of the mesa (monsters come to it), a tank
+    # before the portal; every point lies outside the event triggers, so it can be charged before the fight.
+    summons = [summon(0, -42, REPAIR, "8:250"), summon(-4, -2, TURRET, "24:300"), summon(0, -8, TANK, "20:400")]
+    return {"MapData": {"TaskMapObj": "Prefabs/Maps/Canyon", "AllTaskSummonData": summons, "AllTaskDropData": [],
                         "monsterInitData": [init("Pass", 0, 0, GRUNT, 3, 2), init("Mesa", 1, 0, RUNNER, 3, 2),
                                             init("Basin", 2, 1, GRUNT, 3, 2)]},
             "BirthPos": v(0, -52),
@@ -53,7 +65,9 @@ def frozen():
     hangar = [(-39, 2), (-25, 2), (-39, 14), (-25, 14), (-32, 16), (-32, 0)]
     bunker = [(-8, 26), (8, 26), (-6, 36), (6, 36), (0, 23), (0, 39)]
     radar = [(25, 2), (39, 2), (25, 14), (39, 14), (32, 16), (32, 0)]
-    return {"MapData": {"TaskMapObj": "Prefabs/Maps/FrozenBase", "AllTaskSummonData": [], "AllTaskDropData": [],
+    # A bomber on the runway before the yard, a repair station and a turret on the road to the radar's hold.
+    summons = [summon(0, -28, BOMBER, "90"), summon(16, 8, REPAIR, "8:250"), summon(20, 12, TURRET, "24:300")]
+    return {"MapData": {"TaskMapObj": "Prefabs/Maps/FrozenBase", "AllTaskSummonData": summons, "AllTaskDropData": [],
                         "monsterInitData": [init("Yard", 0, 0, GRUNT, 3, 3), init("Hangar", 0, 1, RUNNER, 2, 3),
                                             init("Bunker", 1, 1, GRUNT, 3, 3), init("Radar", 2, 0, BRUTE, 1, 3)]},
             "BirthPos": v(0, -37),
@@ -70,8 +84,18 @@ def frozen():
 
 
 if __name__ == "__main__":
-    out = os.path.join(os.path.dirname(__file__), "levels", "levels_2_3.json")
+    here = os.path.dirname(os.path.abspath(__file__))
+    levels = [canyon(), frozen()]
+    out = os.path.join(here, "levels", "levels_2_3.json")
     with open(out, "w") as f:
-        json.dump([canyon(), frozen()], f, indent=1)
+        json.dump(levels, f, indent=1)
         f.write("\n")
     print("wrote", out)
+    agent = os.path.join(here, "..", "content", "Agents", "agent.json")
+    with open(agent) as f:
+        text = f.read()
+    data = json.loads(text)
+    data["LevelList"][1:3] = levels
+    with open(agent, "w") as f:
+        f.write(json.dumps(data, indent=1) + ("\n" if text.endswith("\n") else ""))
+    print("wrote", agent)

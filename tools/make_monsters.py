@@ -172,6 +172,8 @@ def controller(kind, windup):
         "parameters": [
             {"name": "attack", "type": "Trigger"}, {"name": "hurt", "type": "Trigger"},
             {"name": "die", "type": "Trigger"}, {"name": "Move", "type": "Bool", "default": False},
+            # The walk keeps pace with the agent; "animationSpeed" belongs to the skills that play backwards.
+            {"name": "walkSpeed", "type": "Float", "default": 1},
             {"name": "animationSpeed", "type": "Float", "default": 1}],
         "clips": clips(kind, windup),
         "layers": [{
@@ -179,7 +181,7 @@ def controller(kind, windup):
             "states": [
                 {"name": "Idle", "clip": "Idle", "loop": True,
                  "transitions": [{"to": "Walk", "conditions": [{"parameter": "Move", "mode": "If"}], "duration": 0.15}]},
-                {"name": "Walk", "clip": "Walk", "loop": True, "speedParameter": "animationSpeed",
+                {"name": "Walk", "clip": "Walk", "loop": True, "speedParameter": "walkSpeed",
                  "transitions": [{"to": "Idle", "conditions": [{"parameter": "Move", "mode": "IfNot"}], "duration": 0.2}]},
                 {"name": "Attack", "clip": "Attack",
                  "transitions": [{"to": "Idle", "exitTime": 1, "duration": 0.1}]},
@@ -195,7 +197,8 @@ def controller(kind, windup):
 def monster(kind, row):
     r, h = kind["radius"], kind["height"]
     name = kind["name"]
-    body = kind["rest"][0]["components"][0]
+    top = kind["rest"][0]
+    body = (top.get("components") or next(c for c in top["children"] if c["name"] == "Mesh")["components"])[0]
     body["CastShadow"] = True
     body["ShadowRadius"] = r * 1.3
     return {
@@ -242,6 +245,441 @@ blood_decal = {
          "SpreadBlood": {"asset": "Textures/Blood/blood_pool"},
          "BloodTextures": [{"asset": f"Textures/Blood/blood_splat_{i}"} for i in range(3)]}]}
 
+# ---------------------------------------------------------------- the other kinds: ranged, charging, big, elites
+
+import copy
+
+def recolor(nodes, mapping):
+    """A copy of a look with its colours swapped (elite versions wear their own colours)."""
+    nodes = copy.deepcopy(nodes)
+    def walk(n):
+        for c in n.get("components", []):
+            for key in ("Color", "EmissionColor"):
+                if c.get(key) in mapping: c[key] = mapping[c[key]]
+        for ch in n.get("children", []): walk(ch)
+    for n in nodes: walk(n)
+    return nodes
+
+def P(name, shape, pos, scale, color, rot=None, emit=None, seg=None, children=None):
+    """A part whose children are placed in unscaled space: its mesh is a child of its own, "Mesh"."""
+    if not children: return part(name, shape, pos, scale, color, rot=rot, emit=emit, seg=seg)
+    return node(name, [part("Mesh", shape, [0, 0, 0], scale, color, emit=emit, seg=seg)] + children, pos, rot)
+
+def find_node(nodes, path):
+    names = path.split("/")
+    for n in nodes:
+        if n["name"] == names[0]:
+            return n if len(names) == 1 else find_node(n.get("children", []), "/".join(names[1:]))
+    return None
+
+def add_child(nodes, path, child):
+    find_node(nodes, path).setdefault("children", []).append(child)
+
+def spitter():
+    skin, sac, dark, eye = "#9bc23a", "#d8e85a", "#4c5e1c", "#ff6a1f"
+    hip = 0.55
+    torso = P("Torso", "Sphere", [0, 0.95, -0.1], [1.0, 0.8, 1.1], skin, seg=10, children=[
+        P("Sac", "Sphere", [0, 0.42, -0.25], [0.8, 0.7, 0.75], sac, emit="#3a4a00", seg=8),
+        P("Head", "Sphere", [0, 0.05, 0.55], [0.62, 0.5, 0.55], skin, seg=8, children=[
+            P("EyeL", "Sphere", [-0.2, 0.18, 0.3], [0.14, 0.14, 0.1], eye, emit=eye, seg=6),
+            P("EyeR", "Sphere", [0.2, 0.18, 0.3], [0.14, 0.14, 0.1], eye, emit=eye, seg=6),
+            P("Snout", "Cylinder", [0, -0.05, 0.45], [0.22, 0.25, 0.22], dark, rot=[90, 0, 0], seg=8),
+            node("Muzzle", pos=[0, -0.05, 0.75])]),
+        pivot("ArmL", [-0.45, -0.1, 0.3], [P("Arm", "Cylinder", [0, -0.25, 0], [0.12, 0.25, 0.12], dark, seg=6)], rot=[-20, 0, 0]),
+        pivot("ArmR", [0.45, -0.1, 0.3], [P("Arm", "Cylinder", [0, -0.25, 0], [0.12, 0.25, 0.12], dark, seg=6)], rot=[-20, 0, 0])])
+    legs = [pivot("LegL", [-0.3, hip, 0], [P("Leg", "Cube", [0, -0.28, 0.05], [0.25, 0.56, 0.35], dark)]),
+            pivot("LegR", [0.3, hip, 0], [P("Leg", "Cube", [0, -0.28, 0.05], [0.25, 0.56, 0.35], dark)])]
+    return dict(id=10002, name="Spitter", radius=0.55, height=1.7, rest=[torso] + legs, stride=24, bob=0.06, walk=0.6,
+                lean=18, cls="RemoteMonster", muzzle="Torso/Head/Muzzle", bullet="MonsterBullet_Spit", shoot="monster_spit")
+
+def torch():
+    skin, rag, dark, eye, flame = "#e0742c", "#7a2e14", "#3a1a10", "#fff07a", "#ffb020"
+    hip = 0.85
+    torso = P("Torso", "Cube", [0, 1.2, 0], [0.6, 0.75, 0.4], rag, children=[
+        P("Head", "Cone", [0, 0.7, 0.05], [0.55, 0.7, 0.55], skin, seg=8, children=[
+            P("EyeL", "Sphere", [-0.14, -0.1, 0.22], [0.12, 0.12, 0.08], eye, emit=eye, seg=6),
+            P("EyeR", "Sphere", [0.14, -0.1, 0.22], [0.12, 0.12, 0.08], eye, emit=eye, seg=6)]),
+        pivot("ArmL", [-0.42, 0.3, 0], [P("Arm", "Cylinder", [0, 0, 0.35], [0.13, 0.35, 0.13], skin, rot=[90, 0, 0], seg=6)], rot=[10, 0, 0]),
+        pivot("ArmR", [0.42, 0.3, 0], [P("Arm", "Cylinder", [0, 0, 0.35], [0.13, 0.35, 0.13], skin, rot=[90, 0, 0], seg=6),
+                                     P("Torch", "Cylinder", [0, 0.25, 0.75], [0.08, 0.35, 0.08], dark, seg=6),
+                                     P("Flame", "Cone", [0, 0.72, 0.75], [0.3, 0.5, 0.3], flame, emit=flame, seg=6)], rot=[-30, 0, 0])])
+    legs = [pivot("LegL", [-0.16, hip, 0], [P("Leg", "Cylinder", [0, -0.42, 0], [0.16, 0.42, 0.16], dark, seg=6)]),
+            pivot("LegR", [0.16, hip, 0], [P("Leg", "Cylinder", [0, -0.42, 0], [0.16, 0.42, 0.16], dark, seg=6)])]
+    return dict(id=10005, name="Torch", radius=0.45, height=2.0, rest=[torso] + legs, stride=34, bob=0.08, walk=0.5,
+                lean=25, cls="SprintMonster", sprint=dict(AttackRangeAfterSprint=2.2, SprintSpeed=9))
+
+def bomber():
+    shell, band, fuse, eye = "#3b3f4a", "#c8302a", "#e8d8a0", "#ffd21f"
+    hip = 0.45
+    torso = P("Torso", "Sphere", [0, 0.8, 0], [1.1, 1.0, 1.1], shell, seg=10, children=[
+        P("Band", "Cylinder", [0, 0, 0], [1.12, 0.1, 1.12], band, seg=10),
+        P("Fuse", "Cylinder", [0, 0.6, -0.1], [0.08, 0.25, 0.08], fuse, seg=5, children=[
+            P("Spark", "Sphere", [0, 1.1, 0], [2.0, 1.0, 2.0], "#ffcf40", emit="#ffb000", seg=6)]),
+        P("Head", "Cube", [0, 0.1, 0.5], [0.5, 0.25, 0.12], shell, children=[
+            P("EyeL", "Cube", [-0.2, 0, 0.5], [0.22, 0.4, 0.3], eye, emit=eye),
+            P("EyeR", "Cube", [0.2, 0, 0.5], [0.22, 0.4, 0.3], eye, emit=eye)]),
+        pivot("ArmL", [-0.55, -0.1, 0], [P("Arm", "Sphere", [0, -0.1, 0.1], [0.25, 0.25, 0.25], shell, seg=6)]),
+        pivot("ArmR", [0.55, -0.1, 0], [P("Arm", "Sphere", [0, -0.1, 0.1], [0.25, 0.25, 0.25], shell, seg=6)])])
+    legs = [pivot("LegL", [-0.25, hip, 0], [P("Leg", "Cube", [0, -0.22, 0.05], [0.25, 0.44, 0.35], band)]),
+            pivot("LegR", [0.25, hip, 0], [P("Leg", "Cube", [0, -0.22, 0.05], [0.25, 0.44, 0.35], band)])]
+    return dict(id=10007, name="Bomber", radius=0.6, height=1.5, rest=[torso] + legs, stride=30, bob=0.05, walk=0.4,
+                lean=15, cls="SprintMonster", sprint=dict(AttackRangeAfterSprint=2.0, SprintSpeed=11))
+
+def frost():
+    robe, pale, crystal, eye = "#3d6fb8", "#cfe6ff", "#8ff0ff", "#ffffff"
+    hip = 0.9
+    torso = P("Torso", "Cone", [0, 1.0, 0], [0.9, 1.4, 0.9], robe, seg=8, children=[
+        P("Collar", "Cylinder", [0, 0.55, 0], [0.45, 0.08, 0.45], pale, seg=8),
+        P("Head", "Sphere", [0, 0.9, 0.02], [0.45, 0.5, 0.45], pale, seg=8, children=[
+            P("EyeL", "Sphere", [-0.12, 0.05, 0.2], [0.1, 0.08, 0.06], eye, emit="#7fe8ff", seg=6),
+            P("EyeR", "Sphere", [0.12, 0.05, 0.2], [0.1, 0.08, 0.06], eye, emit="#7fe8ff", seg=6),
+            P("Crystal", "Cone", [0, 0.45, 0], [0.2, 0.55, 0.2], crystal, emit="#2aa8d8", seg=5)]),
+        pivot("ArmL", [-0.35, 0.4, 0], [P("Arm", "Cylinder", [0, 0, 0.3], [0.12, 0.3, 0.12], robe, rot=[90, 0, 0], seg=6)], rot=[20, 0, 0]),
+        pivot("ArmR", [0.35, 0.4, 0], [P("Arm", "Cylinder", [0, 0, 0.3], [0.12, 0.3, 0.12], robe, rot=[90, 0, 0], seg=6),
+                                     P("Orb", "Sphere", [0, 0, 0.7], [0.28, 0.28, 0.28], crystal, emit="#2aa8d8", seg=8),
+                                     node("Muzzle", pos=[0, 0, 0.9])], rot=[-10, 0, 0])])
+    legs = [pivot("LegL", [-0.15, hip, 0], [P("Leg", "Cylinder", [0, -0.45, 0], [0.14, 0.45, 0.14], pale, seg=6)]),
+            pivot("LegR", [0.15, hip, 0], [P("Leg", "Cylinder", [0, -0.45, 0], [0.14, 0.45, 0.14], pale, seg=6)])]
+    return dict(id=10008, name="FrostCaster", radius=0.5, height=2.3, rest=[torso] + legs, stride=18, bob=0.1, walk=0.8,
+                lean=12, cls="RemoteMonster", muzzle="Torso/ArmR/Muzzle", bullet="MonsterBullet_Frost", shoot="monster_frost")
+
+def shield():
+    plate, dark, skin, trim, eye = "#8a8f98", "#3c4048", "#b9805a", "#d9b44a", "#ff3b1f"
+    hip = 0.85
+    torso = P("Torso", "Cube", [0, 1.35, 0], [1.1, 1.0, 0.75], plate, children=[
+        P("Head", "Cube", [0, 0.75, 0.05], [0.5, 0.5, 0.5], dark, children=[
+            P("Visor", "Cube", [0, 0.05, 0.5], [0.8, 0.12, 0.1], eye, emit=eye),
+            P("Crest", "Wedge", [0, 0.5, -0.1], [0.12, 0.4, 0.8], trim)]),
+        pivot("ArmL", [-0.75, 0.3, 0.1], [P("Arm", "Cylinder", [0, -0.35, 0], [0.22, 0.35, 0.22], dark, seg=6),
+                                       P("Shield", "Cube", [-0.05, -0.4, 0.45], [0.9, 1.5, 0.14], plate, children=[
+                                           P("Boss", "Sphere", [0, 0, 0.6], [0.35, 0.22, 0.8], trim, seg=8)])], rot=[-10, 0, 0]),
+        pivot("ArmR", [0.75, 0.3, 0.1], [P("Arm", "Cylinder", [0, -0.35, 0], [0.22, 0.35, 0.22], skin, seg=6),
+                                      P("Mace", "Sphere", [0, -0.85, 0.15], [0.4, 0.4, 0.4], dark, seg=6)], rot=[10, 0, 0])])
+    legs = [pivot("LegL", [-0.3, hip, 0], [P("Leg", "Cube", [0, -0.42, 0], [0.4, 0.85, 0.45], dark)]),
+            pivot("LegR", [0.3, hip, 0], [P("Leg", "Cube", [0, -0.42, 0], [0.4, 0.85, 0.45], dark)])]
+    return dict(id=10009, name="ShieldBearer", radius=0.75, height=2.6, rest=[torso] + legs, stride=20, bob=0.07, walk=0.9,
+                lean=28, cls="BigMonster")
+
+def elite(base, id, name, colours, scale, **extra):
+    k = base()
+    k.update(id=id, name=name, rest=recolor(k["rest"], colours), radius=k["radius"] * scale, height=k["height"] * scale,
+             model_scale=scale, hpbar=True)
+    k.update(extra)
+    return k
+
+def captain():
+    k = elite(grunt, 10010, "GruntCaptain", {"#7fa35a": "#5f8f3a", "#4d5b3a": "#8a6a1e", "#37402c": "#2c2418"}, 1.35, cls="BigMonster")
+    add_child(k["rest"], "Torso/Head", part("Helmet", "Sphere", [0, 0.22, -0.02], [1.1, 0.6, 1.1], "#d9b44a", seg=8))
+    add_child(k["rest"], "Torso", part("PauldronL", "Sphere", [-0.55, 0.4, 0], [0.45, 0.35, 0.5], "#d9b44a", seg=6))
+    add_child(k["rest"], "Torso", part("PauldronR", "Sphere", [0.55, 0.4, 0], [0.45, 0.35, 0.5], "#d9b44a", seg=6))
+    return k
+
+def queen():
+    k = elite(spitter, 10011, "SpitterQueen", {"#9bc23a": "#8a3fb0", "#d8e85a": "#e85ad8", "#4c5e1c": "#3a1650"}, 1.5,
+              bullet="MonsterBullet_Spit", shoot="monster_spit")
+    for x in (-0.25, 0, 0.25):
+        add_child(k["rest"], "Torso/Head", part(f"Crown{x}", "Cone", [x, 0.3, 0.05], [0.14, 0.35, 0.14], "#ffd21f", emit="#6a4a00", seg=5))
+    return k
+
+def warden():
+    k = elite(torch, 10012, "FlameWarden", {"#e0742c": "#b8281e", "#7a2e14": "#3a0c08", "#ffb020": "#ff5a10"}, 1.4,
+              sprint=dict(AttackRangeAfterSprint=2.8, SprintSpeed=9))
+    add_child(k["rest"], "Torso/ArmL", part("Torch", "Cylinder", [0, 0.25, 0.75], [0.08, 0.35, 0.08], "#3a1a10", seg=6))
+    add_child(k["rest"], "Torso/ArmL", part("Flame", "Cone", [0, 0.72, 0.75], [0.3, 0.5, 0.3], "#ff5a10", emit="#ff5a10", seg=6))
+    return k
+
+# ---------------------------------------------------------------- the bosses
+
+def crusher():
+    stone, dark, lava, metal = "#6f6a66", "#3a3634", "#ff6a1a", "#4a4e58"
+    hip = 1.6
+    torso = P("Torso", "Cube", [0, 3.1, 0], [2.6, 2.0, 1.7], stone, children=[
+        P("Chest", "Cube", [0, 0.1, 0.55], [1.6, 1.1, 0.7], dark, children=[
+            P("Core", "Sphere", [0, 0, 0.55], [0.45, 0.45, 0.3], lava, emit=lava, seg=8)]),
+        P("Hump", "Sphere", [0, 0.8, -0.35], [2.0, 1.2, 1.4], stone, seg=8),
+        P("Head", "Cube", [0, 0.9, 0.75], [0.9, 0.7, 0.8], dark, children=[
+            P("EyeL", "Cube", [-0.25, 0.1, 0.5], [0.2, 0.12, 0.08], lava, emit=lava),
+            P("EyeR", "Cube", [0.25, 0.1, 0.5], [0.2, 0.12, 0.08], lava, emit=lava),
+            P("HornL", "Cone", [-0.6, 0.5, 0], [0.3, 0.9, 0.3], "#efe3c8", rot=[0, 0, 30]),
+            P("HornR", "Cone", [0.6, 0.5, 0], [0.3, 0.9, 0.3], "#efe3c8", rot=[0, 0, -30])]),
+        pivot("ArmL", [-1.6, 0.5, 0.1], [P("Upper", "Capsule", [0, -0.8, 0], [0.8, 0.8, 0.8], stone, seg=8),
+                                       P("Fist", "Cube", [0, -1.9, 0.1], [1.0, 0.9, 1.0], dark)], rot=[0, 0, -8]),
+        pivot("ArmR", [1.6, 0.5, 0.1], [P("Upper", "Capsule", [0, -0.8, 0], [0.8, 0.8, 0.8], stone, seg=8),
+                                      P("Cannon", "Cylinder", [0, -1.7, 0.2], [0.6, 0.8, 0.6], metal, seg=10, children=[
+                                          P("Bore", "Cylinder", [0, -1.05, 0], [0.6, 0.1, 0.6], lava, emit=lava, seg=10)]),
+                                      node("Muzzle", pos=[0, -2.6, 0.2])], rot=[0, 0, 8])])
+    legs = [pivot("LegL", [-0.8, hip, 0], [P("Leg", "Cube", [0, -0.8, 0], [0.9, 1.6, 1.0], dark)]),
+            pivot("LegR", [0.8, hip, 0], [P("Leg", "Cube", [0, -0.8, 0], [0.9, 1.6, 1.0], dark)])]
+    return dict(id=11001, name="Crusher", radius=1.6, height=5.2, rest=[torso] + legs, stride=16, bob=0.12, walk=1.3,
+                lean=30, cls="BossMonster01", anim="boss01", bossbar=True, muzzle="Torso/ArmR/Muzzle",
+                bullet="MonsterBullet_Heavy", skill_id=12001, fields=dict(SkillIntervalBetweenAttack=2, SkillAnimationTimeAfterAttack=1),
+                indicator=("Position", "indicator_circle", 3.5, 3.5), sounds=dict(SkillSound="boss_cannon"))
+
+def gunner():
+    hull, dark, glow, metal = "#2f5d8a", "#1b2838", "#ffd21f", "#8a96a8"
+    hip = 1.5
+    torso = P("Torso", "Cube", [0, 2.7, 0], [2.4, 1.3, 1.8], hull, children=[
+        P("Head", "Sphere", [0, 0.6, 0.2], [1.2, 0.8, 1.2], dark, seg=10, children=[
+            P("Eye", "Cube", [0, 0.05, 0.5], [0.8, 0.15, 0.1], glow, emit=glow)]),
+        P("BarrelL", "Cylinder", [-0.6, -0.1, 1.4], [0.3, 0.9, 0.3], metal, rot=[90, 0, 0], seg=8),
+        P("BarrelR", "Cylinder", [0.6, -0.1, 1.4], [0.3, 0.9, 0.3], metal, rot=[90, 0, 0], seg=8),
+        P("Vent", "Cube", [0, 0.3, -1.0], [1.6, 0.5, 0.3], dark),
+        node("Muzzle", pos=[0, -0.1, 2.4]),
+        pivot("ArmL", [-1.4, 0, 0], [P("Pod", "Cube", [-0.2, 0, 0.3], [0.5, 0.7, 1.2], dark)]),
+        pivot("ArmR", [1.4, 0, 0], [P("Pod", "Cube", [0.2, 0, 0.3], [0.5, 0.7, 1.2], dark)])])
+    def leg(side):
+        s = -1 if side == "L" else 1
+        return pivot("Leg" + side, [0.9 * s, hip, 0], [P("Thigh", "Cube", [0.2 * s, -0.4, 0], [0.4, 0.9, 0.5], metal, rot=[0, 0, 15 * s]),
+                                                      P("Shin", "Cube", [0.3 * s, -1.1, 0.1], [0.35, 0.9, 0.45], dark),
+                                                      P("Foot", "Cube", [0.3 * s, -1.45, 0.2], [0.6, 0.15, 0.9], hull)])
+    return dict(id=11002, name="Gunner", radius=1.5, height=4.0, rest=[torso, leg("L"), leg("R")], stride=14, bob=0.1,
+                walk=1.2, lean=10, cls="BossMonster02", anim="boss02", bossbar=True, muzzle="Torso/Muzzle",
+                bullet="MonsterBullet_Gunner", skill_id=12002, fields=dict(SkillIntervalBetweenAttack=3, SkillAnimationTimeAfterAttack=1),
+                indicator=("Direction", "indicator_arrow", 2.5, 12), sounds=dict(ShootSound="monster_spit", SkillSound="boss_cannon"))
+
+def drake():
+    scale, belly, wing, horn, eye = "#8a1f2a", "#e0a050", "#5a1420", "#efe3c8", "#ffe14a"
+    hip = 1.2
+    torso = node("Torso", [
+        part("Mesh", "Capsule", [0, 0, 0], [1.5, 1.3, 1.5], scale, rot=[90, 0, 0], seg=10),
+        P("Belly", "Capsule", [0, -0.35, 0.1], [1.1, 1.0, 1.0], belly, rot=[90, 0, 0], seg=8),
+        P("Neck", "Cylinder", [0, 0.6, 1.3], [0.55, 0.7, 0.55], scale, rot=[40, 0, 0], seg=8),
+        P("Tail", "Cone", [0, 0.1, -2.4], [0.6, 2.0, 0.6], scale, rot=[-100, 0, 0], seg=8),
+        pivot("Head", [0, 1.2, 1.9], [
+            P("Skull", "Cube", [0, 0, 0.3], [0.9, 0.7, 1.1], scale),
+            P("Jaw", "Cube", [0, -0.35, 0.45], [0.8, 0.2, 1.0], belly),
+            P("EyeL", "Sphere", [-0.35, 0.2, 0.6], [0.18, 0.18, 0.12], eye, emit=eye, seg=6),
+            P("EyeR", "Sphere", [0.35, 0.2, 0.6], [0.18, 0.18, 0.12], eye, emit=eye, seg=6),
+            P("HornL", "Cone", [-0.35, 0.55, -0.2], [0.18, 0.7, 0.18], horn, rot=[-35, 0, 0]),
+            P("HornR", "Cone", [0.35, 0.55, -0.2], [0.18, 0.7, 0.18], horn, rot=[-35, 0, 0]),
+            {"name": "Flame", "prefab": "Prefabs/Effects/Boss/DrakeFlame", "position": [0, -0.1, 0.95]}]),
+        pivot("WingL", [-0.7, 0.5, 0.2], [P("Membrane", "Wedge", [-1.5, 0, -0.3], [3.0, 0.08, 1.8], wing, rot=[0, 0, 0])], rot=[0, 0, 20]),
+        pivot("WingR", [0.7, 0.5, 0.2], [P("Membrane", "Wedge", [1.5, 0, -0.3], [3.0, 0.08, 1.8], wing, rot=[0, 0, 0])], rot=[0, 0, -20]),
+        pivot("ArmL", [-0.6, -0.5, 0.9], [P("Claw", "Cylinder", [0, -0.45, 0], [0.25, 0.45, 0.25], scale, seg=6)]),
+        pivot("ArmR", [0.6, -0.5, 0.9], [P("Claw", "Cylinder", [0, -0.45, 0], [0.25, 0.45, 0.25], scale, seg=6)])],
+        pos=[0, 1.9, 0])
+    legs = [pivot("LegL", [-0.7, hip, -0.6], [P("Leg", "Cube", [0, -0.6, 0], [0.5, 1.2, 0.6], scale)]),
+            pivot("LegR", [0.7, hip, -0.6], [P("Leg", "Cube", [0, -0.6, 0], [0.5, 1.2, 0.6], scale)])]
+    return dict(id=11003, name="Drake", radius=1.7, height=3.6, rest=[torso] + legs, stride=18, bob=0.1, walk=1.1,
+                lean=20, cls="BossMonster03", anim="boss03", bossbar=True, no_body_shadow=True)
+
+def hopper():
+    skin, belly, dark, eye = "#4a9a5a", "#c8d870", "#1f3a28", "#ff4a2a"
+    hip = 0.8
+    torso = P("Torso", "Sphere", [0, 1.4, 0], [1.9, 1.3, 1.9], skin, seg=10, children=[
+        P("Belly", "Sphere", [0, -0.2, 0.35], [1.4, 1.0, 1.3], belly, seg=8),
+        P("Head", "Sphere", [0, 0.6, 0.6], [1.1, 0.7, 0.9], skin, seg=8, children=[
+            P("EyeL", "Sphere", [-0.35, 0.35, 0.25], [0.3, 0.3, 0.3], eye, emit=eye, seg=6),
+            P("EyeR", "Sphere", [0.35, 0.35, 0.25], [0.3, 0.3, 0.3], eye, emit=eye, seg=6),
+            P("Spikes", "Cone", [0, 0.5, -0.3], [0.3, 0.6, 0.3], dark, seg=5)]),
+        pivot("ArmL", [-0.9, -0.2, 0.5], [P("Arm", "Cylinder", [0, -0.4, 0], [0.25, 0.4, 0.25], dark, seg=6)]),
+        pivot("ArmR", [0.9, -0.2, 0.5], [P("Arm", "Cylinder", [0, -0.4, 0], [0.25, 0.4, 0.25], dark, seg=6)])])
+    legs = [pivot("LegL", [-0.75, hip, -0.3], [P("Thigh", "Sphere", [0, -0.2, 0], [0.7, 0.8, 1.1], skin, seg=8),
+                                             P("Foot", "Cube", [0, -0.7, 0.3], [0.5, 0.15, 0.9], dark)]),
+            pivot("LegR", [0.75, hip, -0.3], [P("Thigh", "Sphere", [0, -0.2, 0], [0.7, 0.8, 1.1], skin, seg=8),
+                                            P("Foot", "Cube", [0, -0.7, 0.3], [0.5, 0.15, 0.9], dark)])]
+    return dict(id=11004, name="DrakeHopper", radius=1.1, height=2.8, rest=[torso] + legs, stride=14, bob=0.1, walk=0.8,
+                lean=22, cls="Monster03_Boss", anim="hopper", hpbar=True, skill_id=12005,
+                fields=dict(SkillIntervalBetweenAttack=2, SkillRange=4, JumpTime=0.8, SkillCenterOffset=[0, 0.5]),
+                indicator=("Position", "indicator_circle", 8, 8))
+
+# ---------------------------------------------------------------- the extra animation states
+
+def track_abs(path, prop, keys, interp=None):
+    return track(path, prop, keys, interp)
+
+def extra_clips(kind, windup, rows):
+    a = kind.get("anim")
+    cls = kind.get("cls", "MonsterBase")
+    rl, rr = rest_rot(kind, "Torso/ArmL"), rest_rot(kind, "Torso/ArmR")
+    lean = kind["lean"]
+    out, states, any_state = {}, [], []
+    end = windup + 0.45
+    if cls in ("BigMonster",):
+        # A side swipe and an overhead slam beside the lunge; each lands at the wind-up.
+        out["Attack2"] = {"length": end, "interpolation": "Smooth", "tracks": [
+            track("Torso", "Rotation", [(0, [0, 0, 0]), (windup * 0.8, [0, 50, 0]), (windup, [lean * 0.4, -45, 0]), (end, [0, 0, 0])]),
+            track("Torso/ArmR", "Rotation", [(0, rr), (windup * 0.8, add(rr, [-80, 0, 60])), (windup, add(rr, [-60, 0, -40])), (end, rr)])]}
+        out["Attack3"] = {"length": end, "interpolation": "Smooth", "tracks": [
+            track("", "Position", [(0, [0, 0, 0]), (windup * 0.8, [0, 0.25, -0.1]), (windup, [0, -0.15, 0.3]), (end, [0, 0, 0])]),
+            track("Torso", "Rotation", [(0, [0, 0, 0]), (windup * 0.8, [-lean * 0.8, 0, 0]), (windup, [lean * 1.2, 0, 0]), (end, [0, 0, 0])]),
+            track("Torso/ArmL", "Rotation", [(0, rl), (windup * 0.8, add(rl, [-170, 0, 0])), (windup, add(rl, [10, 0, 0])), (end, rl)]),
+            track("Torso/ArmR", "Rotation", [(0, rr), (windup * 0.8, add(rr, [-170, 0, 0])), (windup, add(rr, [10, 0, 0])), (end, rr)])]}
+        states += [{"name": "Attack1", "clip": "Attack", "transitions": [{"to": "Idle", "exitTime": 1, "duration": 0.1}]},
+                   {"name": "Attack2", "clip": "Attack2", "transitions": [{"to": "Idle", "exitTime": 1, "duration": 0.1}]},
+                   {"name": "Attack3", "clip": "Attack3", "transitions": [{"to": "Idle", "exitTime": 1, "duration": 0.1}]}]
+        any_state += [{"to": f"Attack{i}", "conditions": [{"parameter": f"attack{i}", "mode": "If"}], "canTransitionToSelf": True} for i in (1, 2, 3)]
+    if cls == "SprintMonster":
+        s = kind["stride"] * 1.6
+        out["Windup"] = {"length": windup, "interpolation": "Smooth", "tracks": [
+            track("", "Position", [(0, [0, 0, 0]), (windup, [0, -0.12, -0.2])]),
+            track("Torso", "Rotation", [(0, [0, 0, 0]), (windup, [-lean * 0.7, 0, 0])])]}
+        out["Sprint"] = {"length": 0.32, "interpolation": "Smooth", "tracks": [
+            track("Torso", "Rotation", [(0, [lean * 1.2, 0, 0]), (0.32, [lean * 1.2, 0, 0])]),
+            track("", "Position", [(0, [0, 0, 0]), (0.08, [0, 0.12, 0]), (0.16, [0, 0, 0]), (0.24, [0, 0.12, 0]), (0.32, [0, 0, 0])]),
+            track("LegL", "Rotation", [(0, [s, 0, 0]), (0.16, [-s, 0, 0]), (0.32, [s, 0, 0])]),
+            track("LegR", "Rotation", [(0, [-s, 0, 0]), (0.16, [s, 0, 0]), (0.32, [-s, 0, 0])]),
+            track("Torso/ArmL", "Rotation", [(0, add(rl, [60, 0, 0])), (0.32, add(rl, [60, 0, 0]))]),
+            track("Torso/ArmR", "Rotation", [(0, add(rr, [60, 0, 0])), (0.32, add(rr, [60, 0, 0]))])]}
+        states += [{"name": "Windup", "clip": "Windup", "transitions": [{"to": "Sprint", "exitTime": 1, "duration": 0.05}]},
+                   {"name": "Sprint", "clip": "Sprint", "loop": True,
+                    "transitions": [{"to": "Idle", "conditions": [{"parameter": "stopAttack", "mode": "If"}], "duration": 0.15},
+                                    # A charge cut short by a freeze never sends its stop: the run ends on its own.
+                                    {"to": "Idle", "exitTime": 12, "duration": 0.2}]}]
+    if a == "boss01":
+        sk = rows[kind["skill_id"]]["_AnimationTimeBeforeAttack"]
+        L = sk + 1.0
+        out["Skill"] = {"length": L, "interpolation": "Smooth", "tracks": [
+            track("Torso/ArmR", "Rotation", [(0, rr), (sk * 0.6, add(rr, [-95, 0, 0])), (sk, add(rr, [-90, 0, 0])), (sk + 0.15, add(rr, [-120, 0, 0])), (L, rr)]),
+            track("Torso", "Rotation", [(0, [0, 0, 0]), (sk, [-8, 0, 0]), (sk + 0.15, [-18, 0, 0]), (L, [0, 0, 0])]),
+            track("", "Position", [(0, [0, 0, 0]), (sk, [0, -0.15, 0]), (sk + 0.15, [0, -0.1, -0.4]), (L, [0, 0, 0])])]}
+        states.append({"name": "Skill", "clip": "Skill", "transitions": [{"to": "Idle", "exitTime": 1, "duration": 0.15}]})
+        any_state.append({"to": "Skill", "conditions": [{"parameter": "skill", "mode": "If"}]})
+    if a == "boss02":
+        L = 2.4
+        out["Skill"] = {"length": L, "tracks": [
+            track("Torso", "Rotation", [(0, [0, -50, 0]), (L, [0, 50, 0])]),
+            track("", "Position", [(0, [0, -0.2, 0]), (L, [0, -0.2, 0])])]}
+        states.append({"name": "Skill", "clip": "Skill", "speedParameter": "animationSpeed",
+                       "transitions": [{"to": "Idle", "conditions": [{"parameter": "stopAttack", "mode": "If"}], "duration": 0.3}]})
+        any_state.append({"to": "Skill", "conditions": [{"parameter": "skill", "mode": "If"}]})
+    if a == "boss03":
+        wl, wr = rest_rot(kind, "Torso/WingL"), rest_rot(kind, "Torso/WingR")
+        flap = lambda t0, t1, n: [(t0 + (t1 - t0) * i / n, [0, 0, (40 if i % 2 else -35)]) for i in range(n + 1)]
+        def wings(t0, t1, n):
+            return [track("Torso/WingL", "Rotation", [(t, add(wl, [v[0], v[1], -v[2]])) for t, v in flap(t0, t1, n)]),
+                    track("Torso/WingR", "Rotation", [(t, add(wr, v)) for t, v in flap(t0, t1, n)])]
+        out["Fire"] = {"length": 1.0, "interpolation": "Smooth", "tracks": [
+            track("Torso/Head", "Rotation", [(0, [10, 0, 0]), (0.5, [14, -6, 0]), (1.0, [10, 0, 0])]),
+            track("Torso", "Rotation", [(0, [-6, 0, 0]), (1.0, [-6, 0, 0])])]}
+        out["TakeOff"] = {"length": 1.2, "interpolation": "Smooth", "tracks": [
+            track("", "Position", [(0, [0, 0, 0]), (0.3, [0, -0.3, 0]), (1.2, [0, 3.0, 0])])] + wings(0, 1.2, 4)}
+        out["Flying"] = {"length": 2.0, "interpolation": "Smooth", "tracks": [
+            track("", "Position", [(0, [0, 3.0, 0]), (1.0, [0, 6.0, 0]), (2.0, [0, 1.0, 0])]),
+            track("", "Rotation", [(0, [0, 0, 0]), (1.0, [-10, 0, 0]), (2.0, [20, 0, 0])])] + wings(0, 2.0, 6)}
+        out["Land"] = {"length": 1.4, "interpolation": "Smooth", "tracks": [
+            track("", "Position", [(0, [0, 1.0, 0]), (0.14, [0, -0.35, 0]), (0.6, [0, 0, 0]), (1.4, [0, 0, 0])]),
+            track("", "Rotation", [(0, [20, 0, 0]), (0.14, [8, 0, 0]), (0.6, [0, 0, 0])])]}
+        states += [
+            {"name": "Fire", "clip": "Fire", "loop": True,
+             "transitions": [{"to": "Idle", "conditions": [{"parameter": "stopFire", "mode": "If"}], "duration": 0.2}]},
+            {"name": "TakeOff", "clip": "TakeOff", "transitions": [{"to": "flying", "exitTime": 1, "duration": 0.05}]},
+            {"name": "flying", "clip": "Flying", "speedParameter": "flyingAnimSpeed",
+             "transitions": [{"to": "Land", "exitTime": 1, "duration": 0.05}]},
+            {"name": "Land", "clip": "Land",
+             "transitions": [{"to": "Idle", "conditions": [{"parameter": "stopFlyAttack", "mode": "If"}], "duration": 0.2}]}]
+        any_state += [{"to": "Fire", "conditions": [{"parameter": "fire", "mode": "If"}]},
+                      {"to": "TakeOff", "conditions": [{"parameter": "fly", "mode": "If"}]}]
+    if a == "hopper":
+        sk = rows[kind["skill_id"]]["_AnimationTimeBeforeAttack"]
+        j = kind["fields"]["JumpTime"]
+        L = sk + j + 0.6
+        out["Jump"] = {"length": L, "interpolation": "Smooth", "tracks": [
+            track("", "Position", [(0, [0, 0, 0]), (sk, [0, -0.45, 0]), (sk + j * 0.5, [0, 3.5, 0]), (sk + j, [0, -0.3, 0]), (L, [0, 0, 0])]),
+            track("LegL", "Rotation", [(0, [0, 0, 0]), (sk, [-40, 0, 0]), (sk + j * 0.4, [50, 0, 0]), (sk + j, [-20, 0, 0]), (L, [0, 0, 0])]),
+            track("LegR", "Rotation", [(0, [0, 0, 0]), (sk, [-40, 0, 0]), (sk + j * 0.4, [50, 0, 0]), (sk + j, [-20, 0, 0]), (L, [0, 0, 0])]),
+            track("Torso/ArmL", "Rotation", [(0, rl), (sk, add(rl, [40, 0, 0])), (sk + j * 0.5, add(rl, [-120, 0, 0])), (L, rl)]),
+            track("Torso/ArmR", "Rotation", [(0, rr), (sk, add(rr, [40, 0, 0])), (sk + j * 0.5, add(rr, [-120, 0, 0])), (L, rr)])]}
+        states.append({"name": "Jump", "clip": "Jump", "transitions": [{"to": "Idle", "exitTime": 1, "duration": 0.1}]})
+        any_state.append({"to": "Jump", "conditions": [{"parameter": "skill", "mode": "If"}]})
+    return out, states, any_state
+
+EXTRA_PARAMS = ["attack1", "attack2", "attack3", "stopAttack", "skill", "fire", "stopFire", "fly", "stopFlyAttack"]
+
+def controller_for(kind, windup, rows):
+    c = controller(kind, windup)
+    extra, states, any_state = extra_clips(kind, windup, rows)
+    c["clips"].update(extra)
+    names = {p["name"] for p in c["parameters"]}
+    for n in EXTRA_PARAMS:
+        if n not in names: c["parameters"].append({"name": n, "type": "Trigger"})
+    c["parameters"].append({"name": "flyingAnimSpeed", "type": "Float", "default": 1})
+    layer = c["layers"][0]
+    layer["states"] += states
+    # A charger's "attack" starts its wind-up; a big monster has no plain attack at all.
+    for t in layer["anyState"]:
+        if t["to"] == "Attack" and kind.get("cls") == "SprintMonster": t["to"] = "Windup"
+    if kind.get("cls") == "BigMonster": layer["anyState"] = [t for t in layer["anyState"] if t["to"] != "Attack"]
+    layer["anyState"] += any_state
+    return c
+
+# ---------------------------------------------------------------- templates of the other kinds
+
+def indicator(mode, texture, width, length, name="SkillIndicator"):
+    pivot_y = 0 if mode in ("Stretch", "Direction") else 0.5
+    return {"name": name, "position": [0, 0.15, 0], "components": [
+        {"type": "SpriteRenderer", "Texture": {"asset": "Textures/Indicator/" + texture}, "Size": [width, length],
+         "Pivot": [0.5, pivot_y], "Alignment": "Ground", "Color": [1, 1, 1, 0.9],
+         "Flags": "Unlit, Transparent, DoubleSided, NoFog"},
+        {"type": "IndicatorView", "Mode": mode}]}
+
+def monster_kind(kind, row, rows):
+    t = monster(kind, row)
+    cls = kind.get("cls", "MonsterBase")
+    comps = t["components"]
+    mb = next(c for c in comps if c["type"] == "MonsterBase")
+    mb["type"] = cls
+    mb.update(kind.get("fields", {}))
+    h = kind["height"]
+    if kind.get("model_scale"):
+        t["children"][0]["scale"] = [kind["model_scale"]] * 3
+    if kind.get("no_body_shadow"):
+        # A flier's blob would stay on the ground under it: its own flight shadow shows where it is.
+        top = kind["rest"][0]
+        (top.get("components") or next(c for c in top["children"] if c["name"] == "Mesh")["components"])[0]["CastShadow"] = False
+    def rig(path): return "Model/Rig/" + path
+    if cls == "RemoteMonster":
+        mb["BulletPrefab"] = {"asset": "Prefabs/Bullets/" + kind["bullet"]}
+        mb["BulletPosotion"] = {"ref": rig(kind["muzzle"])}
+        mb["ShootSound"] = {"asset": "Sounds/" + kind["shoot"]}
+    if cls == "SprintMonster":
+        mb.update(kind["sprint"])
+        mb["SkillRangeIndicator"] = {"ref": "SkillIndicator"}
+        mb["SprintSound"] = {"asset": "Sounds/monster_charge"}
+        t["children"].append(indicator("Stretch", "indicator_line", kind["radius"] * 2.2, 1))
+    if cls in ("BossMonster01", "BossMonster02"):
+        mb["SkillId"] = kind["skill_id"]
+        mb["BulletPrefab"] = {"asset": "Prefabs/Bullets/" + kind["bullet"]}
+        mb["BulletPosition"] = {"ref": rig(kind["muzzle"])}
+        mb["SkillRangeIndicator"] = {"ref": "SkillIndicator"}
+        for k, v in kind.get("sounds", {}).items(): mb[k] = {"asset": "Sounds/" + v}
+        mode, tex, w, l = kind["indicator"]
+        t["children"].append(indicator(mode, tex, w, l))
+    if cls == "Monster03_Boss":
+        mb["SkillId"] = kind["skill_id"]
+        mb["SkillRangeIndicator"] = {"ref": "SkillIndicator"}
+        mb["SkillEffect"] = {"ref": "SkillEffect"}
+        mb["LandSound"] = {"asset": "Sounds/boss_land"}
+        mode, tex, w, l = kind["indicator"]
+        t["children"].append(indicator(mode, tex, w, l))
+        t["children"].append({"name": "SkillEffect", "prefab": "Prefabs/Effects/Boss/LandingDust", "active": False,
+                              "scale": [1.0, 1.0, 1.0]})
+    if cls == "BossMonster03":
+        fire, fly = rows[12003], rows[12004]
+        mb.update({"FireSkillId": 12003, "FlySkillId": 12004, "FireSkillIntervalBetweenAttack": 2, "FlySkillIntervalBetweenAttack": 7,
+                   "FireTime": 3, "FlySkillRange": fly["_Atkrange"], "FlyTime": 4, "AttackAnimationTimeAfterAttack": 0.5,
+                   "MonsterFire": {"ref": rig("Torso/Head/Flame")}, "FireSkillRangeIndicator": {"ref": "FireIndicator"},
+                   "FlySkillRangeIndicator": {"ref": "FlyIndicator"}, "FlySkillEffect": {"ref": "FlySkillEffect"},
+                   "FlyShadow": {"ref": "FlyShadow"},
+                   "FireSound": {"asset": "Sounds/boss_flame"}, "FlySound": {"asset": "Sounds/boss_roar"},
+                   "LandSound": {"asset": "Sounds/boss_land"}})
+        t["children"] += [
+            # The flame leaves from the head, ahead of the body: the marker reaches as far as the flame does.
+            indicator("Direction", "indicator_arrow", 5.0, fire["_Atkrange"] + 2.5, "FireIndicator"),
+            indicator("Position", "indicator_circle", fly["_Atkrange"] * 2, fly["_Atkrange"] * 2, "FlyIndicator"),
+            {"name": "FlySkillEffect", "prefab": "Prefabs/Effects/Boss/LandingDust", "active": False, "scale": [1.4, 1.4, 1.4]},
+            {"name": "FlyShadow", "position": [0, 0.05, 0], "components": [
+                {"type": "SpriteRenderer", "Texture": {"asset": "Textures/Indicator/shadow_blob"}, "Size": [4.2, 5.2],
+                 "Alignment": "Ground", "Flags": "Transparent, DoubleSided"}]}]
+    if kind.get("hpbar"):
+        t["children"].append({"name": "HpBarPos", "position": [0, h + 0.6, 0], "children": [
+            {"name": "MonsterHPBar", "prefab": "Prefabs/HpBar/MonsterHPBar"}]})
+        comps.append({"type": "MonsterHpBar", "Bar": {"ref": "HpBarPos/MonsterHPBar"}})
+    if kind.get("bossbar"):
+        t["children"].append({"name": "BossHPBar", "prefab": "Prefabs/HpBar/BossHPBar"})
+        # Ramming a boss throws sparks off it.
+        comps.append({"type": "HitEffect", "tagName": "Player", "hitShowEffect": {"asset": "Prefabs/Effects/Hit/BossRamSpark"}})
+    return t
 def write(path, data):
     os.makedirs(os.path.dirname(path), exist_ok=True)
     with open(path, "w") as f:
@@ -257,3 +695,97 @@ for make in (grunt, runner, brute, wanderer):
     row = rows[kind["id"]]
     write(f"content/Animations/Monsters/{kind['name']}.json", controller(kind, row["_AnimationTimeBeforeAttack"]))
     write(f"content/Prefabs/Monsters/{kind['name']}.json", monster(kind, row))
+# ---------------------------------------------------------------- monster weapons, impacts, landing dust, boss bar
+
+def particles_fx(rate, life, speed, size, a, b, duration=0.15, shape="Sphere", radius=0.1, angle=25, gravity=0.0,
+                 loop=False, play=True, additive=True, max_particles=80):
+    return {"type": "ParticleSystem", "Loop": loop, "PlayOnAwake": play, "Duration": duration,
+            "StartLifetime": {"Min": life[0], "Max": life[1]}, "StartSpeed": {"Min": speed[0], "Max": speed[1]},
+            "StartSize": {"Min": size[0], "Max": size[1]}, "StartColor": {"A": a, "B": b}, "RateOverTime": rate,
+            "Shape": shape, "Radius": radius, "Angle": angle, "GravityModifier": gravity, "Additive": additive,
+            "MaxParticles": max_particles, "SimulationSpace": "World"}
+
+def impact(name, a, b, size, sound, volume, pooled=True, flash=False):
+    comps = [particles_fx(200, (0.2, 0.45), (2, 4 + 3 * size), (0.08, 0.16 * size + 0.06), a, b, radius=0.15 * size),
+             {"type": "AudioSource", "PlayOnAwake": True, "Clip": {"asset": "Sounds/" + sound}, "Volume": volume,
+              "SpatialBlend": 1, "MaxDistance": 45}]
+    children = [part("Core", "Sphere", [0, 0, 0], [size * 0.4] * 3, "#ffffff", emit="#ffffff", seg=8)]
+    if flash:
+        # A flat flash that always faces the camera; its clip swells it and, at its end, asks to be put away.
+        comps += [{"type": "Animator", "Controller": "Animations/Effects/ImpactFlash"}, {"type": "BuffEffectDestory"}]
+        children.append({"name": "Flash", "components": [
+            {"type": "SpriteRenderer", "Texture": {"asset": "Textures/Indicator/indicator_circle"}, "Size": [size * 1.6, size * 1.6],
+             "Alignment": "Transform", "Color": [1, 0.85, 0.5, 0.85], "Flags": "Unlit, Transparent, DoubleSided, Additive"},
+            {"type": "LookAtCamera"}]})
+    if pooled: comps.append({"type": "DelayAutoRemove", "DelayAutoRemoveTime": 1.2})
+    return {"name": name, "components": comps, "children": children}
+
+impact_flash = {
+    "parameters": [],
+    "clips": {"Flash": {"length": 0.5, "interpolation": "Smooth", "tracks": [
+        {"path": "Flash", "property": "Scale", "keys": [[0, 0.3, 0.3, 0.3], [0.12, 1.2, 1.2, 1.2], [0.5, 0.6, 0.6, 0.6]]}],
+        "events": [{"time": 0.05, "method": "StartCloseBuffEffect", "float": 0.7}]}},
+    "layers": [{"name": "Base", "entry": "Flash", "states": [{"name": "Flash", "clip": "Flash"}], "anyState": []}]}
+
+def monster_bullet(name, color, glow, size, hit):
+    core = part("BulletModel", "Sphere", [0, 0, 0], [size] * 3, color, emit=glow, seg=8)
+    core["components"][0]["Unlit"] = True
+    return {"name": name, "layer": "MonsterBullet", "components": [
+        {"type": "SphereCollider", "IsTrigger": True, "Radius": size * 0.6},
+        {"type": "Rigidbody", "IsKinematic": True, "UseGravity": False},
+        {"type": "MonsterBullet", "HitEffectPrefab": {"asset": "Prefabs/Effects/Hit/" + hit}},
+        # A shot that touches nothing goes back to the pool after its flight time.
+        {"type": "DelayAutoRemove", "DelayAutoRemoveTime": 4},
+        {"type": "TrailRenderer", "TrailTime": 0.2, "StartWidth": size * 0.7, "EndWidth": 0, "MinVertexDistance": 0.2, "Additive": True}],
+        "children": [core]}
+
+drake_flame = {"name": "DrakeFlame", "components": [
+    particles_fx(260, (0.35, 0.5), (11, 14), (0.35, 0.9), [1.0, 0.85, 0.3], [1.0, 0.3, 0.05], duration=1.0, shape="Cone",
+                 radius=0.15, angle=18, gravity=-0.4, loop=True, play=False, max_particles=220),
+    {"type": "MonsterFire", "Range": 6, "ConeAngle": 22}]}
+
+landing_dust = {"name": "LandingDust", "components": [
+    particles_fx(900, (0.5, 0.9), (4, 9), (0.3, 0.7), [0.75, 0.65, 0.5], [0.5, 0.42, 0.32], duration=0.12, shape="Hemisphere",
+                 radius=1.0, gravity=0.6, additive=False, max_particles=140),
+    {"type": "AudioSource", "PlayOnAwake": True, "Clip": {"asset": "Sounds/boss_land"}, "Volume": 0.8, "SpatialBlend": 1, "MaxDistance": 60}],
+    "children": [{"name": "Ring", "position": [0, 0.08, 0], "components": [
+        {"type": "SpriteRenderer", "Texture": {"asset": "Textures/Indicator/indicator_circle"}, "Size": [6, 6], "Alignment": "Ground",
+         "Color": [1, 0.8, 0.6, 0.5], "Flags": "Unlit, Transparent, DoubleSided"}]}]}
+
+boss_bar = {"name": "BossHPBar", "components": [
+    {"type": "Canvas", "SortingOrder": 6},
+    {"type": "BossHpBar", "Bar": {"ref": "Panel/Bar"}, "NameText": {"ref": "Panel/Name"}}],
+    "children": [{"name": "Panel", "components": [
+        {"type": "RectTransform", "AnchorMin": [0.5, 1], "AnchorMax": [0.5, 1], "Pivot": [0.5, 1], "AnchoredPosition": [0, -86],
+         "SizeDelta": [620, 64]}],
+        "children": [
+            {"name": "Name", "components": [
+                {"type": "RectTransform", "AnchorMin": [0, 1], "AnchorMax": [1, 1], "Pivot": [0.5, 1], "SizeDelta": [0, 30]},
+                {"type": "Text", "Value": "", "FontSize": 26, "Alignment": "MiddleCenter", "Color": "#ffe0c0"}]},
+            {"name": "Bar", "components": [
+                {"type": "RectTransform", "AnchorMin": [0, 0], "AnchorMax": [1, 0], "Pivot": [0.5, 0], "SizeDelta": [0, 26]},
+                {"type": "Image", "Color": "#2a0a0ee0", "CornerRadius": 8, "RaycastTarget": False},
+                {"type": "HpBarController", "HPBarImage": {"ref": "Panel/Bar/Fill"}}],
+             "children": [{"name": "Fill", "components": [
+                 {"type": "RectTransform", "AnchorMin": [0, 0], "AnchorMax": [1, 1], "SizeDelta": [-8, -8]},
+                 {"type": "Image", "Color": "#c40a0e", "CornerRadius": 5, "Type": "Filled", "FillMethod": "Horizontal",
+                  "RaycastTarget": False}]}]}]}]}
+
+write("content/Prefabs/Effects/Hit/MonsterImpact.json", impact("MonsterImpact", [0.7, 1.0, 0.3], [0.3, 0.6, 0.1], 0.6, "hit", 0.35))
+write("content/Prefabs/Effects/Hit/MonsterImpactFrost.json", impact("MonsterImpactFrost", [0.8, 0.95, 1.0], [0.4, 0.8, 1.0], 0.7, "trap", 0.35))
+write("content/Animations/Effects/ImpactFlash.json", impact_flash)
+write("content/Prefabs/Effects/Hit/MonsterImpactHeavy.json", impact("MonsterImpactHeavy", [1.0, 0.6, 0.2], [1.0, 0.25, 0.05], 1.6, "explosion", 0.5, flash=True))
+# Shown, not pooled, where a boss is rammed; removed by the boss's HitEffect after its lifetime.
+write("content/Prefabs/Effects/Hit/BossRamSpark.json", impact("BossRamSpark", [1.0, 0.9, 0.6], [0.9, 0.6, 0.3], 1.0, "hit", 0.4, pooled=False))
+write("content/Prefabs/Bullets/MonsterBullet_Spit.json", monster_bullet("MonsterBullet_Spit", "#b8ff3a", "#7acc10", 0.35, "MonsterImpact"))
+write("content/Prefabs/Bullets/MonsterBullet_Frost.json", monster_bullet("MonsterBullet_Frost", "#d8f6ff", "#4ac8ff", 0.4, "MonsterImpactFrost"))
+write("content/Prefabs/Bullets/MonsterBullet_Heavy.json", monster_bullet("MonsterBullet_Heavy", "#ffb040", "#ff5a10", 0.9, "MonsterImpactHeavy"))
+write("content/Prefabs/Bullets/MonsterBullet_Gunner.json", monster_bullet("MonsterBullet_Gunner", "#fff07a", "#ffc400", 0.3, "MonsterImpact"))
+write("content/Prefabs/Effects/Boss/DrakeFlame.json", drake_flame)
+write("content/Prefabs/Effects/Boss/LandingDust.json", landing_dust)
+write("content/Prefabs/HpBar/BossHPBar.json", boss_bar)
+for make in (spitter, torch, bomber, frost, shield, captain, queen, warden, crusher, gunner, drake, hopper):
+    kind = make()
+    row = rows[kind["id"]]
+    write(f"content/Animations/Monsters/{kind['name']}.json", controller_for(kind, row["_AnimationTimeBeforeAttack"], rows))
+    write(f"content/Prefabs/Monsters/{kind['name']}.json", monster_kind(kind, row, rows))

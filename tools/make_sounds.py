@@ -87,6 +87,15 @@ def main():
     write("portal", tone(lambda t: 200 + 600 * (t / 0.8), 0.8, 0.05, 0.4, lambda p: math.sin(p) + 0.4 * math.sin(3 * p)))
     write("boss_roar", lowpass(tone(lambda t: 90 + 30 * math.sin(t * 12), 1.2, 0.08, 0.5, saw, 0.5, 19), 0.15))
     write("fire", lowpass(tone(lambda t: 80, 0.8, 0.05, 0.4, math.sin, 0.95, 23), 0.2))
+    # Monster and boss attacks: a wet spit, an icy chime, a charge's rising snarl, the heavy cannon, a long
+    # flame roar and the thud of a landing.
+    write("monster_spit", lowpass(tone(lambda t: 520 * math.exp(-t * 14) + 90, 0.22, 0.002, 0.07, saw, 0.55, 29), 0.35))
+    write("monster_frost", mix(tone(lambda t: 1800 + 300 * math.sin(t * 70), 0.3, 0.002, 0.1, math.sin, 0.2, 31),
+                               delay(tone(lambda t: 2400, 0.2, 0.002, 0.07), 0.05)))
+    write("monster_charge", lowpass(tone(lambda t: 110 + 260 * t, 0.6, 0.03, 0.3, saw, 0.45, 37), 0.22))
+    write("boss_cannon", lowpass(tone(lambda t: 180 * math.exp(-t * 10) + 40, 0.7, 0.001, 0.22, saw, 0.7, 41), 0.18))
+    write("boss_flame", lowpass(tone(lambda t: 70 + 15 * math.sin(t * 9), 3.0, 0.15, 2.0, saw, 0.9, 43), 0.16))
+    write("boss_land", lowpass(tone(lambda t: 55 + 70 * math.exp(-t * 12), 0.8, 0.001, 0.25, math.sin, 0.6, 47), 0.1))
     notes_win = [523, 659, 784, 1047]
     write("win", mix(*[delay(tone(lambda t, f=f: f, 0.35, 0.005, 0.2, square), i * 0.14) for i, f in enumerate(notes_win)]))
     notes_lose = [392, 330, 262, 196]

@@ -151,8 +151,10 @@ def player():
         {"type": "PlayerController", "carList": [20001, 20002, 20005], "particleUpLevel": {"ref": "UpLevel"},
          "GunAudio": {"ref": "GunAudio"}, "HurtAudio": {"ref": "HurtAudio"}, "HurtSound": {"asset": "Sounds/player_hurt"},
          "info": {"ReductionOfOnjury": 0, "seckillProbability": 0.02}},
-        {"type": "Rigidbody", "IsKinematic": True, "UseGravity": False},
-        {"type": "CapsuleCollider", "Radius": 0.9, "Height": 2, "Center": [0, 1, 0]}],
+        # Monsters and breakable scenery are kinematic or still: the vehicle asks to hear them to ram them.
+        {"type": "Rigidbody", "IsKinematic": True, "UseGravity": False, "DetectKinematicContacts": True},
+        {"type": "CapsuleCollider", "Radius": 0.9, "Height": 2, "Center": [0, 1, 0]},
+        {"type": "ColliderOthers", "colliderMonsterEffect": {"asset": "Prefabs/Effects/RamHit"}}],
         "children": [node("ModelPos"), node("HpBarPos", pos=(0, 2.6, 0)), radius, up, gun_audio, hurt_audio]}
 
 def particles(rate, life, speed, size, a, b, duration=0.25, loop=False, shape="Sphere", radius=0.2, angle=25, gravity=0):

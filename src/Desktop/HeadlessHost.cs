@@ -3,28 +3,36 @@ using Treadfire.Engine;
 namespace Treadfire.Desktop;
 
 /// <summary>The game without a window or sound device: fixed 0.02 s frames, as fast as the machine goes.</summary>
-internal static class HeadlessHost
+public sealed class HeadlessHost : IHostBackend
 {
+    private readonly int _width, _height;
+    private volatile bool _cancelled;
+
+    public HeadlessHost(int width, int height)
+    {
+        _width = width;
+        _height = height;
+    }
+
+    public bool CloseRequested => _cancelled;
+    public bool IsFocused => true;
+    public int RenderWidth => _width;
+    public int RenderHeight => _height;
+
+    public float NextFrameSeconds() => Time.DefaultFixedDeltaTime;
+
+    // No devices: the input frame still turns, so presses made by code behave as on screen.
+    public void ReadInput() => Input.BeginFrame();
+
+    // The frame is still assembled by the loop so renderers run exactly as they do on screen.
+    public void Present(RenderQueue queue, bool lastFrame) { }
+
     public static int Run(LaunchOptions options)
     {
         Audio.Backend = new SimulatedAudioBackend();
         TextMeasure.Measurer = null;
-        Screen.SetSize(options.WindowWidth, options.WindowHeight);
-        bool cancelled = false;
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; cancelled = true; };
-
-        GameApp.Start(options);
-        var queue = new RenderQueue();
-        int frame = 0;
-        while (!cancelled && !GameApp.QuitRequested && (options.Frames is not int max || frame < max))
-        {
-            Input.BeginFrame();
-            Runtime.Frame(Time.DefaultFixedDeltaTime);
-            // The frame is still assembled so renderers run exactly as they do on screen.
-            RenderPipeline.Build(queue);
-            frame++;
-        }
-        GameApp.Stop();
-        return GameApp.ExitCode;
+        var host = new HeadlessHost(options.WindowWidth, options.WindowHeight);
+        Console.CancelKeyPress += (_, e) => { e.Cancel = true; host._cancelled = true; };
+        return new GameLoop(host, options).Run();
     }
 }

@@ -38,12 +38,45 @@ public static class Program
         }
 
         Preferences.Folder = options.SaveDir ?? Preferences.DefaultFolder();
+        // A folder that cannot keep the record is found now, not at the first save: a chosen one is refused,
+        // the default one lets the game start with a warning that stays up and saves that keep trying.
+        if (Preferences.ProbeWritable() is { } unwritable)
+        {
+            if (options.SaveDir != null)
+            {
+                Console.Error.WriteLine($"Treadfire: --save-dir: {unwritable}");
+                return 2;
+            }
+            GameApp.SaveFolderUnwritable(unwritable);
+        }
         try { Log.OpenFile(Path.Combine(Preferences.Folder, "treadfire.log")); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Treadfire: cannot write the log in {Preferences.Folder}: {e.Message}");
         }
         if (options.Seed is int seed) GameRandom.Seed(seed);
+
+        // Content is checked as a whole before any scene is built, so a damaged file is reported once, with
+        // every other problem, instead of failing somewhere in play.
+        var problems = GameApp.CheckContent();
+        // Into the log file only: the console gets the list once, below or on the error screen.
+        bool echo = Log.ConsoleEnabled;
+        Log.ConsoleEnabled = false;
+        foreach (var problem in problems) Log.Error("内容错误: " + problem);
+        Log.ConsoleEnabled = echo;
+        if (problems.Count > 0 && options.Headless)
+        {
+            Log.CloseFile();
+            Console.Error.WriteLine($"Treadfire: the content has {problems.Count} problem(s):");
+            foreach (var problem in problems) Console.Error.WriteLine("  " + problem);
+            return 1;
+        }
+        if (problems.Count == 0 && !options.FitsContent(GameApp.LevelCount, out var levelError))
+        {
+            Log.CloseFile();
+            Console.Error.WriteLine($"Treadfire: {levelError}");
+            return 2;
+        }
 
         try
         {

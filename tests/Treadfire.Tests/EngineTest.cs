@@ -2,16 +2,20 @@ using Treadfire.Engine;
 
 namespace Treadfire.Tests;
 
-/// <summary>Base for tests that use the engine: every test starts from an empty, reset runtime.</summary>
+/// <summary>
+/// Base for every test that touches the engine or the game: each starts and ends with the runtime's reset,
+/// which returns every static of both to its start, and keeps its save in a folder of its own.
+/// </summary>
 public abstract class EngineTest : IDisposable
 {
+    /// <summary>This test's save folder; made on first write, deleted at the end.</summary>
+    protected readonly string SaveFolder = Path.Combine(Path.GetTempPath(), "treadfire-test-" + Guid.NewGuid().ToString("N"));
+
     protected EngineTest()
     {
         Log.ConsoleEnabled = false;
+        Preferences.Folder = SaveFolder;
         Runtime.Reset();
-        Log.ResetCounters();
-        // A test may swap in a recording backend; the next one starts silent and timed again.
-        Audio.Backend = new SimulatedAudioBackend();
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of one physics step each.</summary>
@@ -34,6 +38,8 @@ public abstract class EngineTest : IDisposable
     public virtual void Dispose()
     {
         Runtime.Reset();
+        if (Directory.Exists(SaveFolder)) Directory.Delete(SaveFolder, recursive: true);
+        if (File.Exists(SaveFolder)) File.Delete(SaveFolder);
         GC.SuppressFinalize(this);
     }
 }

@@ -7,6 +7,13 @@ public static class Audio
 
     private static float _masterVolume = 1f;
 
+    /// <summary>Silent and timed again, at full volume.</summary>
+    internal static void Reset()
+    {
+        Backend = new SimulatedAudioBackend();
+        _masterVolume = 1f;
+    }
+
     /// <summary>Master volume in [0, 1].</summary>
     public static float MasterVolume
     {

@@ -10,6 +10,8 @@ public static class Clock
     /// <summary>Replaces the time source (tests); null restores the system clock.</summary>
     public static void SetSource(Func<DateTime>? source) => _source = source ?? (() => DateTime.Now);
 
+    internal static void Reset() => SetSource(null);
+
     /// <summary>Fixes the clock at <paramref name="now"/> (tests).</summary>
     public static void Set(DateTime now) => _source = () => now;
 }

@@ -28,7 +28,10 @@ public static class Runtime
     /// <summary>Raised when an object is destroyed (after its behaviours' OnDestroy).</summary>
     public static event Action<GameObject>? GameObjectDestroyed;
 
-    /// <summary>Raised by <see cref="Reset"/> after everything was torn down.</summary>
+    /// <summary>
+    /// Raised by <see cref="Reset"/> after every engine static is back at its start: the game hangs the reset of
+    /// its own statics here, once.
+    /// </summary>
     public static event Action? AfterReset;
 
     /// <summary>Most physics steps one frame may run.</summary>
@@ -289,9 +292,13 @@ public static class Runtime
         return m != null && m.DeclaringType != typeof(Behaviour);
     }
 
-    // ---------------------------------------------------------------- reset (tests, process start)
+    // ---------------------------------------------------------------- reset (tests)
 
-    /// <summary>Destroys every object of every scene and returns the engine to its starting state.</summary>
+    /// <summary>
+    /// Destroys every object of every scene and returns every static of the engine, then (through
+    /// <see cref="AfterReset"/>) of the game, to its starting state. The only way statics are reset; caches of
+    /// content read from disk are kept. The save folder is the caller's (tests point it at a temporary one).
+    /// </summary>
     public static void Reset()
     {
         foreach (var scene in SceneRegistry.AllScenes())
@@ -305,8 +312,20 @@ public static class Runtime
         _fixedAccumulator = 0;
         Time.Reset();
         SceneRegistry.Reset();
+        SceneManager.Reset();
         RenderPipeline.Reset();
         Input.Reset();
+        EventSystem.Reset();
+        Layers.Reset();
+        Physics.Reset();
+        NavMesh.Reset();
+        Audio.Reset();
+        Clock.Reset();
+        Screen.Reset();
+        TextMeasure.Measurer = null;
+        UiSprites.Clear();
+        Log.ResetCounters();
+        Log.MaxFileBytes = Log.DefaultMaxFileBytes;
         GameRandom.Seed(0);
         AfterReset?.Invoke();
     }

@@ -16,11 +16,6 @@ public static class NavMesh
 
     public static int SurfaceCount => Surfaces.Count;
 
-    static NavMesh()
-    {
-        Runtime.AfterReset += Reset;
-    }
-
     internal static void Register(NavSurface s)
     {
         if (Surfaces.Contains(s)) return;
@@ -46,7 +41,7 @@ public static class NavMesh
     /// <summary>The area mask bit of a named area, or 0 when unknown.</summary>
     public static int GetAreaMask(string name) => AreaNames.TryGetValue(name, out int i) ? 1 << i : 0;
 
-    private static void Reset()
+    internal static void Reset()
     {
         Surfaces.Clear();
         AreaNames.Clear();

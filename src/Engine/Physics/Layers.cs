@@ -14,7 +14,8 @@ public static class Layers
     internal static readonly uint[] Matrix = new uint[Count];
     private static bool _loaded;
 
-    static Layers() => Runtime.AfterReset += () => _loaded = false;
+    /// <summary>The layer settings are read again on next use.</summary>
+    internal static void Reset() => _loaded = false;
 
     public static int NameToLayer(string name)
     {

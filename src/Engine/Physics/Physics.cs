@@ -19,7 +19,7 @@ public static class Physics
     private static readonly DynamicTree.RayCastFilterPre RayPre = RayFilterPre;
     private static readonly DynamicTree.RayCastFilterPost RayPost = RayFilterPost;
 
-    static Physics() => Runtime.AfterReset += () => Gravity = DefaultGravity;
+    internal static void Reset() => Gravity = DefaultGravity;
 
     public static Vector3 Gravity { get; set; } = DefaultGravity;
 

@@ -303,6 +303,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         _events.AddRange(_pendingExits);
         _pendingExits.Clear();
         GatherContacts();
+        GatherKinematicContacts();
         GatherTriggers();
         EndStalePairs();
         Dispatch();
@@ -444,6 +445,41 @@ internal sealed class PhysicsWorld : IEngineSystem
             else if (single) FillSingleContact(pair, a);
             else SetRelativeVelocity(pair);
             _events.Add(new PhysicsEvent(isNew ? PhysicsEventKind.CollisionEnter : PhysicsEventKind.CollisionStay, pair));
+        }
+    }
+
+    /// <summary>Contacts of bodies that ask for them with kinematic bodies and scenery (see <see cref="Rigidbody.DetectKinematicContacts"/>).</summary>
+    private void GatherKinematicContacts()
+    {
+        var tree = World.DynamicTree;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (body.Owner is not { DetectKinematicContacts: true } || body.Jitter.MotionType == MotionType.Static) continue;
+            for (int j = 0; j < body.Colliders.Count; j++)
+            {
+                var c = body.Colliders[j];
+                if (c.IsTrigger || !c.Registered || c.Shape == null) continue;
+                RefreshBounds(body);
+                var box = c.Shape.WorldBoundingBox;
+                var reach = new JVector(_staleReach + TouchMargin);
+                _candidates.Clear();
+                tree.Query(_candidates, new JBoundingBox(box.Min - reach, box.Max + reach));
+                for (int k = 0; k < _candidates.Count; k++)
+                {
+                    if (_candidates[k] is not ColliderShape os) continue;
+                    var o = os.Collider;
+                    // Dynamic bodies meet this one in the solver already.
+                    if (o.IsTrigger || !o.Registered || o.Body == null || o.Body == body || o.Body.IsDynamic) continue;
+                    if (!Layers.Collide(c.GameObject.Layer, o.GameObject.Layer)) continue;
+                    if (_pairs.TryGetValue(Key(c, o), out var seen) && seen.Stamp == _stamp) continue;
+                    RefreshBounds(o.Body);
+                    if (!Touching(c, o, out _contactPoint, out _contactNormal)) continue;
+                    var pair = Touch(c, o, false, out bool isNew);
+                    FillSingleContact(pair, c);
+                    _events.Add(new PhysicsEvent(isNew ? PhysicsEventKind.CollisionEnter : PhysicsEventKind.CollisionStay, pair));
+                }
+            }
         }
     }
 

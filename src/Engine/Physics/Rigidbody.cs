@@ -61,6 +61,13 @@ public sealed class Rigidbody : Behaviour
         }
     }
 
+    /// <summary>
+    /// Also report contacts with kinematic bodies and still scenery, which the solver never pairs with a
+    /// non-dynamic body (a kinematic vehicle running into kinematic walkers or a crate). Each step tests the
+    /// shapes of this body against what its bounds meet, so keep it to the few bodies that need it.
+    /// </summary>
+    public bool DetectKinematicContacts { get; set; }
+
     public RigidbodyConstraints Constraints
     {
         get => _constraints;

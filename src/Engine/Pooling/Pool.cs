@@ -50,6 +50,12 @@ public static class Pool
     /// <summary>True for objects the pool made (spawned or waiting), until destroyed.</summary>
     public static bool IsPooled(GameObject obj) => obj.PoolTag is PooledInstance && !obj.IsDestroyed;
 
+    /// <summary>
+    /// A number that changes whenever the object is spawned or despawned, so a holder can tell whether the life
+    /// it kept a reference to is still the current one; -1 for objects the pool did not make.
+    /// </summary>
+    public static int LifeOf(GameObject obj) => obj.PoolTag is PooledInstance inst ? inst.Generation : -1;
+
     /// <summary>How many despawned copies of the template wait for reuse.</summary>
     public static int FreeCount(GameObject template) => PoolSystem.Current?.FreeCount(template) ?? 0;
 

@@ -8,7 +8,6 @@ public static class SceneManager
 {
     private static readonly Dictionary<string, Action> Builders = new(StringComparer.Ordinal);
 
-    static SceneManager() => Runtime.AfterReset += OnReset;
 
     /// <summary>Raised after a load with the old and the new active scene.</summary>
     public static event Action<Scene, Scene>? ActiveSceneChanged;
@@ -53,6 +52,19 @@ public static class SceneManager
         Activate(source, target, builder);
     }
 
+    /// <summary>
+    /// Builds a scene file's objects without running anything and throws them away: the problems loading it
+    /// would meet, as a <see cref="ContentException"/>, without loading it.
+    /// </summary>
+    public static void CheckScene(string name)
+    {
+        using var source = Open(name);
+        if (source.Builder != null) return;
+        var builder = source.CreateTreeBuilder(new Scene(name));
+        try { builder.BuildAll(); }
+        finally { builder.Discard(); }
+    }
+
     /// <summary>Starts building the scene over the next frames (see <see cref="SceneLoadOperation"/>).</summary>
     public static SceneLoadOperation LoadSceneAsync(string name)
     {
@@ -79,7 +91,7 @@ public static class SceneManager
         ActiveSceneChanged?.Invoke(old, target);
     }
 
-    private static void OnReset()
+    internal static void Reset()
     {
         Builders.Clear();
         ActiveSceneChanged = null;

@@ -10,21 +10,43 @@ public static class GameApp
 {
     public const string StartSceneName = "Start";
 
-    public static LaunchOptions Options { get; private set; } = new();
+    public static GameOptions Options { get; private set; } = new();
     public static bool QuitRequested { get; private set; }
     public static int ExitCode { get; private set; }
 
     private static AutoPilot? _pilot;
     private static bool _reported;
 
-    public static void Start(LaunchOptions options)
+    /// <summary>What the start-up content check found; with any, the window shows them instead of the game.</summary>
+    public static IReadOnlyList<ContentProblem> ContentProblems { get; set; } = [];
+
+    /// <summary>The save folder cannot keep the record: the game starts with a warning that stays up.</summary>
+    public static void SaveFolderUnwritable(string problem) => SaveHealth.Report(ReadLocalJson.NotKeptPrefix + problem);
+
+    /// <summary>Checks all content before any scene is built; the problems are kept for <see cref="Start"/>.</summary>
+    public static IReadOnlyList<ContentProblem> CheckContent() => ContentProblems = ContentCheck.Run();
+
+    /// <summary>How many levels the content holds, once <see cref="CheckContent"/> ran.</summary>
+    public static int LevelCount => ContentCheck.LevelCount;
+
+    public static void Start(GameOptions options)
     {
         Options = options;
         QuitRequested = false;
         ExitCode = 0;
         _reported = false;
         MySceneManager.DevKeys = options.Dev;
+        TalentBonuses.SkillOverride = options.Skill;
+        TalentBonuses.SpentPointsOverride = options.SkillPoints;
         GameStartUp.DirectLevel = options.Level ?? 0;
+        MySceneManager.PlayLevel = null;
+        if (ContentProblems.Count > 0)
+        {
+            ContentErrorScreen.Create(ContentProblems, Log.FilePath);
+            ExitCode = 1;
+            return;
+        }
+        SaveWarningBanner.Create();
         if (options.Autoplay)
         {
             var go = new GameObject("AutoPilot");
@@ -63,6 +85,23 @@ public static class GameApp
         Console.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "{{\"level\":{0},\"result\":\"error\",\"kills\":0,\"seconds\":0.0}}", Options.Level ?? LiveRecord.Data.SceneCurLevel));
         RequestQuit(1);
+    }
+
+    /// <summary>The window went to the back or came to the front again.</summary>
+    public static void FocusChanged(bool focused)
+    {
+        // Coming back to the window counts as the game being activated again (analytics reports it).
+        GameObject.FindObjectOfType<AppEventSdkInit>()?.OnApplicationPause(!focused);
+    }
+
+    internal static void ResetStatics()
+    {
+        Options = new();
+        QuitRequested = false;
+        ExitCode = 0;
+        _pilot = null;
+        _reported = false;
+        ContentProblems = [];
     }
 
     /// <summary>Ends the host's loop after the current frame.</summary>

@@ -33,7 +33,8 @@ public class GameStartUp : Behaviour
         }
         if (DirectLevel > 0)
         {
-            manager.UpDateLevel(DirectLevel);
+            // The chosen level is played without rewriting the stored one: a tester's run never costs progress.
+            MySceneManager.PlayLevel = DirectLevel;
             DirectLevel = 0;
             // Straight into a level: the entry fee is not asked, since no menu was offered.
             manager.data.CurPhysicalPower = Math.Max(manager.data.CurPhysicalPower, MySceneManager.LevelCost);

@@ -13,7 +13,7 @@ public class MySceneManager : Behaviour
     public const int LevelCost = 5;
     public const string NotEnoughPower = "Not enough power!";
 
-    public static MySceneManager? Instance { get; private set; }
+    public static MySceneManager? Instance { get; internal set; }
 
     /// <summary>Whether the developer keys work (the --dev switch).</summary>
     public static bool DevKeys { get; set; }
@@ -77,27 +77,42 @@ public class MySceneManager : Behaviour
 
     public void LoadMainScene()
     {
+        PlayLevel = null;
         nextSceneName = MainSceneName;
         if (MainScene != null) MainScene.SetActive(true);
         SceneManager.LoadScene(LoadSceneName);
     }
 
     /// <summary>
-    /// Sets the current level within 1..number of levels, unlocks the pets due at it, then saves, so the
-    /// unlocks reach storage with the level.
+    /// Sets the current level within 1..number of levels and unlocks the pets due at it, saving both in one
+    /// write.
     /// </summary>
     public void UpDateLevel(int newLevel)
     {
-        ApplyLevel(data, newLevel);
+        LiveRecord.Commit(r => SetLevel(r, newLevel));
         UIHooks.InitUI();
     }
 
-    /// <summary><see cref="UpDateLevel"/> on a record, for when no manager is loaded (a level started on its own).</summary>
-    public static void ApplyLevel(SceneData record, int newLevel)
+    /// <summary>The level change of <see cref="UpDateLevel"/> on a record, without saving (part of a larger change).</summary>
+    public static void SetLevel(SceneData record, int newLevel)
     {
         record.SceneCurLevel = Math.Clamp(newLevel, 1, Math.Max(1, record.SceneMaxLevel));
         UnlockPets(record);
-        ReadLocalJson.SaveLive();
+    }
+
+    /// <summary>
+    /// A level chosen on the command line, played instead of the stored one without changing it; after a win
+    /// the next one is played, and going back to the menu returns to the stored level. Null to play the record's.
+    /// </summary>
+    public static int? PlayLevel { get; set; }
+
+    /// <summary>The level a level scene plays now: the chosen one, else the record's.</summary>
+    public static int LevelToPlay(SceneData record) => PlayLevel ?? record.SceneCurLevel;
+
+    /// <summary>Moves a chosen level on after it was won.</summary>
+    public static void AfterWin(int played)
+    {
+        if (PlayLevel != null) PlayLevel = played < LiveRecord.LevelCount ? played + 1 : 1;
     }
 
     public void SaveDateToLocal() => ReadLocalJson.SaveLive();

@@ -217,6 +217,6 @@ public static class Observer
 
     public static bool HasEvent(string eventType) => m_EventTable.ContainsKey(eventType);
 
-    /// <summary>Empties the table. For tests: the game itself never clears it.</summary>
-    internal static void ClearAllForTests() => m_EventTable.Clear();
+    /// <summary>Empties the table; only the runtime's reset does (the game itself never clears it).</summary>
+    internal static void Clear() => m_EventTable.Clear();
 }

@@ -3,7 +3,7 @@ using Treadfire.Engine;
 /// <summary>Loads packaged assets by asset path ("Prefabs/Bullets/Bullet01", "Textures/PetIcon/50001").</summary>
 public sealed class ResourceManager : Behaviour
 {
-    public static ResourceManager? Instance { get; private set; }
+    public static ResourceManager? Instance { get; internal set; }
 
     protected override void Awake() => Instance = this;
 

@@ -6,7 +6,7 @@ using Treadfire.Engine;
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
-    public static SoundManager? instance { get; private set; }
+    public static SoundManager? instance { get; internal set; }
 
     public readonly Dictionary<GameObject, SoundPlayer> soundDic = new();
 

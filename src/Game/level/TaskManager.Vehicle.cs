@@ -6,8 +6,6 @@ using Treadfire.Engine;
 // How the director reaches the vehicle, its movement, the navigation surface and the portal arrow.
 public partial class TaskManager
 {
-    public const string PlayerTag = "Player";
-
     /// <summary>Farthest a requested spawn point may lie from the navigation surface, in metres.</summary>
     public const float NavSnapDistance = 50f;
 
@@ -24,7 +22,7 @@ public partial class TaskManager
     {
         get
         {
-            if (_vehicle == null || _vehicle.IsDestroyed) _vehicle = GameObject.FindWithTag(PlayerTag);
+            if (_vehicle == null || _vehicle.IsDestroyed) _vehicle = PlayerManager.FindVehicle();
             return _vehicle;
         }
     }

@@ -56,8 +56,27 @@ public class MonsterBase : Behaviour
     public IMonsterTarget? AttackTargetInRay { get; protected set; }
     public List<IMonsterTarget> AttackTargets { get; } = new();
 
-    /// <summary>The freeze or trap visual on this monster; set by whatever froze it.</summary>
-    public GameObject? TrapEffect;
+    /// <summary>
+    /// The freeze or trap visual on this monster; set by whatever froze it. An effect that went back to the
+    /// pool since (its source cleared it) reads as none, so a later freeze shows a shell of its own and a thaw
+    /// never returns an effect that another monster now wears.
+    /// </summary>
+    public GameObject? TrapEffect
+    {
+        get
+        {
+            if (_trapEffect != null && (_trapEffect.IsDestroyed || Pool.LifeOf(_trapEffect) != _trapEffectLife)) _trapEffect = null;
+            return _trapEffect;
+        }
+        set
+        {
+            _trapEffect = value;
+            _trapEffectLife = value != null ? Pool.LifeOf(value) : 0;
+        }
+    }
+
+    private GameObject? _trapEffect;
+    private int _trapEffectLife;
 
     private Vector3 backPos;
     private float backDistance;
@@ -65,6 +84,11 @@ public class MonsterBase : Behaviour
     public float BackResis;
     private float BackSpeed = 1f;
     protected bool isFreeze;
+
+    /// <summary>The skill markers this monster shows (a kind with special moves adds its own at creation).</summary>
+    public readonly List<IndicatorView> Markers = new();
+    /// <summary>The flame jet this monster breathes, if it has one.</summary>
+    public MonsterFire? Flame { get; protected set; }
 
     public readonly MonsterEvent<float, float> TakeDamageEvent = new();
     public readonly MonsterEvent<MonsterBase> DieEvent = new();
@@ -300,11 +324,30 @@ public class MonsterBase : Behaviour
 
     // ------------------------------------------------------------------ attack
 
-    public virtual void SetAttack()
+    public virtual void SetAttack() => SetMeleeAttack("attack");
+
+    /// <summary>The melee blow with the given animator trigger: the ray hit lands after the wind-up.</summary>
+    protected void SetMeleeAttack(string trigger)
     {
         StartAttack();
-        Animator?.SetTrigger("attack");
+        Animator?.SetTrigger(trigger);
         Invoke(attackAction, AnimationTimeBeforeAttack);
+    }
+
+    /// <summary>Turns about the vertical axis to face the point; a point straight above or below keeps the heading.</summary>
+    public void LookAtGround(Vector3 point)
+    {
+        var dir = point - Transform.Position;
+        dir.Y = 0;
+        Transform.Rotation = QuaternionUtil.LookRotation(dir, Vector3.UnitY, Transform.Rotation);
+    }
+
+    /// <summary>The rotation that faces the point on the ground plane; the current one when the point is here.</summary>
+    public Quaternion GroundLookRotation(Vector3 point)
+    {
+        var dir = point - Transform.Position;
+        dir.Y = 0;
+        return QuaternionUtil.LookRotation(dir, Vector3.UnitY, Transform.Rotation);
     }
 
     private void AttackAction()
@@ -314,11 +357,15 @@ public class MonsterBase : Behaviour
         var target = GetTargetInRay(AttackRange);
         if (target == null) return;
         target.TakeDamage(AttackDamage);
-        if (AttackSound != null && AttackAudio != null && !AttackAudio.IsDestroyed)
-        {
-            AttackAudio.Clip = AttackSound;
-            AttackAudio.Play();
-        }
+        PlayClip(AttackSound);
+    }
+
+    /// <summary>Plays a clip from the monster's own audio source, when it has both.</summary>
+    protected void PlayClip(AudioClip? clip)
+    {
+        if (clip == null || AttackAudio == null || AttackAudio.IsDestroyed) return;
+        AttackAudio.Clip = clip;
+        AttackAudio.Play();
     }
 
     protected void StartAttack() => IsAttacking = true;
@@ -413,11 +460,15 @@ public class MonsterBase : Behaviour
         if (Animator != null) Animator.Speed = 1;
         NavMeshAgentEnabled = true;
         if (Rigidbody != null) Rigidbody.Velocity = Vector3.Zero;
-        if (TrapEffect != null)
-        {
-            Pool.Despawn(TrapEffect);
-            TrapEffect = null;
-        }
+        DespawnTrapEffect();
+    }
+
+    private void DespawnTrapEffect()
+    {
+        var effect = TrapEffect;
+        if (effect == null) return;
+        TrapEffect = null;
+        Pool.Despawn(effect);
     }
 
     // ------------------------------------------------------------------ pause
@@ -457,11 +508,7 @@ public class MonsterBase : Behaviour
         }
         NavMeshAgentEnabled = false;
         if (Collider != null) Collider.Enabled = false;
-        if (TrapEffect != null)
-        {
-            Pool.Despawn(TrapEffect);
-            TrapEffect = null;
-        }
+        DespawnTrapEffect();
         StartSequence(RemoveSelf());
         DropProp();
     }

@@ -18,16 +18,11 @@ public sealed class EventSystem
     private readonly List<Canvas> _sorted = new();
     private int _processedFrame = -1;
 
-    static EventSystem()
-    {
-        Runtime.AfterReset += DropCurrent;
-    }
-
     private EventSystem() { }
 
     public static EventSystem Current => _current ??= new EventSystem();
 
-    private static void DropCurrent() => _current = null;
+    internal static void Reset() => _current = null;
 
     /// <summary>Pixels a press must move before it becomes a drag.</summary>
     public float DragThreshold { get; set; } = 3f;

@@ -19,6 +19,8 @@ public class AutoPilot : Behaviour
     public float reactionTime = 0.3f;
     /// <summary>Drops farther than this are left alone.</summary>
     public float dropReach = 14f;
+    /// <summary>Summon points farther than this are left alone; nearer ones are charged while no monster is close.</summary>
+    public float summonReach = 30f;
     /// <summary>Beyond a monster's attack reach, the room the vehicle's body and a moment's approach need.</summary>
     public const float ReachMargin = 0.8f;
     /// <summary>This many monsters within most of the gun range make a pack the pilot backs away from.</summary>
@@ -106,7 +108,7 @@ public class AutoPilot : Behaviour
     {
         if (_vehicle is { IsDestroyed: false, ActiveInHierarchy: true }) return _vehicle;
         _vehicle = MyCamera.Instance?.Trarget;
-        if (_vehicle is not { IsDestroyed: false, ActiveInHierarchy: true }) _vehicle = GameObject.FindWithTag(MyCamera.VehicleTag);
+        if (_vehicle is not { IsDestroyed: false, ActiveInHierarchy: true }) _vehicle = PlayerManager.FindVehicle();
         // The last controller is kept when the vehicle goes (a wreck is inactive): the report reads its hit points.
         if (_vehicle != null) _controller = _vehicle.GetComponent<Player.PlayerController>() ?? _controller;
         return _vehicle;
@@ -121,17 +123,28 @@ public class AutoPilot : Behaviour
         LastReport = null;
         if (cam != null)
         {
+            // A new level: its pick-ups are counted from naught.
+            _pickups = 0;
+            PropBase.Taken -= _onTaken;
+            PropBase.Taken += _onTaken;
             cam.LevelEnded += OnLevelEnded;
             _startPressed = true;
         }
     }
+
+    private int _pickups;
+    private readonly Action<PropBase> _onTaken;
+
+    public AutoPilot() => _onTaken = _ => _pickups++;
+
+    protected override void OnDestroy() => PropBase.Taken -= _onTaken;
 
     private void OnLevelEnded(bool win)
     {
         var director = TaskManager.Instance;
         var info = _controller?.info;
         var report = new PilotReport(director?.CurrentLevel ?? 0, win, director?.TotalKillNum ?? 0, director?.SurvivalTime ?? 0f,
-            info?.CurHp ?? float.NaN, info?.MaxHp ?? float.NaN);
+            info?.CurHp ?? float.NaN, info?.MaxHp ?? float.NaN, SummonManager.Instance?.SummonedNames.ToArray(), _pickups);
         LastReport = report;
         Input.SetGamepadLeftStick(Vector2.Zero);
         Finished?.Invoke(report);
@@ -165,6 +178,10 @@ public class AutoPilot : Behaviour
 
         if (crowdCount == 0 && nearestDist > gunRange && NearestDrop(director, pos) is { } near && Ground(near - pos).Length() < 6f)
             goal = near;
+        // While nobody is within reach and no pack gathers, an ally is worth the wait: stand in the point's circle
+        // (shooting whatever comes into range) until its gauge is full.
+        if (crowdCount == 0 && gathering < PackSize && NearestSummonPoint(pos) is { } point)
+            goal = point;
 
         var move = Ground(PathDirection(pos, goal));
         // A pack closing in is left before it surrounds the vehicle; once surrounded there is no way out.
@@ -175,7 +192,53 @@ public class AutoPilot : Behaviour
             // its gun off the aim and the bullets miss.
             move = Vector3.Zero;
         }
+        // A marked strike or a burning flame is left before anything else: standing in it is the worst choice.
+        if (Danger(pos) is { } escape) move = escape;
         return Unstick(pos, move);
+    }
+
+    /// <summary>How far beyond a marker's or a flame's edge the vehicle keeps, for its body and its reaction time.</summary>
+    public const float DangerMargin = 1.6f;
+
+    /// <summary>
+    /// The way out of every shown skill marker and burning flame the vehicle stands in, over open ground; none
+    /// when it stands in none.
+    /// </summary>
+    private Vector3? Danger(Vector3 pos)
+    {
+        var sum = Vector3.Zero;
+        bool any = false;
+        for (int i = 0; i < _monsters.Count; i++)
+        {
+            var m = _monsters[i];
+            for (int k = 0; k < m.Markers.Count; k++)
+            {
+                if (!m.Markers[k].Covers(pos, DangerMargin, out var away)) continue;
+                sum += away;
+                any = true;
+            }
+            var flame = m.Flame;
+            if (flame != null && flame.IsBurning && flame.Reaches(pos, DangerMargin))
+            {
+                var f = flame.GroundForward;
+                var side = new Vector3(f.Z, 0, -f.X);
+                var to = Ground(pos - flame.Transform.Position);
+                sum += Vector3.Dot(to, side) >= 0 ? side : -side;
+                any = true;
+            }
+        }
+        if (!any) return null;
+        var want = VectorUtil.SafeNormalize(sum);
+        var best = want;
+        float bestScore = float.MinValue;
+        for (int i = 0; i < RetreatDirections; i++)
+        {
+            float a = i * MathF.Tau / RetreatDirections;
+            var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            float score = Vector3.Dot(dir, want) + 0.5f * FreeDistance(pos, dir, RetreatLook) / RetreatLook;
+            if (score > bestScore) { bestScore = score; best = dir; }
+        }
+        return best;
     }
 
     private void CollectMonsters(TaskManager director)
@@ -191,21 +254,45 @@ public class AutoPilot : Behaviour
             if (m != null && m.IsAlive && m.GameObject.ActiveInHierarchy && !m.IsDead && !_monsters.Contains(m)) _monsters.Add(m);
     }
 
+    /// <summary>
+    /// The nearest pick-up worth a detour: dropped or lying in the map, on the ground (a falling drop cannot be
+    /// taken yet), a repair kit only when the vehicle is hurt.
+    /// </summary>
     private Vector3? NearestDrop(TaskManager director, Vector3 pos)
     {
-        var root = director.DropRoot;
-        if (root == null) return null;
+        _ = director;
+        var info = _controller?.info;
+        bool hurt = info != null && info.CurHp < info.MaxHp * 0.85f;
         Vector3? best = null;
         float bestDist = float.MaxValue;
-        var t = root.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
+        var lying = PropBase.Lying;
+        for (int i = 0; i < lying.Count; i++)
         {
-            var child = t.GetChild(i);
-            if (!child.GameObject.ActiveInHierarchy || child.Position.Y > 1f) continue;
+            var prop = lying[i];
+            if (prop is UpHpBuff && !hurt) continue;
+            var at = prop.Transform.Position;
+            if (at.Y > 1f) continue;
+            float d = Ground(at - pos).Length();
+            if (d < bestDist) { bestDist = d; best = at; }
+        }
+        return bestDist < dropReach ? best : null;
+    }
+
+    private Vector3? NearestSummonPoint(Vector3 pos)
+    {
+        var root = SummonManager.Instance?.SummonPointsRoot;
+        if (root == null) return null;
+        Vector3? best = null;
+        float bestDist = summonReach;
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            var point = child.GameObject.GetComponent<SummonPoint>();
+            if (point == null || !point.Active || point.IsDestroyed || !child.GameObject.ActiveInHierarchy) continue;
             float d = Ground(child.Position - pos).Length();
             if (d < bestDist) { bestDist = d; best = child.Position; }
         }
-        return bestDist < dropReach ? best : null;
+        return best;
     }
 
     /// <summary>The way toward <paramref name="goal"/>: the next corner of a path on the navigation surface.</summary>

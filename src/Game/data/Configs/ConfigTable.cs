@@ -25,6 +25,7 @@ public abstract class ConfigTable<TTable, TData>
     }
 
     private static TTable? _instance;
+    private static bool _replaced;
 
     public int mVersion = 1;
     private TData[] _DataItems = [];
@@ -38,8 +39,23 @@ public abstract class ConfigTable<TTable, TData>
     /// <summary>Whether the table was loaded (or set) in this run.</summary>
     public static bool IsLoaded => _instance != null;
 
-    /// <summary>Replaces the loaded table (tests, tools); null unloads it so the next use loads the asset.</summary>
-    public static void SetInstance(TTable? table) => _instance = table;
+    /// <summary>
+    /// Replaces the loaded table (tests, tools); null unloads it so the next use loads the asset. A replaced
+    /// table lasts until the runtime's reset.
+    /// </summary>
+    public static void SetInstance(TTable? table)
+    {
+        _instance = table;
+        if (table == null || _replaced) return;
+        _replaced = true;
+        ConfigTables.OnReplaced(Unreplace);
+    }
+
+    private static void Unreplace()
+    {
+        _instance = null;
+        _replaced = false;
+    }
 
     public DataGetter DataGetterObject => mDataGetterObject ??= new DataGetter(GetData);
 

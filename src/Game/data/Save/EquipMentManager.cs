@@ -3,7 +3,7 @@ using Treadfire.Engine;
 /// <summary>Registers itself so the record loader can ask the menu to refresh once a record is in place.</summary>
 public class EquipMentManager : Behaviour
 {
-    public static EquipMentManager? Instance { get; private set; }
+    public static EquipMentManager? Instance { get; internal set; }
 
     protected override void Awake() => Instance = this;
 

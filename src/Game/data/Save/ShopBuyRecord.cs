@@ -12,6 +12,12 @@ public class ShopBuyRecord
     [JsonInclude] private int _buyCount;
     public string LastBuyDateStr = "";
 
+    /// <summary>A stored count below zero (a damaged record) counts as no purchase.</summary>
+    public void KeepCountInRange()
+    {
+        if (_buyCount < 0) _buyCount = 0;
+    }
+
     [JsonIgnore]
     public Shop.Data? Config => Shop.Instance.GetData(ShopId);
 

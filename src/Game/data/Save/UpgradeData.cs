@@ -92,10 +92,11 @@ public class UpgradeData
     /// <summary>Adds fragments: weapon scrolls, body scrolls, or chips of a vehicle of <see cref="CarIdList"/>.</summary>
     public void AddClip(int clipId, int count)
     {
-        if (clipId == WeaponScrollId) { WeaponClipCount += count; return; }
-        if (clipId == BodyScrollId) { BodyClipCount += count; return; }
+        if (clipId == WeaponScrollId) { WeaponClipCount = SaturatingMath.AddCount(WeaponClipCount, count); return; }
+        if (clipId == BodyScrollId) { BodyClipCount = SaturatingMath.AddCount(BodyClipCount, count); return; }
         if (clipId < FirstChipId || clipId > LastChipId) throw new ArgumentException("碎片类型ID错误：" + clipId);
-        CarClipCountList[IndexOrThrow(clipId - ChipToCarOffset)] += count;
+        int index = IndexOrThrow(clipId - ChipToCarOffset);
+        CarClipCountList[index] = SaturatingMath.AddCount(CarClipCountList[index], count);
     }
 
     private static int IndexOrThrow(int carId)

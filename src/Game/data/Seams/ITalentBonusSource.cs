@@ -8,4 +8,12 @@ public interface ITalentBonusSource
     float DefenceAdd { get; }
     float CriticalStrikeAdd { get; }
     float EliteAdd { get; }
+    /// <summary>The pets' attack bonus; sources that know nothing of pets give none.</summary>
+    float PetDamageAdd => 0f;
+    /// <summary>Longer buffs and stronger heals from pick-ups.</summary>
+    float BuffAddTimerAdd => 0f;
+    /// <summary>Talent points spent; the vehicle skill's tier follows it.</summary>
+    int AllUseCost => 0;
+    /// <summary>The vehicle skill the talents chose, 1 to 7; 0 for none.</summary>
+    int SkillIndex => 0;
 }

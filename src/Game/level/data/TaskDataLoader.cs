@@ -21,10 +21,10 @@ public static class TaskDataLoader
     };
 
     /// <summary>The level data at <paramref name="assetPath"/>; one shared instance per path for the whole run.</summary>
-    // The data holds loaded templates; once the runtime resets they are gone, so the data is read again.
+    // The data holds loaded templates; once the runtime resets they are gone, so the data is read again
+    // (see GameStatics).
     static TaskDataLoader()
     {
-        Runtime.AfterReset += ClearCache;
         // Level data holds prefabs from the asset cache; when those are discarded, so is the level data.
         Assets.CacheCleared += ClearCache;
     }

@@ -9,9 +9,8 @@ public static class LevelResult
 {
     /// <summary>
     /// Reports the end, then (unless <paramref name="debugMode"/>) pays a win and fills the screen. A win moves
-    /// the stored level on (to the next level, or to 1 after the last) and is saved once more after gold,
-    /// items and talent points are added, so a win's rewards are never lost. A missing reward row pays nothing
-    /// and still shows the result.
+    /// the stored level on and adds the gold, items and talent points in one change saved once. A missing
+    /// reward row pays nothing and still shows the result; negative amounts pay nothing.
     /// </summary>
     public static void Settle(bool win, int currentLevel, float survivalTime, int totalKillNum, bool debugMode, GameResultPanel? panel)
     {
@@ -26,59 +25,50 @@ public static class LevelResult
             return;
         }
 
-        var data = LiveRecord.Data;
-        AdvanceLevel(data);
-
         var row = MapReward.Instance.GetData(currentLevel);
-        if (row == null)
-        {
-            Log.Warning($"MapReward 没有关卡 {currentLevel} 的奖励; nothing is paid");
-            Save();
-            panel?.Init(true, seconds, totalKillNum, 0, 0, [], []);
-            return;
-        }
-
+        if (row == null) Log.Warning($"MapReward 没有关卡 {currentLevel} 的奖励; nothing is paid");
         var icons = new List<Texture>();
         var counts = new List<int>();
-        var ids = row.reward_item ?? [];
-        var nums = row.reward_itemnum ?? [];
-        for (int k = 0; k < ids.Length; k++)
+
+        // The level advance and the payout are one change with one save: a kill between them cannot leave
+        // the level moved on and the reward unpaid.
+        LiveRecord.Commit(data =>
         {
-            if (k >= nums.Length || !IsPayable(ids[k], data.UpgradeData))
+            int next = NextLevelAfterWin(data.SceneCurLevel, currentLevel, data.SceneMaxLevel);
+            MySceneManager.SetLevel(data, next);
+            if (row == null) return;
+            var ids = row.reward_item ?? [];
+            var nums = row.reward_itemnum ?? [];
+            for (int k = 0; k < ids.Length; k++)
             {
-                Log.Warning($"MapReward 关卡 {currentLevel}: item {ids[k]} skipped (unknown id or no count)");
-                continue;
+                if (k >= nums.Length || !IsPayable(ids[k], data.UpgradeData))
+                {
+                    Log.Warning($"MapReward 关卡 {currentLevel}: item {ids[k]} skipped (unknown id or no count)");
+                    continue;
+                }
+                icons.Add(CarInfo.GetClipIcon(ids[k]));
+                counts.Add(nums[k]);
             }
-            icons.Add(CarInfo.GetClipIcon(ids[k]));
-            counts.Add(nums[k]);
-        }
+            data.CurGold = SaturatingMath.AddCount(data.CurGold, Math.Max(0, row.reward_gold));
+            for (int k = 0; k < ids.Length; k++)
+                if (k < nums.Length && IsPayable(ids[k], data.UpgradeData)) data.UpgradeData.AddClip(ids[k], Math.Max(0, nums[k]));
+            data.CanUseTalentNum = SaturatingMath.AddCount(data.CanUseTalentNum, Math.Max(0, row.reward_talpoint));
+        });
+        MySceneManager.AfterWin(currentLevel);
+        UIHooks.InitUI();
 
-        data.CurGold += row.reward_gold;
-        for (int k = 0; k < ids.Length; k++)
-            if (k < nums.Length && IsPayable(ids[k], data.UpgradeData)) data.UpgradeData.AddClip(ids[k], nums[k]);
-        data.CanUseTalentNum += row.reward_talpoint;
-        Save();
-
-        panel?.Init(true, seconds, totalKillNum, row.reward_gold, row.reward_talpoint, icons.ToArray(), counts.ToArray());
+        panel?.Init(true, seconds, totalKillNum, Math.Max(0, row?.reward_gold ?? 0), Math.Max(0, row?.reward_talpoint ?? 0), icons.ToArray(), counts.ToArray());
     }
 
-    /// <summary>The stored level after a win: the next one while there is one, 1 after the last.</summary>
-    public static int NextLevelAfterWin(int storedLevel, int levelCount) =>
-        storedLevel + 1 <= levelCount ? storedLevel + 1 : 1;
-
-    private static void AdvanceLevel(SceneData data)
+    /// <summary>
+    /// The stored level after winning <paramref name="played"/>: progress never goes backwards. Winning the
+    /// stored level leads to the next one (to 1 after the last); winning another level (one chosen on the
+    /// command line) raises the stored level to the one after it, never lowers it.
+    /// </summary>
+    public static int NextLevelAfterWin(int stored, int played, int levelCount)
     {
-        int next = NextLevelAfterWin(data.SceneCurLevel, data.SceneMaxLevel);
-        var manager = MySceneManager.Instance;
-        if (manager != null) manager.UpDateLevel(next);
-        else MySceneManager.ApplyLevel(data, next);
-    }
-
-    private static void Save()
-    {
-        var manager = MySceneManager.Instance;
-        if (manager != null) manager.SaveDateToLocal();
-        else ReadLocalJson.SaveLive();
+        int after = played < levelCount ? played + 1 : 1;
+        return played == stored ? after : Math.Max(stored, after);
     }
 
     /// <summary>Whether <c>AddClip</c> and the icon lookup accept the id: a scroll or a chip of an upgradable vehicle.</summary>

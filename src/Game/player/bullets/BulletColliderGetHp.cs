@@ -5,8 +5,6 @@ using Treadfire.Engine;
 /// <summary>The healing bullet: touching the vehicle heals it by the bullet's (negative) damage.</summary>
 public class BulletColliderGetHp : BulletColliderEvent
 {
-    public const string PlayerTag = "Player";
-
     protected override void Start()
     {
         if (collider != null) collider.IsTrigger = true;
@@ -22,7 +20,7 @@ public class BulletColliderGetHp : BulletColliderEvent
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.GameObject.CompareTag(PlayerTag)) return;
+        if (!other.GameObject.CompareTag(PlayerManager.PlayerTag)) return;
         var vehicle = other.GameObject.GetComponentInParent<PlayerController>();
         var info = GetComponent<BulletInfo>();
         if (info != null && vehicle != null)

@@ -23,8 +23,6 @@ public class Joystick : Behaviour
     private RectTransform? _knobRect;
     private RectTransform? _baseRect;
 
-    static Joystick() => Runtime.AfterReset += ClearStatic;
-
     /// <summary>Clears the shared drag state, as leaving a level does.</summary>
     public static void ClearStatic()
     {

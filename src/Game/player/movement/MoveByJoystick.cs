@@ -92,6 +92,7 @@ public class MoveByJoystick : Behaviour
     // A pushable or breakable obstacle is driven into, not stopped at: it neither blocks nor frees the way.
     private static bool IsPushable(GameObject obj)
     {
+        if (obj.GetComponent<ColliderObj>() != null) return true;
         var body = obj.GetComponent<Rigidbody>();
         return body != null && !body.IsKinematic;
     }

@@ -27,7 +27,8 @@ public class BenumbTrapShootPet : ShootBulletBase
         var trap = GetOrAdd<BenumbTrap>(bullet);
         trap.BoomRadius = 2f;
         trap.TriggerTime = 100000f;
-        trap.Damage = Damage;
+        var pet = GetComponent<PetController>();
+        trap.Damage = pet != null ? pet.Atk : Damage;
         if (TriggerEffect != null) trap.TriggerEffect = TriggerEffect;
     }
 

@@ -7,6 +7,8 @@ public class PetShootBullet : ShootBulletBase
 
     protected override void AddBulletComponent(GameObject bullet)
     {
+        petController ??= GetComponent<PetController>();
+        if (petController != null) Damage = petController.Atk;
         var info = GetOrAdd<BulletInfo>(bullet);
         info.Demage = Damage / Math.Max(1, ShootPosList.Count);
         Log.Message("子弹实际射击伤害：" + info.Demage);

@@ -15,6 +15,8 @@ public class ShootPlayer : ShootBulletBase
 
     protected override void AddBulletComponent(GameObject bullet)
     {
+        var pet = GetComponent<PetController>();
+        if (pet != null) Damage = pet.Atk;
         var info = GetOrAdd<BulletInfo>(bullet);
         // A negative damage heals.
         info.Demage = -Damage / Math.Max(1, ShootPosList.Count);

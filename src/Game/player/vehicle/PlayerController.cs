@@ -42,6 +42,7 @@ public class PlayerController : Behaviour, IMonsterTarget
     public float HurtSoundInterval = 0.3f;
     private double _lastHurtSound = double.NegativeInfinity;
 
+    private int _shields;
     private float _baseReduction;
     private bool _baseReductionTaken;
     private bool _defeatReported;
@@ -54,6 +55,17 @@ public class PlayerController : Behaviour, IMonsterTarget
 
     /// <summary>Whether the defeat has been handed to the camera; the vehicle takes nothing more after it.</summary>
     public bool IsDefeated => _defeatReported;
+
+    /// <summary>While any shield is up the vehicle takes no damage; the damage reduction itself is left untouched.</summary>
+    public bool IsShielded => _shields > 0;
+
+    /// <summary>Raises one shield; every <see cref="ShieldOn"/> is paired with one <see cref="ShieldOff"/>.</summary>
+    public void ShieldOn() => _shields++;
+
+    public void ShieldOff()
+    {
+        if (_shields > 0) _shields--;
+    }
 
     /// <summary>Raised once, when the hit points first reach zero.</summary>
     public event Action? Defeated;
@@ -70,8 +82,12 @@ public class PlayerController : Behaviour, IMonsterTarget
 
     protected override void Start()
     {
-        playerSkillLists ??= GetComponent<PlayerSkillBase>();
+        // The skill the talents chose (or one set directly to try it), unless the object already carries one.
+        playerSkillLists ??= GetComponent<PlayerSkillBase>() ?? PlayerSkillBase.AddSkill(GameObject, TalentBonuses.SkillIndex);
         DropUnknownVehicles();
+        // The carousel's choice, by vehicle id: the menu that made it is gone by the time the level starts.
+        int chosen = ChangeCar.HasSelection ? carList.IndexOf(ChangeCar.SelectedCarId()) : -1;
+        if (chosen >= 0) carListIndex = chosen;
         if (carListIndex < 0 || carListIndex >= carList.Count) carListIndex = 0;
         ChangeCarByIndex();
         SetParticle(false);
@@ -339,7 +355,8 @@ public class PlayerController : Behaviour, IMonsterTarget
         if (_defeatReported) return;
         if (damage > 0)
         {
-            damage *= MathF.Max(0f, 1f - info.ReductionOfOnjury);
+            // Read before the hit is announced: a shield spent by this very hit still absorbs it.
+            damage *= IsShielded ? 0f : MathF.Max(0f, 1f - info.ReductionOfOnjury);
             Observer.Broadcast(EventName.PlayerTakeDamage);
             PlayHurtSound();
         }
@@ -416,5 +433,27 @@ public class PlayerController : Behaviour, IMonsterTarget
         if (Input.GetKeyDown(Key.S)) SetParticle(true);
         if (Input.GetKeyDown(Key.D)) TakeDamage(50);
         if (Input.GetKeyDown(Key.Q) && shoot != null) shoot.Enabled = !shoot.Enabled;
+        if (Input.GetKeyDown(Key.L)) DropTestLoot();
+    }
+
+    // Where developer key L lays each pick-up, across and along the vehicle's heading: driving straight on
+    // takes the attack and speed buffs side by side, then the frost crystal; the repair kit lies aside.
+    private static readonly (string Path, float Across, float Ahead)[] TestLoot =
+    [
+        ("Prefabs/Buffs/Prop_Atk", -1f, 5f), ("Prefabs/Buffs/Prop_Speed", 1f, 5f),
+        ("Prefabs/Buffs/Prop_Frost", 0f, 10f), ("Prefabs/Buffs/Prop_Heal", -4f, 5f),
+    ];
+
+    private void DropTestLoot()
+    {
+        var ahead = Transform.Forward;
+        ahead = Vector3.Normalize(new Vector3(ahead.X, 0f, ahead.Z));
+        var side = new Vector3(ahead.Z, 0f, -ahead.X);
+        var parent = TaskManager.Instance?.DropRoot?.Transform;
+        foreach (var (path, across, along) in TestLoot)
+        {
+            var at = Transform.Position + ahead * along + side * across;
+            Pool.Spawn(path, new Vector3(at.X, 0f, at.Z), Quaternion.Identity, parent);
+        }
     }
 }

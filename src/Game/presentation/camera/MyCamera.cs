@@ -14,7 +14,7 @@ public class MyCamera : Behaviour
 {
     private static readonly WaitForSeconds Wait01 = new(0.1f);
 
-    public static MyCamera? Instance { get; private set; }
+    public static MyCamera? Instance { get; internal set; }
 
     public GameObject? Trarget;
     public Vector3 dir;
@@ -44,7 +44,7 @@ public class MyCamera : Behaviour
     protected override void Awake()
     {
         Instance = this;
-        Trarget ??= FindVehicle();
+        Trarget ??= PlayerManager.FindVehicle();
         // The rig is authored around a vehicle standing at the origin; that is the offset when the vehicle
         // is not there yet.
         dir = (Trarget != null ? Trarget.Transform.Position : Vector3.Zero) - Transform.Position;
@@ -67,14 +67,10 @@ public class MyCamera : Behaviour
 
     protected override void LateUpdate()
     {
-        Trarget ??= FindVehicle();
+        Trarget ??= PlayerManager.FindVehicle();
         if (isendGame || Trarget == null) return;
         Transform.Position = Trarget.Transform.Position - dir;
     }
-
-    private static GameObject? FindVehicle() => GameObject.FindWithTag(VehicleTag);
-
-    public const string VehicleTag = "Player";
 
     /// <summary>The authored points, unchanged by any flight.</summary>
     public IReadOnlyList<CameraPathPoint> AuthoredPoints => _authored;

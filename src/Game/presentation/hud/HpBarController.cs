@@ -56,7 +56,7 @@ public class HpBarController : Behaviour
         _refresh = null;
     }
 
-    private void Snap()
+    public void Snap()
     {
         isUpData = false;
         if (HPBarImage == null) return;

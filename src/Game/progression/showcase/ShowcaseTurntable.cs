@@ -28,12 +28,7 @@ public class ShowcaseTurntable : Behaviour
     private float _lastX;
     private float _dragSpeed;
 
-    static ShowcaseTurntable()
-    {
-        Runtime.AfterReset += ForgetCarried;
-    }
-
-    private static void ForgetCarried() => _carried = null;
+    internal static void ForgetCarried() => _carried = null;
 
     /// <summary>The turn about the up axis, in degrees.</summary>
     public float Angle

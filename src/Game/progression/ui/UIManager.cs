@@ -3,21 +3,22 @@ using Treadfire.Engine;
 
 /// <summary>
 /// The player's figures (energy, gold, gems, level progress), the pop-up messages, the menu page switches and
-/// the floating damage numbers of the level. It lives on a persistent object with its own pop-up canvas, so a
-/// pop-up raised in any scene is seen, fades and returns to the pool. The figure texts belong to whichever
-/// top bar is showing (<see cref="TopBarFigures"/> binds them); without one only the record is kept right.
+/// the interface sounds; the entry point of the level's damage numbers (<see cref="DamageNumbers"/>). It lives
+/// on a persistent object with its own pop-up canvas, so a pop-up raised in any scene is seen, fades and
+/// returns to the pool. The figure texts are those of whichever top bar is showing (<see cref="TopBarFigures"/>
+/// binds itself); without one only the record is kept right.
 /// </summary>
 public class UIManager : Behaviour
 {
     public const string TemplatePath = "Prefabs/UI/UIManager";
     public const string PopupMessagePath = "Prefabs/UI/PopupMessage";
-    public const string DamageFontPath = "Prefabs/UI/DamageFont";
+    public const string DamageFontPath = DamageNumbers.DamageFontPath;
     public const string GameSceneName = "GameScene";
 
     /// <summary>Where the progress marker sits at an empty bar, and how far it travels to a full one.</summary>
     public const float ProgressStartX = 35f, ProgressLength = 315f;
 
-    public static UIManager? Instance { get; private set; }
+    public static UIManager? Instance { get; internal set; }
 
     /// <summary>The canvas pop-ups are placed in (persistent, drawn above every scene's interface).</summary>
     public Canvas? Canvas;
@@ -25,18 +26,18 @@ public class UIManager : Behaviour
     public Canvas? GameSceneCanvas;
     public List<GameObject> UILevelOne = new();
     public GameObject? curLevelUI;
-    public Image? BarRed;
-    public Image? ProgressPosUI;
-    public Text? curLevel;
-    public Text? PhysicalPower;
-    public Text? Glod;
-    public Text? Masonry;
+    public Image? BarRed => _figures?.BarRed;
+    public Image? ProgressPosUI => _figures?.ProgressPosUI;
+    public Text? curLevel => _figures?.curLevel;
+    public Text? PhysicalPower => _figures?.PhysicalPower;
+    public Text? Glod => _figures?.Glod;
+    public Text? Masonry => _figures?.Masonry;
     public bool isUpdateBar;
     public List<GameObject> growEditeView = new();
     public GameObject? curView;
     public int curViewLevel;
-    public Transform? NormalHitTexts;
-    public Transform? CritialHitTexts;
+    public Transform? NormalHitTexts => _damageNumbers.NormalHitTexts;
+    public Transform? CritialHitTexts => _damageNumbers.CritialHitTexts;
     /// <summary>The interface's own 2D source: button clicks and the answers to them.</summary>
     public AudioSource? UiAudio;
     /// <summary>Played for a button that names no click sound of its own.</summary>
@@ -45,6 +46,7 @@ public class UIManager : Behaviour
     public AudioClip? DenySound;
 
     private TopBarFigures? _figures;
+    private readonly DamageNumbers _damageNumbers = new();
     private bool _listening;
 
     /// <summary>The manager, made from its template in the persistent scene when there is none yet.</summary>
@@ -90,16 +92,14 @@ public class UIManager : Behaviour
     private void OnActiveSceneChanged(Scene previous, Scene next)
     {
         GameSceneCanvas = null;
-        NormalHitTexts = null;
-        CritialHitTexts = null;
+        _damageNumbers.UseLevelInterface(null);
         if (next.Name != GameSceneName) return;
         foreach (var root in next.GetRootGameObjects())
         {
             var canvas = root.GetComponent<Canvas>();
             if (canvas == null) continue;
             GameSceneCanvas = canvas;
-            NormalHitTexts = root.Transform.Find("NormalHitTexts");
-            CritialHitTexts = root.Transform.Find("CritialHitTexts");
+            _damageNumbers.UseLevelInterface(root);
             break;
         }
     }
@@ -129,12 +129,6 @@ public class UIManager : Behaviour
     public void UseFigures(TopBarFigures bar)
     {
         _figures = bar;
-        BarRed = bar.BarRed;
-        ProgressPosUI = bar.ProgressPosUI;
-        curLevel = bar.curLevel;
-        PhysicalPower = bar.PhysicalPower;
-        Glod = bar.Glod;
-        Masonry = bar.Masonry;
         InitUI();
         // A new bar shows the level at once; the glide is for changes while it is on screen.
         if (BarRed != null) { BarRed.FillAmount = LevelFraction(); MoveMarker(LevelFraction()); isUpdateBar = false; }
@@ -145,9 +139,6 @@ public class UIManager : Behaviour
     {
         if (_figures != bar) return;
         _figures = null;
-        BarRed = null;
-        ProgressPosUI = null;
-        curLevel = PhysicalPower = Glod = Masonry = null;
         isUpdateBar = false;
     }
 
@@ -243,18 +234,6 @@ public class UIManager : Behaviour
     // ---------------------------------------------------------------- damage numbers
 
     /// <summary>One floating number for a hit on a monster at <paramref name="position"/>.</summary>
-    private GameObject? _damageFont;
-
-    public void CreatDamageUI(Vector3 position, int damage, float criticalValue)
-    {
-        var parent = criticalValue > 1f ? CritialHitTexts : NormalHitTexts;
-        // Outside the level scene there is nowhere to show the number.
-        if (parent == null) return;
-        // Loaded once: every hit shows a number, and the lookup touches the disk.
-        _damageFont ??= ResourceManager.Load<GameObject>(DamageFontPath);
-        var template = _damageFont;
-        if (template == null || template.IsDestroyed) { _damageFont = null; return; }
-        var go = Pool.Spawn(template, Vector3.Zero, Quaternion.Identity, parent);
-        go.GetComponent<HpDamageController>()?.Init(damage, criticalValue, position);
-    }
+    public void CreatDamageUI(Vector3 position, int damage, float criticalValue) =>
+        _damageNumbers.Show(position, damage, criticalValue);
 }

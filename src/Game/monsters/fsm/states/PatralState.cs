@@ -55,7 +55,7 @@ public sealed class PatralState : MonsterFsmState
     public override void OnUpdate()
     {
         if (Monster.IsDead) return;
-        var player = PlayerVehicle.Transform;
+        var player = PlayerManager.VehicleInPlay;
         if (player != null && Vector3.Distance(Monster.Transform.Position, player.Position) <= CheckDis)
         {
             Fsm.ChangeState<ChaseState>();

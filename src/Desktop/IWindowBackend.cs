@@ -1,0 +1,19 @@
+using Treadfire.Engine;
+
+namespace Treadfire.Desktop;
+
+/// <summary>The device side of a window: its size, clock, input and drawing (Raylib in the game).</summary>
+public interface IWindowBackend
+{
+    bool ShouldClose { get; }
+    bool IsFocused { get; }
+    int RenderWidth { get; }
+    int RenderHeight { get; }
+    float FrameTime { get; }
+    void ReadInput();
+    void BeginDrawing();
+    void Draw(RenderQueue queue, int width, int height);
+    /// <summary>Saves what has been drawn so far this frame; false when it could not.</summary>
+    bool SaveScreenshot(string path);
+    void EndDrawing();
+}

@@ -1,0 +1,149 @@
+using System.Collections;
+using System.Numerics;
+using Treadfire.Engine;
+
+namespace Game.Monster;
+
+/// <summary>
+/// The second boss: a gunner. Its normal attack turns to the target and fires one bullet; its skill marks the
+/// target's spot and sweeps a volley forward and back as its skill animation plays forward, then backward
+/// ("animationSpeed" −1), each bullet leaving along the muzzle as it is at that moment.
+/// </summary>
+public class BossMonster02 : BossMonster
+{
+    public IndicatorView? SkillRangeIndicator;
+    public float SkillAnimationTimeAfterAttack = 1f;
+    public int SkillIntervalBetweenAttack;
+    public int SkillId;
+    public Configs.Monster.Data? SkillConfig;
+    private float SkillDps;
+    private float SkillDamage;
+    public float SkillAnimationTimeBeforeAttack;
+    public GameObject? BulletPrefab;
+    public Transform? BulletPosition;
+    public AudioClip? ShootSound;
+    public AudioClip? SkillSound;
+
+    public float BulletSpeed => SkillConfig?.BulletMoveSpeed ?? 0f;
+    public float SkillBulletDamage => SkillDamage;
+    public bool IsSkillNext => IsSkillTurn(attackCount, SkillIntervalBetweenAttack);
+    /// <summary>Skill bullets fired in the current or last sweep.</summary>
+    public int SweepBullets { get; private set; }
+
+    protected override float NextActionWaitTime => IsSkillNext ? SkillConfig?.skillWaitTime ?? 0f : Config?.skillWaitTime ?? 0f;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        SkillRangeIndicator?.Init();
+        if (SkillRangeIndicator != null) Markers.Add(SkillRangeIndicator);
+    }
+
+    protected override void OnDestroy()
+    {
+        SkillRangeIndicator?.DestroyWithOwner();
+        base.OnDestroy();
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        InitSkill();
+    }
+
+    public override void SetConfig(int monsterLevel, List<TaskDropData>? taskDropDatas, GameObject? dropRoot, bool dropEnable, bool _isCreatToChasePlayer)
+    {
+        base.SetConfig(monsterLevel, taskDropDatas, dropRoot, dropEnable, _isCreatToChasePlayer);
+        InitSkill();
+    }
+
+    private void InitSkill()
+    {
+        SkillConfig = SkillRow(SkillId);
+        SkillDps = DpsAt(SkillConfig, MonsterLevel);
+        SkillDamage = (SkillConfig?.atkspeed ?? 0f) * SkillDps;
+        SkillAnimationTimeBeforeAttack = SkillConfig?.AnimationTimeBeforeAttack ?? 0f;
+    }
+
+    public override bool IsReadyToAttackAndUpdateAttackTargets =>
+        GetTargetInRay((IsSkillNext ? SkillConfig?.atkrange : Config?.atkrange) ?? AttackRange) != null;
+
+    public override void SetAttack()
+    {
+        StartAttack();
+        ForbidMove();
+        if (!IsSkillNext) StartSequence(AttackAction());
+        else
+        {
+            attackCount = 0;
+            StartSequence(SkillAction());
+        }
+        attackCount++;
+        SetSkillLessTime();
+    }
+
+    private Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
+
+    private IEnumerator AttackAction()
+    {
+        Animator?.SetTrigger("attack");
+        var target = AttackTargetInRay;
+        if (target != null)
+            yield return Transform.DoRotate(GroundLookRotation(target.transform.Position), AnimationTimeBeforeAttack);
+        var muzzle = BulletPosition ?? Transform;
+        FireBullet(BulletPrefab, BulletPosition, Flat(muzzle.Forward) * (Config?.BulletMoveSpeed ?? 0f), AttackDamage);
+        PlayClip(ShootSound);
+        EndAction();
+    }
+
+    private IEnumerator SkillAction()
+    {
+        Animator?.SetTrigger("skill");
+        SweepBullets = 0;
+        var target = AttackTargetInRay ?? ChaseTarget;
+        var aimAt = target?.transform.Position ?? Transform.Position + Transform.Forward * 5f;
+        if (SkillRangeIndicator != null)
+        {
+            aimAt.Y = SkillRangeIndicator.Transform.Position.Y;
+            SkillRangeIndicator.Show(aimAt);
+        }
+        PlayClip(SkillSound);
+        yield return Transform.DoRotate(GroundLookRotation(aimAt), SkillAnimationTimeBeforeAttack);
+        float gap = SkillConfig?.atkspeed ?? 0.1f;
+        var wait = new WaitForSeconds(MathF.Max(gap, Time.FixedDeltaTime));
+        // Without an animator there is no clip to follow: a single bullet stands for the volley.
+        if (Animator == null) CreateSkillBullet();
+        while (Animator != null && NormalizedTime <= 0.9f)
+        {
+            CreateSkillBullet();
+            yield return wait;
+        }
+        Animator?.SetFloat("animationSpeed", -1f);
+        while (Animator != null && NormalizedTime > 0.3f)
+        {
+            CreateSkillBullet();
+            yield return wait;
+        }
+        Animator?.SetFloat("animationSpeed", 1f);
+        Animator?.SetTrigger("stopAttack");
+        SkillRangeIndicator?.Hide();
+        yield return new WaitForSeconds(SkillAnimationTimeAfterAttack);
+        EndAction();
+    }
+
+    private float NormalizedTime => Animator!.GetCurrentStateInfo(0).NormalizedTime;
+
+    public void CreateSkillBullet()
+    {
+        var muzzle = BulletPosition ?? Transform;
+        FireBullet(BulletPrefab, BulletPosition, Flat(muzzle.Forward) * BulletSpeed, SkillDamage);
+        SweepBullets++;
+    }
+
+    public override void SetDie()
+    {
+        base.SetDie();
+        Animator?.SetFloat("animationSpeed", 1f);
+        SkillRangeIndicator?.Hide();
+    }
+}

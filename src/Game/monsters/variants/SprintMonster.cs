@@ -1,0 +1,123 @@
+using System.Collections;
+using System.Numerics;
+using Game.FSM.Monster;
+using Treadfire.Engine;
+
+namespace Game.Monster;
+
+/// <summary>
+/// A monster that charges: it marks the line, winds up, then runs it at <see cref="SprintSpeed"/>, hitting every
+/// target near it at the start and once per attack interval while the run lasts. A "Ground" collider ahead
+/// stops it where it is, but the run's time and hits go on until the run is over.
+/// </summary>
+public class SprintMonster : MonsterBase
+{
+    public IndicatorView? SkillRangeIndicator;
+    /// <summary>Radius of the charge's hits.</summary>
+    public float AttackRangeAfterSprint = 5f;
+    /// <summary>Charge speed, units a second.</summary>
+    public float SprintSpeed = 5f;
+    public AudioClip? SprintSound;
+
+    private int groundMask;
+    private readonly Func<float> sprintProgressGet;
+    private readonly Action<float> sprintProgressSet;
+    private Vector3 sprintFrom;
+    private float sprintProgress;
+    private static readonly WaitForSeconds WaitAfterSprint = new(1f);
+
+    public SprintMonster()
+    {
+        sprintProgressGet = () => sprintProgress;
+        sprintProgressSet = SprintStep;
+    }
+
+    /// <summary>Length and end point of the last charge (for the pilot and tests).</summary>
+    public float LastSprintLength { get; private set; }
+    public Vector3 LastSprintEnd { get; private set; }
+    public float LastSprintDuration => SprintSpeed > 0 ? LastSprintLength / SprintSpeed : 0f;
+    public bool IsSprinting { get; private set; }
+
+    protected override void Awake()
+    {
+        base.Awake();
+        groundMask = Layers.GetMask("Ground");
+        SkillRangeIndicator?.Init();
+        if (SkillRangeIndicator != null) Markers.Add(SkillRangeIndicator);
+    }
+
+    protected override void OnDestroy()
+    {
+        SkillRangeIndicator?.DestroyWithOwner();
+        base.OnDestroy();
+    }
+
+    /// <summary>Charge length toward a target at the given ground distance: 1.5 times it, at least 0.75 × the attack range.</summary>
+    public static float SprintLength(float distance, float attackRange) => MathF.Max(1.5f * distance, 0.75f * attackRange);
+
+    public override void SetAttack() => StartSequence(StartSprint());
+
+    private IEnumerator StartSprint()
+    {
+        StartAttack();
+        ForbidMove();
+        Animator?.SetTrigger("attack");
+        var target = AttackTargetInRay;
+        float distance = 0;
+        if (target != null)
+        {
+            LookAtGround(target.transform.Position);
+            distance = VectorUtil.GroundDistance(Transform.Position, target.transform.Position);
+        }
+        LastSprintLength = SprintLength(distance, AttackRange);
+        LastSprintEnd = Transform.Position + Transform.Forward * LastSprintLength;
+        SkillRangeIndicator?.Show(LastSprintEnd);
+        yield return new WaitForSeconds(AnimationTimeBeforeAttack);
+
+        sprintFrom = Transform.Position;
+        sprintProgress = 0;
+        // On the transform, so a pause or death that stops the monster's tweens stops the run too.
+        var run = Tween.To(Transform, sprintProgressGet, sprintProgressSet, 1f, LastSprintDuration).SetEase(Ease.Linear);
+        IsSprinting = true;
+        PlayClip(SprintSound);
+        // The run's own clock decides whether it is still under way: a check that falls due in the frame the
+        // run ends belongs to no run.
+        double runEnd = Time.GameTime + LastSprintDuration - 1e-3;
+        if (IsInState<AttackState>())
+        {
+            while (run.IsActive && Time.GameTime < runEnd)
+            {
+                var hits = GetTargetsInRadius(AttackRangeAfterSprint);
+                for (int i = 0; i < hits.Count; i++) hits[i].TakeDamage(AttackDamage);
+                yield return new WaitForSeconds(AttackInterval);
+            }
+            Animator?.SetTrigger("stopAttack");
+        }
+        else
+        {
+            while (run.IsActive) yield return null;
+        }
+        IsSprinting = false;
+        SkillRangeIndicator?.Hide();
+        yield return WaitAfterSprint;
+        FinishAttack();
+        AllowMove();
+    }
+
+    private void SprintStep(float progress)
+    {
+        sprintProgress = progress;
+        var point = Vector3.Lerp(sprintFrom, LastSprintEnd, progress);
+        if (isFreeze || IsDead) return;
+        var from = Transform.Position + Vector3.UnitY;
+        if (Physics.Raycast(from, Transform.Forward, 2f, groundMask, QueryTriggers.Ignore)) return;
+        Transform.Position = point;
+    }
+
+    public override void SetDie()
+    {
+        base.SetDie();
+        IsSprinting = false;
+        SkillRangeIndicator?.Hide();
+    }
+}

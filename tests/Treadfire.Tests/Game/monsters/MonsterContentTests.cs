@@ -1,0 +1,106 @@
+using System.Numerics;
+using Game.FSM.Monster;
+using Game.Monster;
+using Treadfire.Engine;
+using Xunit;
+
+namespace Treadfire.Tests.Monsters;
+
+/// <summary>The shipped monster templates against the real monster table.</summary>
+public class MonsterContentTests : EngineTest
+{
+    public static TheoryData<string, int> Kinds => new()
+    {
+        { "Grunt", 10001 }, { "Runner", 10003 }, { "Brute", 10004 }, { "Wanderer", 10006 },
+    };
+
+    private static MonsterBase Spawn(string kind, Vector3 at = default)
+    {
+        var go = Pool.Spawn("Prefabs/Monsters/" + kind, at, Quaternion.Identity)!;
+        return go.GetComponent<MonsterBase>()!;
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void ATemplateIsAnOrdinaryMeleeMonsterOfItsTableRow(string kind, int id)
+    {
+        var m = Spawn(kind);
+        var go = m.GameObject;
+        Assert.Equal(id, m.MonsterId);
+        Assert.NotNull(m.Config);
+        Assert.Equal(1, m.Config!.monster_type);
+        Assert.Equal(m.Config.hp, m.Hp);
+        Assert.Equal(Layers.NameToLayer("Monster"), go.Layer);
+        Assert.Equal("Monster", go.Tag);
+        Assert.IsType<CapsuleCollider>(m.Collider);
+        Assert.NotNull(m.Rigidbody);
+        Assert.Equal(m.Config.movespeed, m.NavMeshAgent!.Speed);
+        Assert.NotNull(m.modelTransform);
+        Assert.NotNull(go.GetComponent<ShowMonsterHurtEffect>());
+        Assert.NotNull(go.GetComponent<UseSound>()?.ClipList.Single());
+        Assert.False(m.BloodEffect!.ActiveSelf);
+        Assert.False(m.BloodSpread!.ActiveSelf);
+
+        var controller = m.Animator!.RuntimeController!;
+        foreach (var state in new[] { "Idle", "Walk", "Attack", "Hurt", "Die" })
+            Assert.True(controller.Layers[0].IndexOf(state) >= 0, $"{kind} has no state {state}");
+        m.Animator.SetTrigger("attack");
+        StepSeconds(0.1f);
+        Assert.Equal("Attack", m.Animator.GetCurrentStateInfo().Name);
+    }
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void AKilledMonsterBleedsLeavesADecalAndReturnsToThePool(string kind, int id)
+    {
+        _ = id;
+        var m = Spawn(kind);
+        var template = m.BloodEffect!;
+        Step();
+        m.TakeDamage(m.MaxHp + 1, 1);
+        Assert.True(m.IsInState<DieState>());
+        // The death clip's blood event spawns the burst; the decal follows 0.6 s later.
+        StepSeconds(0.8f);
+        Assert.True(Pool.IsSpawned(Pool_Find<BloodBurst>()!.GameObject));
+        StepSeconds(0.5f);
+        var decal = Pool_Find<Game.BloodEffect>();
+        Assert.NotNull(decal);
+        StepSeconds(0.5f);
+        Assert.True(decal!.IsShowing);
+        StepSeconds(4f);
+        Assert.False(m.GameObject.ActiveSelf);
+        Assert.False(template.ActiveSelf);
+    }
+
+    [Fact]
+    public void TwoQuickHitsKeepTheMonsterRedUntilATenthAfterTheSecond()
+    {
+        var m = Spawn("Grunt");
+        var flash = m.GetComponent<ShowMonsterHurtEffect>()!;
+        var body = m.modelTransform!.GetComponentsInChildren<MeshRenderer>()[0];
+        var rest = body.Material.EmissionColor;
+        Step();
+        m.TakeDamage(1, 1);
+        Assert.Equal(ShowMonsterHurtEffect.FlashColor, body.Material.EmissionColor);
+        StepSeconds(0.06f);
+        m.TakeDamage(1, 1);
+        StepSeconds(0.08f);
+        Assert.Equal(ShowMonsterHurtEffect.FlashColor, body.Material.EmissionColor);
+        StepSeconds(0.04f);
+        Assert.Equal(rest, body.Material.EmissionColor);
+        Assert.False(flash.isChange);
+
+        // Each monster flashes alone.
+        var other = Spawn("Grunt", new Vector3(5, 0, 0));
+        m.TakeDamage(1, 1);
+        Assert.Equal(rest, other.modelTransform!.GetComponentsInChildren<MeshRenderer>()[0].Material.EmissionColor);
+    }
+
+    /// <summary>The first active pooled copy carrying <typeparamref name="T"/> outside any monster.</summary>
+    private static T? Pool_Find<T>() where T : Behaviour
+    {
+        foreach (var c in GameObject.FindObjectsOfType<T>())
+            if (c.Transform.Parent == null || c.GetComponentInParent<MonsterBase>() == null) return c;
+        return null;
+    }
+}
