@@ -318,7 +318,9 @@ def bomb():
         part("Fin", "Cube", ORANGE, (0, 0.7, 0), (1.4, 0.5, 0.1))])
     marker = part("Marker", "Ring", RED, (0, 0.06, 0), (3.5, 1, 3.5), emission=glow(RED), unlit=True, seg=20)
     blast = {"name": "Explosion", "position": [0, 0.5, 0], "components": [
-        dict(particles(500, (0.4, 1.0), (4, 10), (0.3, 0.7), ORANGE, (0.35, 0.3, 0.3), duration=0.2, shape="Hemisphere", radius=1.0, gravity=0.3), PlayOnAwake=False)]}
+        # Not additive: a glow would vanish on the snow of the frozen base.
+        dict(particles(500, (0.4, 1.0), (4, 10), (0.3, 0.7), ORANGE, (0.35, 0.3, 0.3), duration=0.2, shape="Hemisphere", radius=1.0, gravity=0.3),
+             PlayOnAwake=False, Additive=False)]}
     return {"name": "Bomb", "active": False, "components": [
         {"type": "BoomAction", "BoomDelayTime": 0.6, "BoomRadius": 3.5, "Shell": {"ref": "Shell"}, "Explosion": {"ref": "Explosion"},
          "BlastAudio": {"ref": "."}},
