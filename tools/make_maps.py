@@ -5,11 +5,14 @@ Run from the repository root: python3 tools/make_maps.py. The layout check at th
 message when an obstacle covers a generation point, the birth point, a portal end or an event trigger."""
 import json, math, os, random, sys
 
+sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
+from loot_spots import BREAKABLES, MAP_PICKUPS  # noqa: E402
+
 OUT = sys.argv[1] if len(sys.argv) > 1 else "content/Prefabs"
 
 # Indices of content/Physics.json, for an engine whose prefabs take layer indices only.
 USE_LAYER_INDICES = False
-LAYERS = {"Player": 5, "Monster": 6, "Obstacle": 9, "Ground": 10, "Portal": 14}
+LAYERS = {"Player": 5, "Monster": 6, "Obstacle": 9, "Ground": 10, "Portal": 14, "Barrier": 16}
 
 def r3(v): return [round(float(x), 3) for x in v]
 
@@ -190,6 +193,70 @@ class Scatter:
 def clear_line(x0, z0, x1, z1, r, step=3.0):
     n = max(1, int(math.hypot(x1 - x0, z1 - z0) / step))
     return [(x0 + (x1 - x0) * i / n, z0 + (z1 - z0) * i / n, r) for i in range(n + 1)]
+
+# ---------------------------------------------------------------- breakable scenery
+# What each breakable is made of: its whole look, its collider, and the pieces it bursts into
+# (name, local position, size, colour key, shape). Pieces are loose bodies that settle and shrink away.
+BREAK_KINDS = {
+    "crate": {"size": (1.1, 1.1, 1.1), "center": (0, 0.55, 0), "look": [
+        ("Box", (0, 0.55, 0), (1.1, 1.1, 1.1), "wood", "Cube"), ("BandA", (0, 0.55, 0), (1.14, 0.14, 1.14), "dark", "Cube"),
+        ("BandB", (0, 0.55, 0), (0.14, 1.14, 1.14), "dark", "Cube")],
+        "pieces": [("Top", (0, 1.05, 0), (1.1, 0.12, 1.1), "wood", "Cube"), ("Bottom", (0, 0.06, 0), (1.1, 0.12, 1.1), "wood", "Cube"),
+                   ("SideA", (0.5, 0.55, 0), (0.12, 0.9, 1.1), "wood", "Cube"), ("SideB", (-0.5, 0.55, 0), (0.12, 0.9, 1.1), "dark", "Cube"),
+                   ("SideC", (0, 0.55, 0.5), (0.86, 0.9, 0.12), "wood", "Cube"), ("SideD", (0, 0.55, -0.5), (0.86, 0.9, 0.12), "dark", "Cube")]},
+    "barrel": {"size": (0.8, 1.1, 0.8), "center": (0, 0.55, 0), "look": [
+        ("Drum", (0, 0.55, 0), (0.8, 0.55, 0.8), "metal", "Cylinder"), ("Band", (0, 0.75, 0), (0.84, 0.06, 0.84), "dark", "Cylinder")],
+        "pieces": [("Lid", (0, 1.06, 0), (0.8, 0.06, 0.8), "metal", "Cylinder"), ("StaveA", (0.34, 0.5, 0), (0.1, 1.0, 0.5), "metal", "Cube"),
+                   ("StaveB", (-0.34, 0.5, 0), (0.1, 1.0, 0.5), "metal", "Cube"), ("StaveC", (0, 0.5, 0.34), (0.5, 1.0, 0.1), "dark", "Cube"),
+                   ("StaveD", (0, 0.5, -0.34), (0.5, 1.0, 0.1), "metal", "Cube")]},
+    "fence": {"size": (3.2, 1.2, 0.3), "center": (0, 0.6, 0), "look": [
+        ("PostA", (-1.45, 0.6, 0), (0.18, 1.2, 0.18), "dark", "Cube"), ("PostB", (1.45, 0.6, 0), (0.18, 1.2, 0.18), "dark", "Cube"),
+        ("RailA", (0, 0.9, 0), (3.2, 0.16, 0.1), "wood", "Cube"), ("RailB", (0, 0.45, 0), (3.2, 0.16, 0.1), "wood", "Cube")],
+        "pieces": [("PostA", (-1.45, 0.6, 0), (0.18, 1.2, 0.18), "dark", "Cube"), ("PostB", (1.45, 0.6, 0), (0.18, 1.2, 0.18), "dark", "Cube"),
+                   ("RailA1", (-0.8, 0.9, 0), (1.6, 0.16, 0.1), "wood", "Cube"), ("RailA2", (0.8, 0.9, 0), (1.6, 0.16, 0.1), "wood", "Cube"),
+                   ("RailB1", (-0.8, 0.45, 0), (1.6, 0.16, 0.1), "wood", "Cube"), ("RailB2", (0.8, 0.45, 0), (1.6, 0.16, 0.1), "wood", "Cube")]},
+    "barricade": {"size": (2.6, 1.3, 0.9), "center": (0, 0.65, 0), "look": [
+        ("BeamA", (0, 0.65, 0), (2.8, 0.22, 0.22), "wood", "Cube", (0, 0, 24)), ("BeamB", (0, 0.65, 0), (2.8, 0.22, 0.22), "wood", "Cube", (0, 0, -24)),
+        ("Plank", (0, 1.0, -0.18), (2.4, 0.3, 0.08), "stripe", "Cube"), ("FootA", (-1.1, 0.12, 0), (0.25, 0.24, 0.9), "dark", "Cube"),
+        ("FootB", (1.1, 0.12, 0), (0.25, 0.24, 0.9), "dark", "Cube")],
+        "pieces": [("BeamA", (0, 0.65, 0), (2.8, 0.22, 0.22), "wood", "Cube", (0, 0, 24)), ("BeamB", (0, 0.65, 0.1), (2.8, 0.22, 0.22), "wood", "Cube", (0, 0, -24)),
+                   ("Plank", (0, 1.0, -0.18), (2.4, 0.3, 0.08), "stripe", "Cube"), ("FootA", (-1.1, 0.12, 0), (0.25, 0.24, 0.9), "dark", "Cube"),
+                   ("FootB", (1.1, 0.12, 0), (0.25, 0.24, 0.9), "dark", "Cube")]},
+}
+
+def breakables(m, colours):
+    """The map's breakable scenery (tagged Barrier, on the Barrier layer, never baked into the navigation: it
+    does not stay). Each stands clear of the obstacles, points, triggers and pick-ups around it."""
+    pickups = [(x, z) for (_, x, z) in MAP_PICKUPS.get(m.name, [])]
+    bad = [("pick-up", x, z, "on an obstacle") for (x, z) in pickups if m.blocked(x, z, 1.0)]
+    for i, (kind, x, z, yaw) in enumerate(BREAKABLES.get(m.name, [])):
+        k = BREAK_KINDS[kind]
+        reach = max(k["size"][0], k["size"][2]) / 2
+        if m.blocked(x, z, reach * 0.5): bad.append((kind, x, z, "on an obstacle"))
+        for (cx, cz, cr) in m.keep_clear:
+            if math.hypot(x - cx, z - cz) < cr + reach: bad.append((kind, x, z, "on a point", (cx, cz)))
+        for (px, pz) in pickups:
+            if math.hypot(x - px, z - pz) < 1.4 + reach * 0.5: bad.append((kind, x, z, "on a pick-up", (px, pz)))
+        name = f"{kind.capitalize()}{i}"
+        path = f"Breakables/{name}"
+        def piece_obj(p, body):
+            n, pos, size, ck, shape = p[:5]
+            rot = p[5] if len(p) > 5 else None
+            comps = [mesh(shape, colours[ck], 8 if shape == "Cylinder" else None)]
+            if body:
+                comps += [box(), {"type": "Rigidbody", "Mass": 3}, {"type": "BreakPiece"}]
+            return obj(n, pos, rot, size, comps, layer="Barrier" if body else None)
+        look = obj("Model", children=[piece_obj(p, False) for p in k["look"]])
+        # The crash sounds when the broken version wakes.
+        crash = {"type": "AudioSource", "PlayOnAwake": True, "Clip": {"asset": "Sounds/hit"}, "Volume": 0.7, "SpatialBlend": 1, "MaxDistance": 45}
+        broken = obj("Broken", comps=[crash], children=[piece_obj(p, True) for p in k["pieces"]], active=False)
+        bodies = [{"ref": f"{path}/Broken/{p[0]}"} for p in k["pieces"]]
+        comps = [box(k["size"], k["center"]),
+                 {"type": "ColliderObj", "pushType": "pushBreak", "BreakObj": {"ref": f"{path}/Broken"}, "bodyList": bodies}]
+        m.add("Breakables", obj(name, (x, 0, z), (0, yaw, 0), None, comps, [look, broken], tag="Barrier", layer="Barrier"))
+    if bad:
+        for b in bad: print(m.name, "misplaced:", b, file=sys.stderr)
+        sys.exit(1)
 
 # ---------------------------------------------------------------- portal templates
 def portal(name, ring, core, spark):
@@ -383,6 +450,7 @@ def outpost():
     for i in range(14):
         p = sc.near(0, 0, 46, 0.5)
         if p: m.deco("Props", f"Tuft{i}", (p[0], 0.25, p[1]), (0.6, 0.5, 0.6), (0.55, 0.55, 0.3), "Cone", seg=6)
+    breakables(m, {"wood": crate_c2, "dark": wood, "metal": rust, "stripe": cloth_a})
     env = {"ambient": (0.44, 0.39, 0.35), "fog": (0.86, 0.75, 0.6), "clear": (0.86, 0.78, 0.64), "fog_start": 55, "fog_end": 150}
     sun = {"rot": (52, -35, 0), "color": (1.0, 0.92, 0.78), "intensity": 0.68}
     return build(m, env, sun, areas, [(x, z, r) for (x, z, r) in key])
@@ -498,6 +566,7 @@ def canyon():
     for i in range(5):
         p = sc.near(0, 0, 50, 0.4)
         if p: m.deco("Props", f"Bones{i}", (p[0], 0.12, p[1]), (1.2, 0.18, 0.3), bone, "Capsule", rot=(0, i * 67, 90), seg=6)
+    breakables(m, {"wood": (0.62, 0.44, 0.28), "dark": wood, "metal": rust, "stripe": bone})
     env = {"ambient": (0.46, 0.34, 0.3), "fog": (0.88, 0.62, 0.46), "clear": (0.93, 0.7, 0.52), "fog_start": 50, "fog_end": 160}
     sun = {"rot": (48, 25, 0), "color": (1.0, 0.86, 0.7), "intensity": 0.7}
     return build(m, env, sun, areas, key)
@@ -603,6 +672,7 @@ def frozen_base():
             else: barrel(m, f"Barrel{n}", p[0], p[1], orange, steel)
     for i, (x, z, s) in enumerate([(-51, -26, 8), (51, 24, 9), (-50, 10, 7), (50, -12, 7), (10, -41, 9), (-20, 41, 7)]):
         rock(m, f"Drift{i}", x, z, (s, 2.2, s * 0.6), (0.95, 0.97, 1.0), rot=(0 if abs(z) > 38 else 90), seg=8)
+    breakables(m, {"wood": (0.62, 0.5, 0.34), "dark": steel, "metal": orange, "stripe": red})
     env = {"ambient": (0.44, 0.5, 0.6), "fog": (0.82, 0.88, 0.96), "clear": (0.78, 0.86, 0.95), "fog_start": 45, "fog_end": 140}
     sun = {"rot": (45, -20, 0), "color": (0.95, 0.97, 1.0), "intensity": 0.6}
     return build(m, env, sun, areas, key)

@@ -35,7 +35,7 @@ public static class Program
                 Console.Error.WriteLine($"Treadfire: --save-dir: {unwritable}");
                 return 2;
             }
-            SaveHealth.Report(ReadLocalJson.NotKeptPrefix + unwritable);
+            GameApp.SaveFolderUnwritable(unwritable);
         }
         try { Log.OpenFile(Path.Combine(Preferences.Folder, "treadfire.log")); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -46,8 +46,12 @@ public static class Program
 
         // Content is checked as a whole before any scene is built, so a damaged file is reported once, with
         // every other problem, instead of failing somewhere in play.
-        var problems = ContentCheck.Run();
+        var problems = GameApp.CheckContent();
+        // Into the log file only: the console gets the list once, below or on the error screen.
+        bool echo = Log.ConsoleEnabled;
+        Log.ConsoleEnabled = false;
         foreach (var problem in problems) Log.Error("内容错误: " + problem);
+        Log.ConsoleEnabled = echo;
         if (problems.Count > 0 && options.Headless)
         {
             Log.CloseFile();
@@ -55,13 +59,12 @@ public static class Program
             foreach (var problem in problems) Console.Error.WriteLine("  " + problem);
             return 1;
         }
-        if (problems.Count == 0 && !options.FitsContent(ContentCheck.LevelCount, out var levelError))
+        if (problems.Count == 0 && !options.FitsContent(GameApp.LevelCount, out var levelError))
         {
             Log.CloseFile();
             Console.Error.WriteLine($"Treadfire: {levelError}");
             return 2;
         }
-        GameApp.ContentProblems = problems;
 
         try
         {

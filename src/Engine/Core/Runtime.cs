@@ -325,6 +325,7 @@ public static class Runtime
         TextMeasure.Measurer = null;
         UiSprites.Clear();
         Log.ResetCounters();
+        Log.MaxFileBytes = Log.DefaultMaxFileBytes;
         GameRandom.Seed(0);
         AfterReset?.Invoke();
     }

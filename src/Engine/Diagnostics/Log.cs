@@ -26,6 +26,13 @@ public static class Log
     public static int WarningCount { get; private set; }
     public static int ErrorCount { get; private set; }
 
+    /// <summary>Size at which the log file is rolled over (see <see cref="FileRoller"/>).</summary>
+    public static long MaxFileBytes { get; set; } = DefaultMaxFileBytes;
+
+    public const long DefaultMaxFileBytes = 2 * 1024 * 1024;
+
+    private static long _fileBytes;
+
     /// <summary>Starts writing to <paramref name="path"/> (appending), creating its folder.</summary>
     public static void OpenFile(string path)
     {
@@ -33,10 +40,27 @@ public static class Log
         {
             _file?.Dispose();
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false))
-            { AutoFlush = true };
-            FilePath = path;
+            FileRoller.RollIfLarger(path, MaxFileBytes);
+            OpenWriter(path);
         }
+    }
+
+    private static void OpenWriter(string path)
+    {
+        var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        _fileBytes = stream.Length;
+        _file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+        FilePath = path;
+    }
+
+    // Called under the gate after each line: a long session's log moves aside instead of filling the disk.
+    private static void RollWhenFull()
+    {
+        if (_fileBytes < MaxFileBytes || FilePath == null) return;
+        _file?.Dispose();
+        _file = null;
+        FileRoller.Roll(FilePath);
+        OpenWriter(FilePath);
     }
 
     public static void CloseFile()
@@ -101,8 +125,17 @@ public static class Log
                 var w = level == LogLevel.Message ? Console.Out : Console.Error;
                 w.WriteLine($"[{tag}] {text}");
             }
-            try { _file?.WriteLine($"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture)} [{tag}] {text}"); }
-            catch (IOException) { _file = null; } // a full or vanished disk must not take the game loop down
+            try
+            {
+                if (_file != null)
+                {
+                    var line = $"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture)} [{tag}] {text}";
+                    _file.WriteLine(line);
+                    _fileBytes += Encoding.UTF8.GetByteCount(line) + 1;
+                    RollWhenFull();
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _file = null; } // a full or vanished disk must not take the game loop down
         }
         try { Written?.Invoke(level, text); }
         catch (Exception) { /* a failing listener must not turn logging into a new failure */ }

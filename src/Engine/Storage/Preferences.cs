@@ -69,9 +69,16 @@ public static class Preferences
         try
         {
             using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-            if (fs.Length > MaxTextBytes) throw new IOException($"{Path.GetFileName(file)} is {fs.Length} bytes, too large to be a saved text");
-            using var reader = new StreamReader(fs, new UTF8Encoding(false, throwOnInvalidBytes: true), detectEncodingFromByteOrderMarks: false);
-            return reader.ReadToEnd();
+            // Read in bounded steps rather than by the reported length: a link to a device reports none.
+            var buffer = new MemoryStream();
+            var chunk = new byte[64 * 1024];
+            int n;
+            while ((n = fs.Read(chunk, 0, chunk.Length)) > 0)
+            {
+                buffer.Write(chunk, 0, n);
+                if (buffer.Length > MaxTextBytes) throw new IOException($"{Path.GetFileName(file)} is over {MaxTextBytes} bytes, too large to be a saved text");
+            }
+            return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
         }
         catch (UnauthorizedAccessException e) { throw new IOException(e.Message, e); }
         catch (DecoderFallbackException e) { throw new IOException($"{Path.GetFileName(file)} is not UTF-8 text", e); }

@@ -8,8 +8,6 @@ using Treadfire.Engine;
 /// </summary>
 public class SummonPoint : Behaviour
 {
-    public const string PlayerTag = "Player";
-
     public bool Active = true;
     /// <summary>The gauge; its fill shows how far the charge has come.</summary>
     public Image? Progress;
@@ -45,12 +43,12 @@ public class SummonPoint : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GameObject.CompareTag(PlayerTag)) IsSummoning = true;
+        if (other.GameObject.CompareTag(PlayerManager.PlayerTag)) IsSummoning = true;
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.GameObject.CompareTag(PlayerTag)) IsSummoning = false;
+        if (other.GameObject.CompareTag(PlayerManager.PlayerTag)) IsSummoning = false;
     }
 
     protected override void Update()

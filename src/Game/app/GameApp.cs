@@ -20,6 +20,15 @@ public static class GameApp
     /// <summary>What the start-up content check found; with any, the window shows them instead of the game.</summary>
     public static IReadOnlyList<ContentProblem> ContentProblems { get; set; } = [];
 
+    /// <summary>The save folder cannot keep the record: the game starts with a warning that stays up.</summary>
+    public static void SaveFolderUnwritable(string problem) => SaveHealth.Report(ReadLocalJson.NotKeptPrefix + problem);
+
+    /// <summary>Checks all content before any scene is built; the problems are kept for <see cref="Start"/>.</summary>
+    public static IReadOnlyList<ContentProblem> CheckContent() => ContentProblems = ContentCheck.Run();
+
+    /// <summary>How many levels the content holds, once <see cref="CheckContent"/> ran.</summary>
+    public static int LevelCount => ContentCheck.LevelCount;
+
     public static void Start(GameOptions options)
     {
         Options = options;

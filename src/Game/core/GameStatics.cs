@@ -21,6 +21,7 @@ public static class GameStatics
         GameApp.ResetStatics();
         MySceneManager.DevKeys = false;
         GameStartUp.DirectLevel = 0;
+        ContentCheck.LevelCount = 0;
         MySceneManager.PlayLevel = null;
         // A client left running stops its sender before it is dropped.
         (AppEventLogger.Client as IDisposable)?.Dispose();
@@ -52,11 +53,15 @@ public static class GameStatics
         ResourceManager.Instance = null;
         SoundManager.instance = null;
         FingerController.instance = null;
+        PhysicalPowerRecover.Instance = null;
+        TalentController.ResetStatics();
+        ChangeCar.ResetStatics();
+        MenuTabBar.ResetStatics();
+        SummonManager.Instance = null;
+        PetPosManager.instance = null;
 
-        // Who listens for pick-ups, rams and breaks (the pilot counts them).
+        // The pick-ups lying in the level and who counts them (the pilot).
         PropBase.ResetStatics();
-        ColliderOthers.ResetStatics();
-        ColliderObj.ResetStatics();
 
         // Shared input and showcase state.
         Joystick.ClearStatic();

@@ -85,6 +85,11 @@ public class MonsterBase : Behaviour
     private float BackSpeed = 1f;
     protected bool isFreeze;
 
+    /// <summary>The skill markers this monster shows (a kind with special moves adds its own at creation).</summary>
+    public readonly List<IndicatorView> Markers = new();
+    /// <summary>The flame jet this monster breathes, if it has one.</summary>
+    public MonsterFire? Flame { get; protected set; }
+
     public readonly MonsterEvent<float, float> TakeDamageEvent = new();
     public readonly MonsterEvent<MonsterBase> DieEvent = new();
     public readonly MonsterEvent FreezeEvent = new();

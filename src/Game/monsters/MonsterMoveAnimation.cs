@@ -4,7 +4,8 @@ namespace Game.Monster;
 
 /// <summary>
 /// Feeds the monster's animator the bool "Move" (walking while the navigation agent carries it) and the float
-/// "animationSpeed" (the walk cycle keeps pace with the agent's speed, so slowed monsters shuffle).
+/// "walkSpeed" (the walk cycle keeps pace with the agent's speed, so slowed monsters shuffle). It leaves
+/// "animationSpeed" alone: a boss's skill plays backwards through it while the boss stands.
 /// </summary>
 public sealed class MonsterMoveAnimation : Behaviour
 {
@@ -26,7 +27,7 @@ public sealed class MonsterMoveAnimation : Behaviour
         if (animator == null || !animator.Enabled) return;
         float speed = agent != null && agent.IsActiveAndEnabled ? agent.Velocity.Length() : 0f;
         animator.SetBool("Move", speed > MoveThreshold);
-        if (speed > MoveThreshold && ReferenceSpeed > 0) animator.SetFloat("animationSpeed", Math.Clamp(speed / ReferenceSpeed, 0.4f, 2.5f));
-        else animator.SetFloat("animationSpeed", 1f);
+        if (speed > MoveThreshold && ReferenceSpeed > 0) animator.SetFloat("walkSpeed", Math.Clamp(speed / ReferenceSpeed, 0.4f, 2.5f));
+        else animator.SetFloat("walkSpeed", 1f);
     }
 }

@@ -150,12 +150,16 @@ public sealed class AppEventClient : IAppEventClient, IDisposable
         try { WritePending(); } catch (IOException) { }
     }
 
+    /// <summary>Size at which the local events file is rolled over; the outbox is not (it holds what is still to send).</summary>
+    public const long MaxEventsFileBytes = 1024 * 1024;
+
     private void WritePending()
     {
         if (_pending.IsEmpty) return;
         var lines = new StringBuilder();
         while (_pending.TryDequeue(out var line)) lines.Append(line).Append('\n');
         var text = lines.ToString();
+        FileRoller.RollIfLarger(_eventsFile, MaxEventsFileBytes);
         File.AppendAllText(_eventsFile, text);
         if (_transport != null) File.AppendAllText(_outboxFile, text);
     }

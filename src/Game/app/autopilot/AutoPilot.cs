@@ -127,17 +127,28 @@ public class AutoPilot : Behaviour
         LastReport = null;
         if (cam != null)
         {
+            // A new level: its pick-ups are counted from naught.
+            _pickups = 0;
+            PropBase.Taken -= _onTaken;
+            PropBase.Taken += _onTaken;
             cam.LevelEnded += OnLevelEnded;
             _startPressed = true;
         }
     }
+
+    private int _pickups;
+    private readonly Action<PropBase> _onTaken;
+
+    public AutoPilot() => _onTaken = _ => _pickups++;
+
+    protected override void OnDestroy() => PropBase.Taken -= _onTaken;
 
     private void OnLevelEnded(bool win)
     {
         var director = TaskManager.Instance;
         var info = _controller?.info;
         var report = new PilotReport(director?.CurrentLevel ?? 0, win, director?.TotalKillNum ?? 0, director?.SurvivalTime ?? 0f,
-            info?.CurHp ?? float.NaN, info?.MaxHp ?? float.NaN, SummonManager.Instance?.SummonedNames.ToArray());
+            info?.CurHp ?? float.NaN, info?.MaxHp ?? float.NaN, SummonManager.Instance?.SummonedNames.ToArray(), _pickups);
         LastReport = report;
         Input.SetGamepadLeftStick(Vector2.Zero);
         Finished?.Invoke(report);
@@ -193,7 +204,53 @@ public class AutoPilot : Behaviour
             // its gun off the aim and the bullets miss.
             move = Vector3.Zero;
         }
+        // A marked strike or a burning flame is left before anything else: standing in it is the worst choice.
+        if (Danger(pos) is { } escape) move = escape;
         return Unstick(pos, move);
+    }
+
+    /// <summary>How far beyond a marker's or a flame's edge the vehicle keeps, for its body and its reaction time.</summary>
+    public const float DangerMargin = 1.6f;
+
+    /// <summary>
+    /// The way out of every shown skill marker and burning flame the vehicle stands in, over open ground; none
+    /// when it stands in none.
+    /// </summary>
+    private Vector3? Danger(Vector3 pos)
+    {
+        var sum = Vector3.Zero;
+        bool any = false;
+        for (int i = 0; i < _monsters.Count; i++)
+        {
+            var m = _monsters[i];
+            for (int k = 0; k < m.Markers.Count; k++)
+            {
+                if (!m.Markers[k].Covers(pos, DangerMargin, out var away)) continue;
+                sum += away;
+                any = true;
+            }
+            var flame = m.Flame;
+            if (flame != null && flame.IsBurning && flame.Reaches(pos, DangerMargin))
+            {
+                var f = flame.GroundForward;
+                var side = new Vector3(f.Z, 0, -f.X);
+                var to = Ground(pos - flame.Transform.Position);
+                sum += Vector3.Dot(to, side) >= 0 ? side : -side;
+                any = true;
+            }
+        }
+        if (!any) return null;
+        var want = VectorUtil.SafeNormalize(sum);
+        var best = want;
+        float bestScore = float.MinValue;
+        for (int i = 0; i < RetreatDirections; i++)
+        {
+            float a = i * MathF.Tau / RetreatDirections;
+            var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            float score = Vector3.Dot(dir, want) + 0.5f * FreeDistance(pos, dir, RetreatLook) / RetreatLook;
+            if (score > bestScore) { bestScore = score; best = dir; }
+        }
+        return best;
     }
 
     private void CollectMonsters(TaskManager director)
@@ -209,19 +266,26 @@ public class AutoPilot : Behaviour
             if (m != null && m.IsAlive && m.GameObject.ActiveInHierarchy && !m.IsDead && !_monsters.Contains(m)) _monsters.Add(m);
     }
 
+    /// <summary>
+    /// The nearest pick-up worth a detour: dropped or lying in the map, on the ground (a falling drop cannot be
+    /// taken yet), a repair kit only when the vehicle is hurt.
+    /// </summary>
     private Vector3? NearestDrop(TaskManager director, Vector3 pos)
     {
-        var root = director.DropRoot;
-        if (root == null) return null;
+        _ = director;
+        var info = _controller?.info;
+        bool hurt = info != null && info.CurHp < info.MaxHp * 0.85f;
         Vector3? best = null;
         float bestDist = float.MaxValue;
-        var t = root.Transform;
-        for (int i = 0; i < t.ChildCount; i++)
+        var lying = PropBase.Lying;
+        for (int i = 0; i < lying.Count; i++)
         {
-            var child = t.GetChild(i);
-            if (!child.GameObject.ActiveInHierarchy || child.Position.Y > 1f) continue;
-            float d = Ground(child.Position - pos).Length();
-            if (d < bestDist) { bestDist = d; best = child.Position; }
+            var prop = lying[i];
+            if (prop is UpHpBuff && !hurt) continue;
+            var at = prop.Transform.Position;
+            if (at.Y > 1f) continue;
+            float d = Ground(at - pos).Length();
+            if (d < bestDist) { bestDist = d; best = at; }
         }
         return bestDist < dropReach ? best : null;
     }

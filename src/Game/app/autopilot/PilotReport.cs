@@ -5,10 +5,10 @@ using System.Text.Json;
 /// <summary>
 /// How an autopilot run ended; written as the one JSON line a headless run prints. The vehicle's hit points
 /// at the end are added when known, as the measure of how hard the fight was, and the allies called up at
-/// summon points when the level has a summon manager.
+/// summon points when the level has a summon manager, and how many pick-ups the vehicle took when counted.
 /// </summary>
 public readonly record struct PilotReport(int Level, bool Win, int Kills, float Seconds, float Hp = float.NaN, float MaxHp = float.NaN,
-    string[]? Allies = null)
+    string[]? Allies = null, int? Pickups = null)
 {
     public string ToJson()
     {
@@ -26,6 +26,7 @@ public readonly record struct PilotReport(int Level, bool Win, int Kills, float 
             }
             json.Append(']');
         }
+        if (Pickups is int taken) json.Append(string.Format(CultureInfo.InvariantCulture, ",\"pickups\":{0}", taken));
         return json.Append('}').ToString();
     }
 }

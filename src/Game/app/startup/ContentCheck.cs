@@ -14,7 +14,7 @@ public static class ContentCheck
     private const string TableFolder = "content/Configs/";
 
     /// <summary>How many levels the level data of the last run holds (0 when it did not load).</summary>
-    public static int LevelCount { get; private set; }
+    public static int LevelCount { get; internal set; }
 
     /// <summary>Every problem found; an empty list means the game can start.</summary>
     public static List<ContentProblem> Run()

@@ -59,7 +59,7 @@ public class ReadLocalJson : Behaviour
             // A reload while playing: the live record is newer than anything on disk.
             if (!mainMissing)
             {
-                PlayerNotice.Show(KeptCopyFreshMessage);
+                Tell(KeptCopyFreshMessage);
                 SetMyData();
             }
             return LiveRecord.Data;
@@ -81,12 +81,12 @@ public class ReadLocalJson : Behaviour
         {
             Log.Warning(mainMissing ? "存档文件不见了; the previous copy was loaded" : "存档: the previous copy was loaded");
             LiveRecord.Data = previous;
-            PlayerNotice.Show(mainMissing ? MissingMainMessage : KeptCopyMessage);
+            Tell(mainMissing ? MissingMainMessage : KeptCopyMessage);
             SetMyData();
             return previous;
         }
         if (previousProblem != null) Log.Error($"存档的上一份也无法读取 ({previousProblem})");
-        if (!mainMissing || previousProblem != null) PlayerNotice.Show(KeptCopyFreshMessage);
+        if (!mainMissing || previousProblem != null) Tell(KeptCopyFreshMessage);
         return LiveRecord.Data;
     }
 
@@ -115,6 +115,13 @@ public class ReadLocalJson : Behaviour
             }
         }
         return null;
+    }
+
+    // The player sees the pop-up; the log keeps it for whoever reads the report later.
+    private static void Tell(string notice)
+    {
+        Log.Warning("存档提示: " + notice);
+        PlayerNotice.Show(notice);
     }
 
     private static void TryQuietly(Action action)

@@ -64,6 +64,8 @@ public static class SaveRecordStore
         record = null!;
         try
         {
+            // An editor may have put a byte-order mark in front; the record itself is still good.
+            if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
             if (JsonNode.Parse(text) is not JsonObject stored)
             {
                 problem = "the stored text is not a JSON object";

@@ -33,6 +33,7 @@ public class BossMonster01 : BossMonster
     {
         base.Awake();
         SkillRangeIndicator?.Init();
+        if (SkillRangeIndicator != null) Markers.Add(SkillRangeIndicator);
     }
 
     protected override void OnDestroy()

@@ -36,6 +36,7 @@ public class BossMonster02 : BossMonster
     {
         base.Awake();
         SkillRangeIndicator?.Init();
+        if (SkillRangeIndicator != null) Markers.Add(SkillRangeIndicator);
     }
 
     protected override void OnDestroy()

@@ -82,6 +82,14 @@ public class BossMonster03 : BossMonster
         _ => Config?.skillWaitTime ?? 0f,
     };
 
+    protected override void Awake()
+    {
+        base.Awake();
+        if (FireSkillRangeIndicator != null) Markers.Add(FireSkillRangeIndicator);
+        if (FlySkillRangeIndicator != null) Markers.Add(FlySkillRangeIndicator);
+        Flame = MonsterFire;
+    }
+
     protected override void OnEnable()
     {
         base.OnEnable();

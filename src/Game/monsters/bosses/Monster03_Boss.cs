@@ -36,6 +36,7 @@ public class Monster03_Boss : BossMonster
     {
         base.Awake();
         SkillRangeIndicator?.Init();
+        if (SkillRangeIndicator != null) Markers.Add(SkillRangeIndicator);
     }
 
     protected override void OnDestroy()

@@ -43,6 +43,7 @@ public class SprintMonster : MonsterBase
         base.Awake();
         groundMask = Layers.GetMask("Ground");
         SkillRangeIndicator?.Init();
+        if (SkillRangeIndicator != null) Markers.Add(SkillRangeIndicator);
     }
 
     protected override void OnDestroy()

@@ -24,6 +24,17 @@ public class MonsterFire : Behaviour
 
     public bool IsBurning => burning;
 
+    /// <summary>The flame's heading on the ground.</summary>
+    public Vector3 GroundForward
+    {
+        get
+        {
+            var f = Transform.Forward;
+            f.Y = 0;
+            return f.LengthSquared() > 1e-8f ? Vector3.Normalize(f) : Vector3.UnitZ;
+        }
+    }
+
     protected override void Awake()
     {
         playerLayer = Layers.NameToLayer("Player");
@@ -48,7 +59,10 @@ public class MonsterFire : Behaviour
     }
 
     /// <summary>True when the point lies in the flame: ahead, within reach and the cone, with no obstacle between.</summary>
-    public bool Reaches(Vector3 point)
+    public bool Reaches(Vector3 point) => Reaches(point, 0f);
+
+    /// <summary>As <see cref="Reaches(Vector3)"/>, with the reach and the cone's mouth widened by <paramref name="margin"/> units.</summary>
+    public bool Reaches(Vector3 point, float margin)
     {
         var origin = Transform.Position;
         var forward = Transform.Forward;
@@ -58,11 +72,12 @@ public class MonsterFire : Behaviour
         var to = point - origin;
         to.Y = 0;
         float distance = to.Length();
-        if (distance > Range) return false;
+        if (distance > Range + margin) return false;
         if (distance > 1e-4f)
         {
             float cos = Vector3.Dot(to / distance, forward);
-            if (cos < MathF.Cos(ConeAngle * MathF.PI / 180f)) return false;
+            float half = ConeAngle * MathF.PI / 180f + MathF.Atan2(margin, MathF.Max(distance, 1f));
+            if (cos < MathF.Cos(MathF.Min(half, MathF.PI))) return false;
             var from = new Vector3(origin.X, 0.5f, origin.Z);
             if (Physics.Raycast(from, to / distance, distance, obstacleMask, QueryTriggers.Ignore)) return false;
         }

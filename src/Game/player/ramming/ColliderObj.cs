@@ -7,7 +7,6 @@ using Treadfire.Engine;
 /// </summary>
 public class ColliderObj : Behaviour
 {
-    public const string PlayerTag = "Player";
     public const float ExplosionForce = 1000f;
     public const float ExplosionRadius = 20f;
     public static readonly Vector3 HitLift = new(0f, 5f, 0f);
@@ -18,14 +17,10 @@ public class ColliderObj : Behaviour
     /// <summary>The pieces of the broken version.</summary>
     public List<Rigidbody> bodyList = new();
 
-    /// <summary>Raised for every object that breaks (sound, the autopilot's counts).</summary>
-    public static event Action<ColliderObj>? Broken;
-
-    internal static void ResetStatics() => Broken = null;
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (!collision.GameObject.CompareTag(PlayerTag)) return;
+        if (!collision.GameObject.CompareTag(PlayerManager.PlayerTag)) return;
         Push(collision.Transform.Position + HitLift, 0f);
     }
 
@@ -45,6 +40,5 @@ public class ColliderObj : Behaviour
             if (body != null && body.IsAlive) body.AddExplosionForce(ExplosionForce, HitPos, ExplosionRadius);
         }
         GameObject.SetActive(false);
-        Broken?.Invoke(this);
     }
 }

@@ -12,7 +12,6 @@ using Treadfire.Engine;
 /// </summary>
 public class PropBase : Behaviour
 {
-    public const string PlayerTag = "Player";
     public const string BuffTimerPath = "Prefabs/UI/BuffTimer";
     public const string BuffIconName = "BuffIcon";
     public const string BuffTimerIconName = "BuffTimerIcon";
@@ -38,7 +37,16 @@ public class PropBase : Behaviour
     /// <summary>Raised once for every pick-up the vehicle takes (the autopilot counts them).</summary>
     public static event Action<PropBase>? Taken;
 
-    internal static void ResetStatics() => Taken = null;
+    internal static void ResetStatics()
+    {
+        Taken = null;
+        _lying.Clear();
+    }
+
+    private static readonly List<PropBase> _lying = new();
+
+    /// <summary>The pick-ups that can be taken now: awake (a falling drop is not) and not yet taken.</summary>
+    public static IReadOnlyList<PropBase> Lying => _lying;
 
     public virtual void TriggerEvent(PlayerController player) { }
 
@@ -54,10 +62,12 @@ public class PropBase : Behaviour
         TipIcon = null;
         _timer = null;
         player = null;
+        if (!_lying.Contains(this)) _lying.Add(this);
     }
 
     protected override void OnDisable()
     {
+        _lying.Remove(this);
         // A pick-up cut off mid-effect (the level ends) takes its countdown with it.
         RemoveBuffIcon();
     }
@@ -71,7 +81,7 @@ public class PropBase : Behaviour
     {
         // A running or finished pick-up is out of the game: touching it again must neither restart nor
         // remove it, so its end always runs and a heal applies once.
-        if (isUse || _spent || !other.CompareTag(PlayerTag)) return;
+        if (isUse || _spent || !other.CompareTag(PlayerManager.PlayerTag)) return;
         var taker = other.GameObject.GetComponent<PlayerController>() ?? other.GameObject.GetComponentInParent<PlayerController>();
         if (taker == null || taker.IsDefeated) return;
         Take(taker);
@@ -82,6 +92,7 @@ public class PropBase : Behaviour
     {
         if (isUse || _spent) return;
         GetComponent<UseSound>()?.Play();
+        _lying.Remove(this);
         player = taker;
         Taken?.Invoke(this);
         var running = taker.info.buffPropDic;
@@ -123,14 +134,16 @@ public class PropBase : Behaviour
         DestorySelf();
     }
 
-    /// <summary>Returns the pick-up to the pool (a placed one is only switched off), once its sound has ended.</summary>
+    /// <summary>Returns a dropped pick-up to the pool, or removes one placed in the level, once its sound has ended.</summary>
     public void DestorySelf()
     {
         _spent = true;
         isUse = false;
         var source = GetComponent<AudioSource>();
         float wait = source != null && source.IsPlaying && source.Clip != null ? source.Clip.Length : 0f;
-        Pool.Despawn(GameObject, wait);
+        if (Pool.IsPooled(GameObject)) Pool.Despawn(GameObject, wait);
+        else if (wait > 0f) GameObject.Destroy(GameObject, wait);
+        else GameObject.Destroy(GameObject);
     }
 
     /// <summary>Puts this buff's countdown into the interface's "BuffIcon" strip; nothing without an icon.</summary>

@@ -84,6 +84,36 @@ public class IndicatorView : Behaviour
         Transform.LocalRotation = _restLocalRotation;
     }
 
+    /// <summary>
+    /// True while the marker is shown and the ground point lies on it, widened by <paramref name="margin"/>;
+    /// <paramref name="away"/> is then the quickest way off it: out from an area's middle, sideways off a band.
+    /// </summary>
+    public bool Covers(Vector3 point, float margin, out Vector3 away)
+    {
+        away = Vector3.Zero;
+        if (!IsShown || sprite == null) return false;
+        var scale = sprite.Transform.LossyScale;
+        float width = sprite.Size.X * scale.X, length = sprite.Size.Y * scale.Y;
+        var origin = sprite.Transform.Position;
+        var to = new Vector3(point.X - origin.X, 0, point.Z - origin.Z);
+        if (Mode == eIndicatorMode.Position)
+        {
+            float radius = MathF.Max(width, length) * 0.5f + margin;
+            if (to.LengthSquared() >= radius * radius) return false;
+            away = to.LengthSquared() > 1e-6f ? Vector3.Normalize(to) : Vector3.UnitX;
+            return true;
+        }
+        var forward = Transform.Forward;
+        forward.Y = 0;
+        forward = forward.LengthSquared() > 1e-8f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        var right = new Vector3(forward.Z, 0, -forward.X);
+        float along = Vector3.Dot(to, forward), across = Vector3.Dot(to, right);
+        float from = -sprite.Pivot.Y * length, to_ = (1 - sprite.Pivot.Y) * length;
+        if (along < from - margin || along > to_ + margin || MathF.Abs(across) > width * 0.5f + margin) return false;
+        away = across >= 0 ? right : -right;
+        return true;
+    }
+
     /// <summary>Shown markers are not children of their owner, so the owner removes them with itself.</summary>
     public void DestroyWithOwner()
     {

@@ -1,0 +1,37 @@
+using System.Numerics;
+using Treadfire.Engine;
+using Xunit;
+using static Treadfire.Tests.Physics.PhysicsFixture;
+
+namespace Treadfire.Tests.Physics;
+
+/// <summary>Rigid bodies switched off and on again, as pooled objects are.</summary>
+public sealed class RigidbodyLivesTests : EngineTest
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ABodySwitchedOffAndOnStartsWhereItsTransformIsWithItsSettings(bool deactivateObject)
+    {
+        Ground();
+        var go = Ball("Ball", new Vector3(0, 5, 0), body: true);
+        var rb = go.GetComponent<Rigidbody>()!;
+        StepSeconds(0.3f);
+        Assert.True(rb.Velocity.Y < -1f);
+
+        if (deactivateObject) go.SetActive(false); else rb.Enabled = false;
+        rb.IsKinematic = true;
+        go.Transform.Position = new Vector3(4, 3, 0);
+        if (deactivateObject) go.SetActive(true); else rb.Enabled = true;
+        Step();
+        Assert.Equal(new Vector3(4, 3, 0), rb.Position);
+
+        // A kinematic life stays put; made dynamic again it falls and lands on the ground.
+        StepSeconds(0.3f);
+        Assert.Equal(3f, rb.Position.Y, 3);
+        rb.IsKinematic = false;
+        StepSeconds(2f);
+        Assert.InRange(rb.Position.Y, 0.4f, 0.6f);
+        Assert.Equal(4f, rb.Position.X, 1);
+    }
+}
