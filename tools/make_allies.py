@@ -412,8 +412,9 @@ def summon_point():
     disc = part("Disc", "Cylinder", (1.0, 0.8, 0.3, 0.16), (0, 0.03, 0), (6, 0.01, 6), seg=24, transparent=True, unlit=True)
     def rect(size):
         return {"type": "RectTransform", "AnchorMin": [0, 0], "AnchorMax": [0, 0], "SizeDelta": [size, size]}
-    gauge = {"name": "Gauge", "position": [0, 3.2, 0], "components": [{"type": "Canvas", "SortingOrder": 4}, {"type": "WorldAnchor", "Target": {"ref": "Gauge/Ring"}}],
-             "children": [{"name": "Ring", "components": [rect(72), {"type": "Image", "Sprite": {"asset": "Textures/Summon/gauge_ring"},
+    # The gauge sits at the circle's near edge: over the centre it would hide under the vehicle's own bar.
+    gauge = {"name": "Gauge", "position": [0, 0.3, -3.6], "components": [{"type": "Canvas", "SortingOrder": 4}, {"type": "WorldAnchor", "Target": {"ref": "Gauge/Ring"}}],
+             "children": [{"name": "Ring", "components": [rect(84), {"type": "Image", "Sprite": {"asset": "Textures/Summon/gauge_ring"},
                                                                        "Color": "#10141ca0", "RaycastTarget": False}],
                            "children": [{"name": "Fill", "components": [
                                {"type": "RectTransform", "AnchorMin": [0, 0], "AnchorMax": [1, 1], "SizeDelta": [0, 0]},
