@@ -39,7 +39,7 @@ public sealed class RunSession
             GameRandom.Seed(GameRandom.CurrentSeed);
             var header = new RunHeader
             {
-                GameVersion = typeof(GameApp).Assembly.GetName().Version?.ToString() ?? "",
+                GameVersion = Treadfire.Engine.GameVersion.Text,
                 Seed = GameRandom.CurrentSeed,
                 Level = options.Level ?? 0,
                 Autoplay = options.Autoplay,
