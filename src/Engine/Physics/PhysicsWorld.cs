@@ -50,8 +50,11 @@ internal sealed class PhysicsWorld : IEngineSystem
     public EngineStage Stage => EngineStage.PhysicsStep;
     public int Order => 0;
 
-    /// <summary>Let the solver run on several threads when the scene is busy enough to gain. Deterministic either way.</summary>
-    public static bool MultiThreaded { get; set; } = true;
+    /// <summary>
+    /// Let the solver run on several threads when the scene is busy enough to gain. Off: a run recorded with one
+    /// thread repeats exactly on replay. Deterministic on one machine either way.
+    /// </summary>
+    public static bool MultiThreaded { get; set; } = false;
 
     /// <summary>
     /// Awake bodies from which the solver's threads pay for waking and joining them: below, one thread is
