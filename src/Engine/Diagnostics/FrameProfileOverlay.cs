@@ -36,16 +36,17 @@ public sealed class FrameProfileOverlay : IRenderContributor
         if (now - _since >= Period)
         {
             double n = _frames;
-            _text = $"{n / (now - _since):F0} fps   update {_update / n:F2}  physics {_physics / n:F2}  draw {_draw / n:F2}  present {_present / n:F2} ms   " +
-                    $"{_drawCalls / _frames} draw calls   GC {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}";
+            _text = $"{n / (now - _since):F0} fps   update {_update / n:F2}  physics {_physics / n:F2} ms\n" +
+                    $"draw {_draw / n:F2}  present {_present / n:F2} ms   {_drawCalls / _frames} calls   GC {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}";
             _since = now;
             _frames = 0;
             _update = _physics = _draw = _present = 0;
             _drawCalls = 0;
         }
-        float h = 26f;
-        var rect = new Rect(8f, Screen.Height - h - 8f, Math.Min(Screen.Width - 16f, 940f), h);
+        // Top left, under the version label: the corner the game's own panels leave free most often.
+        float h = 40f;
+        var rect = new Rect(8f, Screen.Height - h - 34f, Math.Min(Screen.Width - 16f, 330f), h);
         queue.DrawRect(rect, Panel, 4f);
-        queue.DrawText(null, _text, new Rect(rect.X + 8f, rect.Y + 4f, rect.Width - 16f, h - 6f), 16f, Ink);
+        queue.DrawText(null, _text, new Rect(rect.X + 6f, rect.Y + 2f, rect.Width - 10f, h - 4f), 14f, Ink);
     }
 }
