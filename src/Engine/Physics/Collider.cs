@@ -28,6 +28,8 @@ public abstract class Collider : Behaviour
     internal bool Swept;
     /// <summary>Place in the world's list of triggers, which orders their reports.</summary>
     internal int TriggerOrder;
+    /// <summary>The live pairs this collider is part of, so leaving ends them without a search of all pairs.</summary>
+    internal readonly List<ContactPair> Pairs = new(2);
     /// <summary>The body this collider last belonged to, so the exit it raises on leaving reaches it.</summary>
     internal Rigidbody? LastRigidbody;
 

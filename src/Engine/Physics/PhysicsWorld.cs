@@ -539,6 +539,8 @@ internal sealed class PhysicsWorld : IEngineSystem
         pair.ForA.ContactList.Clear();
         pair.ForB.ContactList.Clear();
         _pairs.Add(key, pair);
+        ContactPair.Join(a, pair);
+        ContactPair.Join(b, pair);
         isNew = true;
         return pair;
     }
@@ -884,9 +886,17 @@ internal sealed class PhysicsWorld : IEngineSystem
         for (int i = 0; i < _stale.Count; i++)
         {
             var p = _stale[i];
-            _pairs.Remove(Key(p.A, p.B));
+            Forget(p);
             _events.Add(new PhysicsEvent(p.IsTrigger ? PhysicsEventKind.TriggerExit : PhysicsEventKind.CollisionExit, p));
         }
+    }
+
+    /// <summary>Takes a pair out of the live set and out of its colliders' lists.</summary>
+    private void Forget(ContactPair p)
+    {
+        _pairs.Remove(Key(p.A, p.B));
+        ContactPair.Leave(p.A, p);
+        ContactPair.Leave(p.B, p);
     }
 
     /// <summary>
@@ -895,13 +905,13 @@ internal sealed class PhysicsWorld : IEngineSystem
     /// </summary>
     private void EndPairsOf(Collider c)
     {
+        if (c.Pairs.Count == 0) return;
         _leaving.Clear();
-        foreach (var kv in _pairs)
-            if (kv.Value.A == c || kv.Value.B == c) _leaving.Add(kv.Value);
+        _leaving.AddRange(c.Pairs);
         for (int i = 0; i < _leaving.Count; i++)
         {
             var p = _leaving[i];
-            _pairs.Remove(Key(p.A, p.B));
+            Forget(p);
             _pendingExits.Add(new PhysicsEvent(p.IsTrigger ? PhysicsEventKind.TriggerExit : PhysicsEventKind.CollisionExit, p));
         }
         _leaving.Clear();
