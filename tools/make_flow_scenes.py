@@ -303,7 +303,7 @@ def result_panel():
         {"type": "RewardClipItem", "ClipImage": {"ref": "Window/Rewards/Reward/Icon"}, "ClipNumText": {"ref": "Window/Rewards/Reward/Num"}}], [
         node("Icon", rt(size=(72, 72)), [image(WHITE, 8, raycast=False)]),
         label("Num", "0", rt((1, 0), pivot=(1, 0), pos=(-6, 4), size=(60, 30)), 24, "LowerRight", GOLD)])
-    window = node("Window", rt(size=(640, 560)), [image(PANEL, 24)], [
+    window = node("Window", rt(size=(640, 620)), [image(PANEL, 24)], [
         label("WinNode", "VICTORY", rt((0.5, 1), pivot=(0.5, 1), pos=(0, -24), size=(600, 80)), 60, color=GOLD),
         label("LoseNode", "DESTROYED", rt((0.5, 1), pivot=(0.5, 1), pos=(0, -24), size=(600, 80)), 60, color=RED),
         stat("Kills", "Kills", -120, "0"), stat("Time", "Time", -170, "00:00"),
@@ -312,7 +312,8 @@ def result_panel():
              [{"type": "StackLayout", "Axis": "Horizontal", "Spacing": 12, "StretchAcross": False}], [entry]),
         button("PlayAgainButton", "Play again", rt((0.5, 0), pivot=(0.5, 0), pos=(-205, 28), size=(190, 64)), RAISED, size=26),
         button("NextButton", "Next", rt((0.5, 0), pivot=(0.5, 0), pos=(0, 28), size=(190, 64)), TEAL, size=28),
-        button("BackToLobbyButton", "Lobby", rt((0.5, 0), pivot=(0.5, 0), pos=(205, 28), size=(190, 64)), RAISED, size=26)])
+        button("BackToLobbyButton", "Lobby", rt((0.5, 0), pivot=(0.5, 0), pos=(205, 28), size=(190, 64)), RAISED, size=26),
+        button("WatchReplayButton", "Watch replay", rt((0.5, 0), pivot=(0.5, 0), pos=(0, 108), size=(260, 52)), RAISED, size=24)])
     panel = {"type": "GameResultPanel",
              "TotalKillsText": {"ref": "Window/KillsRow/Kills"}, "TimeUsedText": {"ref": "Window/TimeRow/Time"},
              "RewardCoinText": {"ref": "Window/CoinRow/Coin"}, "TalentNum": {"ref": "Window/TalentRow/Talent"},
@@ -320,6 +321,7 @@ def result_panel():
              "RewardClipsRoot": {"ref": "Window/Rewards"},
              "PlayAgainButton": {"ref": "Window/PlayAgainButton"}, "NextButton": {"ref": "Window/NextButton"},
              "BackToLobbyButton": {"ref": "Window/BackToLobbyButton"},
+             "WatchReplayButton": {"ref": "Window/WatchReplayButton"},
              "CoinSound": {"asset": "Sounds/coin"}, "CoinAudio": {"ref": "."}}
     return node("GameResultPanel", stretch(), [canvas(60), panel, {"type": "AudioSource", "Volume": 0.5}], [
         node("Shade", stretch(), [image("#000000a0")]), window])
