@@ -81,6 +81,8 @@ def battle_page():
               rt((0.5, 1), pivot=(0.5, 1), pos=(0, -210), size=(900, 40)), 24, color="#9fb3c0"),
         button("StartButton", "START  (5 energy)", rt((0.5, 0), pivot=(0.5, 0), pos=(0, 140), size=(380, 96)), TEAL,
                [{"type": "StartLevelButton"}], size=36),
+        button("ReplaysButton", "Replays", rt((1, 0), pivot=(1, 0), pos=(-40, 150), size=(190, 64)), RAISED,
+               [{"type": "ReplayListOpener", "Panel": {"ref": "ReplaysPanel"}}], size=26),
         carousel])
 
 
@@ -103,7 +105,9 @@ def start_scene():
     menu = node("MenuTree", stretch(), [{"type": "DontDestoryGameObj"}, canvas(10)], [
         {"prefab": "Prefabs/UI/TopBar"}, pages(), tab_bar(),
         node("Version", rt((0, 1), pivot=(0, 1), pos=(16, -12), size=(200, 24)),
-             [text("", 16, "UpperLeft", "#6f8794"), {"type": "VersionLabel"}])])
+             [text("", 16, "UpperLeft", "#6f8794"), {"type": "VersionLabel"}]),
+        # Over the pages and the tab bar while open.
+        {"prefab": "Prefabs/UI/Menu/ReplaysPanel"}])
     splash = node("Splash", stretch(), [canvas(100), {"type": "Logo", "imageOne": {"ref": "Splash/Back"},
                                                        "imageTwo": {"ref": "Splash/Emblem"}}], [
         node("Back", stretch(), [image(DARK)]),

@@ -15,6 +15,7 @@ public static class Program
         ("monsters", MonsterBench.Run),
         ("bullets", BulletBench.Run),
         ("allies", AllyBench.Run),
+        ("replay", ReplayBench.Run),
         ("render", () => RenderBench.Run()),
         ("render-noshadows", () => RenderBench.Run(shadows: false)),
     };
