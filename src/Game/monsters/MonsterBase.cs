@@ -360,6 +360,21 @@ public class MonsterBase : Behaviour
         PlayClip(AttackSound);
     }
 
+    private WaitForSeconds? windUpWait;
+    private WaitForSeconds? intervalWait;
+
+    /// <summary>A reusable wait of <see cref="AnimationTimeBeforeAttack"/>: attacks yield it without allocating.</summary>
+    protected WaitForSeconds WindUpWait => Cached(ref windUpWait, AnimationTimeBeforeAttack);
+
+    /// <summary>A reusable wait of <see cref="AttackInterval"/>.</summary>
+    protected WaitForSeconds IntervalWait => Cached(ref intervalWait, AttackInterval);
+
+    protected static WaitForSeconds Cached(ref WaitForSeconds? wait, float seconds)
+    {
+        if (wait == null || wait.Seconds != seconds) wait = new WaitForSeconds(seconds);
+        return wait;
+    }
+
     /// <summary>Plays a clip from the monster's own audio source, when it has both.</summary>
     protected void PlayClip(AudioClip? clip)
     {

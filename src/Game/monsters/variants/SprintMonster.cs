@@ -72,7 +72,7 @@ public class SprintMonster : MonsterBase
         LastSprintLength = SprintLength(distance, AttackRange);
         LastSprintEnd = Transform.Position + Transform.Forward * LastSprintLength;
         SkillRangeIndicator?.Show(LastSprintEnd);
-        yield return new WaitForSeconds(AnimationTimeBeforeAttack);
+        yield return WindUpWait;
 
         sprintFrom = Transform.Position;
         sprintProgress = 0;
@@ -89,7 +89,7 @@ public class SprintMonster : MonsterBase
             {
                 var hits = GetTargetsInRadius(AttackRangeAfterSprint);
                 for (int i = 0; i < hits.Count; i++) hits[i].TakeDamage(AttackDamage);
-                yield return new WaitForSeconds(AttackInterval);
+                yield return IntervalWait;
             }
             Animator?.SetTrigger("stopAttack");
         }
