@@ -27,12 +27,12 @@ public static class Easing
             case Ease.InBack: return t * t * ((BackOvershoot + 1f) * t - BackOvershoot);
             case Ease.OutBack: { float u = t - 1f; return 1f + u * u * ((BackOvershoot + 1f) * u + BackOvershoot); }
             case Ease.InOutBack:
-                {
-                    float u = t * 2f;
-                    if (u < 1f) return 0.5f * (u * u * ((BackInOut + 1f) * u - BackInOut));
-                    u -= 2f;
-                    return 0.5f * (u * u * ((BackInOut + 1f) * u + BackInOut) + 2f);
-                }
+            {
+                float u = t * 2f;
+                if (u < 1f) return 0.5f * (u * u * ((BackInOut + 1f) * u - BackInOut));
+                u -= 2f;
+                return 0.5f * (u * u * ((BackInOut + 1f) * u + BackInOut) + 2f);
+            }
             case Ease.InBounce: return 1f - OutBounce(1f - t);
             case Ease.OutBounce: return OutBounce(t);
             case Ease.InOutBounce: return t < 0.5f ? 0.5f * (1f - OutBounce(1f - 2f * t)) : 0.5f * OutBounce(2f * t - 1f) + 0.5f;
