@@ -747,7 +747,9 @@ drake_flame = {"name": "DrakeFlame", "components": [
 landing_dust = {"name": "LandingDust", "components": [
     particles_fx(900, (0.5, 0.9), (4, 9), (0.3, 0.7), [0.75, 0.65, 0.5], [0.5, 0.42, 0.32], duration=0.12, shape="Hemisphere",
                  radius=1.0, gravity=0.6, additive=False, max_particles=140),
-    {"type": "AudioSource", "PlayOnAwake": True, "Clip": {"asset": "Sounds/boss_land"}, "Volume": 0.8, "SpatialBlend": 1, "MaxDistance": 60}],
+    {"type": "AudioSource", "PlayOnAwake": True, "Clip": {"asset": "Sounds/boss_land"}, "Volume": 0.8, "SpatialBlend": 1, "MaxDistance": 60},
+    # The shock ring swells and is gone within a second: the effect stays on the boss between landings.
+    {"type": "Animator", "Controller": "Animations/Effects/LandingDust"}],
     "children": [{"name": "Ring", "position": [0, 0.08, 0], "components": [
         {"type": "SpriteRenderer", "Texture": {"asset": "Textures/Indicator/indicator_circle"}, "Size": [6, 6], "Alignment": "Ground",
          "Color": [1, 0.8, 0.6, 0.5], "Flags": "Unlit, Transparent, DoubleSided"}]}]}
@@ -774,6 +776,11 @@ boss_bar = {"name": "BossHPBar", "components": [
 write("content/Prefabs/Effects/Hit/MonsterImpact.json", impact("MonsterImpact", [0.7, 1.0, 0.3], [0.3, 0.6, 0.1], 0.6, "hit", 0.35))
 write("content/Prefabs/Effects/Hit/MonsterImpactFrost.json", impact("MonsterImpactFrost", [0.8, 0.95, 1.0], [0.4, 0.8, 1.0], 0.7, "trap", 0.35))
 write("content/Animations/Effects/ImpactFlash.json", impact_flash)
+write("content/Animations/Effects/LandingDust.json", {
+    "parameters": [],
+    "clips": {"Ring": {"length": 0.8, "interpolation": "Smooth", "tracks": [
+        {"path": "Ring", "property": "Scale", "keys": [[0, 0.3, 0.3, 0.3], [0.25, 1.1, 1.1, 1.1], [0.6, 1.25, 1.25, 1.25], [0.8, 0, 0, 0]]}]}},
+    "layers": [{"name": "Base", "entry": "Ring", "states": [{"name": "Ring", "clip": "Ring"}], "anyState": []}]})
 write("content/Prefabs/Effects/Hit/MonsterImpactHeavy.json", impact("MonsterImpactHeavy", [1.0, 0.6, 0.2], [1.0, 0.25, 0.05], 1.6, "explosion", 0.5, flash=True))
 # Shown, not pooled, where a boss is rammed; removed by the boss's HitEffect after its lifetime.
 write("content/Prefabs/Effects/Hit/BossRamSpark.json", impact("BossRamSpark", [1.0, 0.9, 0.6], [0.9, 0.6, 0.3], 1.0, "hit", 0.4, pooled=False))

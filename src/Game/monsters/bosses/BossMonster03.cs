@@ -330,8 +330,7 @@ public class BossMonster03 : BossMonster
         {
             var fx = FlySkillEffect.Transform;
             fx.Position = new Vector3(ground.X, fx.Position.Y, ground.Z);
-            FlySkillEffect.SetActive(false);
-            FlySkillEffect.SetActive(true);
+            RestartEffect(FlySkillEffect);
         }
         PlayClip(LandSound);
         var hits = GetTargetsInRadius(FlySkillRange);
