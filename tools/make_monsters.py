@@ -461,7 +461,7 @@ def drake():
     legs = [pivot("LegL", [-0.7, hip, -0.6], [P("Leg", "Cube", [0, -0.6, 0], [0.5, 1.2, 0.6], scale)]),
             pivot("LegR", [0.7, hip, -0.6], [P("Leg", "Cube", [0, -0.6, 0], [0.5, 1.2, 0.6], scale)])]
     return dict(id=11003, name="Drake", radius=1.7, height=3.6, rest=[torso] + legs, stride=18, bob=0.1, walk=1.1,
-                lean=20, cls="BossMonster03", anim="boss03", bossbar=True, no_body_shadow=True)
+                lean=20, cls="BossMonster03", anim="boss03", bossbar=True)
 
 def hopper():
     skin, belly, dark, eye = "#4a9a5a", "#c8d870", "#1f3a28", "#ff4a2a"
@@ -623,10 +623,7 @@ def monster_kind(kind, row, rows):
     h = kind["height"]
     if kind.get("model_scale"):
         t["children"][0]["scale"] = [kind["model_scale"]] * 3
-    if kind.get("no_body_shadow"):
-        # A flier's blob would stay on the ground under it: its own flight shadow shows where it is.
-        top = kind["rest"][0]
-        (top.get("components") or next(c for c in top["children"] if c["name"] == "Mesh")["components"])[0]["CastShadow"] = False
+
     def rig(path): return "Model/Rig/" + path
     if cls == "RemoteMonster":
         mb["BulletPrefab"] = {"asset": "Prefabs/Bullets/" + kind["bullet"]}
@@ -660,7 +657,7 @@ def monster_kind(kind, row, rows):
                    "FireTime": 3, "FlySkillRange": fly["_Atkrange"], "FlyTime": 4, "AttackAnimationTimeAfterAttack": 0.5,
                    "MonsterFire": {"ref": rig("Torso/Head/Flame")}, "FireSkillRangeIndicator": {"ref": "FireIndicator"},
                    "FlySkillRangeIndicator": {"ref": "FlyIndicator"}, "FlySkillEffect": {"ref": "FlySkillEffect"},
-                   "FlyShadow": {"ref": "FlyShadow"},
+                   "FlyShadow": {"ref": "FlyShadow"}, "GroundShadow": {"ref": "Model/Rig/Torso/Mesh"},
                    "FireSound": {"asset": "Sounds/boss_flame"}, "FlySound": {"asset": "Sounds/boss_roar"},
                    "LandSound": {"asset": "Sounds/boss_land"}})
         t["children"] += [

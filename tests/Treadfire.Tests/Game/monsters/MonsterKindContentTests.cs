@@ -87,6 +87,7 @@ public class MonsterKindContentTests : EngineTest
                 Assert.Equal(b3.FireDps, b3.MonsterFire!.Damage);
                 Assert.Null(b3.FlySkillEffect!.Transform.Parent);
                 Assert.NotNull(b3.FlyShadow);
+                Assert.True(b3.GroundShadow!.CastShadow); // on the ground it sits on its own blob
                 break;
             case Monster03_Boss hop:
                 Assert.NotNull(hop.SkillConfig);
