@@ -166,6 +166,9 @@ public class MonsterBase : Behaviour
         UnFreezeEvent.RemoveAllListeners();
         CancelInvoke();
         unFreezeCountdown = null;
+        // A monster taken out of play mid-move (the level ending) leaves no warning on the ground.
+        for (int i = 0; i < Markers.Count; i++)
+            if (!Markers[i].IsDestroyed) Markers[i].Hide();
     }
 
     /// <summary>Clears what the previous life (or the previous spawner) left behind.</summary>

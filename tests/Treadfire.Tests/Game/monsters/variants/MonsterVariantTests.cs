@@ -109,6 +109,20 @@ public class MonsterVariantTests : EngineTest
     }
 
     [Fact]
+    public void AChargerTakenOutOfPlayMidChargeLeavesNoMarkerBehind()
+    {
+        var m = Charger();
+        _ = TargetDummy.At(new Vector3(0, 1, 3));
+        Step();
+        var marker = m.SkillRangeIndicator!;
+        Assert.True(marker.IsShown);
+        m.GameObject.SetActive(false);
+        Assert.False(marker.IsShown);
+        Assert.Same(m.Transform, marker.Transform.Parent);
+        Assert.Equal(0, Log.ErrorCount);
+    }
+
+    [Fact]
     public void ABigMonsterPicksOneOfItsThreeBlowsAndNeverThePlainOne()
     {
         GameRandom.Seed(5);
