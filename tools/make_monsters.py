@@ -736,10 +736,12 @@ def monster_bullet(name, color, glow, size, hit):
         {"type": "TrailRenderer", "TrailTime": 0.2, "StartWidth": size * 0.7, "EndWidth": 0, "MinVertexDistance": 0.2, "Additive": True}],
         "children": [core]}
 
-drake_flame = {"name": "DrakeFlame", "components": [
-    particles_fx(260, (0.35, 0.5), (11, 14), (0.35, 0.9), [1.0, 0.85, 0.3], [1.0, 0.3, 0.05], duration=1.0, shape="Cone",
-                 radius=0.15, angle=18, gravity=-0.4, loop=True, play=False, max_particles=220),
-    {"type": "MonsterFire", "Range": 6, "ConeAngle": 22}]}
+# The jet's cone emits along its own up axis: it is turned to blow along the head's forward axis, which is the
+# flame's own (MonsterFire judges the cone by it).
+drake_flame = {"name": "DrakeFlame", "components": [{"type": "MonsterFire", "Range": 6, "ConeAngle": 22}],
+    "children": [{"name": "Jet", "rotation": [90, 0, 0], "components": [
+        particles_fx(260, (0.35, 0.5), (11, 14), (0.35, 0.9), [1.0, 0.85, 0.3], [1.0, 0.3, 0.05], duration=1.0, shape="Cone",
+                     radius=0.15, angle=18, gravity=-0.4, loop=True, play=False, max_particles=220)]}]}
 
 landing_dust = {"name": "LandingDust", "components": [
     particles_fx(900, (0.5, 0.9), (4, 9), (0.3, 0.7), [0.75, 0.65, 0.5], [0.5, 0.42, 0.32], duration=0.12, shape="Hemisphere",

@@ -88,6 +88,15 @@ public class MonsterKindContentTests : EngineTest
                 Assert.Null(b3.FlySkillEffect!.Transform.Parent);
                 Assert.NotNull(b3.FlyShadow);
                 Assert.True(b3.GroundShadow!.CastShadow); // on the ground it sits on its own blob
+                // The jet blows the way the flame's cone is judged.
+                b3.MonsterFire.StartFire();
+                Step(10);
+                var jet = b3.MonsterFire.Particles!;
+                Assert.True(jet.ParticleCount > 0);
+                var flow = Vector3.Zero;
+                foreach (var particle in jet.Particles) flow += particle.Velocity;
+                Assert.True(Vector3.Dot(Vector3.Normalize(flow), b3.MonsterFire.Transform.Forward) > 0.8f);
+                b3.MonsterFire.StopFire();
                 break;
             case Monster03_Boss hop:
                 Assert.NotNull(hop.SkillConfig);
