@@ -757,14 +757,16 @@ boss_bar = {"name": "BossHPBar", "components": [
     {"type": "Canvas", "SortingOrder": 6},
     {"type": "BossHpBar", "Bar": {"ref": "Panel/Bar"}, "NameText": {"ref": "Panel/Name"}}],
     "children": [{"name": "Panel", "components": [
-        {"type": "RectTransform", "AnchorMin": [0.5, 1], "AnchorMax": [0.5, 1], "Pivot": [0.5, 1], "AnchoredPosition": [0, -86],
-         "SizeDelta": [620, 64]}],
+        {"type": "RectTransform", "AnchorMin": [0.5, 1], "AnchorMax": [0.5, 1], "Pivot": [0.5, 1], "AnchoredPosition": [0, -150],
+         "SizeDelta": [560, 54]},
+        # A dark backing so the name reads over sand, snow and rock alike.
+        {"type": "Image", "Color": "#10141c99", "CornerRadius": 10, "RaycastTarget": False}],
         "children": [
             {"name": "Name", "components": [
-                {"type": "RectTransform", "AnchorMin": [0, 1], "AnchorMax": [1, 1], "Pivot": [0.5, 1], "SizeDelta": [0, 30]},
-                {"type": "Text", "Value": "", "FontSize": 26, "Alignment": "MiddleCenter", "Color": "#ffe0c0"}]},
+                {"type": "RectTransform", "AnchorMin": [0, 1], "AnchorMax": [1, 1], "Pivot": [0.5, 1], "SizeDelta": [0, 28]},
+                {"type": "Text", "Value": "", "FontSize": 22, "Alignment": "MiddleCenter", "Color": "#ffe0c0"}]},
             {"name": "Bar", "components": [
-                {"type": "RectTransform", "AnchorMin": [0, 0], "AnchorMax": [1, 0], "Pivot": [0.5, 0], "SizeDelta": [0, 26]},
+                {"type": "RectTransform", "AnchorMin": [0, 0], "AnchorMax": [1, 0], "Pivot": [0.5, 0], "AnchoredPosition": [0, 6], "SizeDelta": [-12, 20]},
                 {"type": "Image", "Color": "#2a0a0ee0", "CornerRadius": 8, "RaycastTarget": False},
                 {"type": "HpBarController", "HPBarImage": {"ref": "Panel/Bar/Fill"}}],
              "children": [{"name": "Fill", "components": [
