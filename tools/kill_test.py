@@ -3,7 +3,7 @@
 moments, around the end of a level, in the middle of a write and right after each write; after each kill the
 game is started again on the same folder and the record is checked.
 
-Each worker keeps one save folder through its whole chain of trials, so progress carries from trial to trial
+Trials go on until the game has been killed while running at least --kills times. Each worker keeps one save folder through its whole chain of trials, so progress carries from trial to trial
 exactly as a player's would. A trial passes when the record after the restart reads, and is either the record
 from before the level (nothing was won yet) or that record with the level advanced and the whole reward paid.
 
@@ -169,12 +169,15 @@ def measure_win_time(folder):
     return writes
 
 
-def worker(index, trials, table, count, win_time, results, lock, seed):
+def worker(index, target, table, count, win_time, results, lock, seed):
     rng = random.Random(seed * 1000 + index)
     folder = tempfile.mkdtemp(prefix=f"treadfire-kill-{index}-")
     try:
         rc, _ = start_on(folder)
-        for _ in range(trials):
+        while True:
+            with lock:
+                if results["kills"] >= target:
+                    break
             top_up_energy(folder)
             before = read_record(folder)
             if before is None:
@@ -224,7 +227,7 @@ def worker(index, trials, table, count, win_time, results, lock, seed):
 
 def main():
     ap = argparse.ArgumentParser(description=__doc__.split("\n")[0])
-    ap.add_argument("--kills", type=int, default=500, help="trials to run (each ends in at least one kill while the game runs)")
+    ap.add_argument("--kills", type=int, default=500, help="kills of a running game to reach (trials go on until then)")
     ap.add_argument("--workers", type=int, default=6)
     ap.add_argument("--seed", type=int, default=1)
     ap.add_argument("--no-build", action="store_true")
@@ -242,9 +245,8 @@ def main():
     results = Counter()
     results["examples"] = []
     lock = threading.Lock()
-    per_worker = [args.kills // args.workers + (1 if i < args.kills % args.workers else 0) for i in range(args.workers)]
     started = time.monotonic()
-    threads = [threading.Thread(target=worker, args=(i, n, table, count, win_time, results, lock, args.seed)) for i, n in enumerate(per_worker)]
+    threads = [threading.Thread(target=worker, args=(i, args.kills, table, count, win_time, results, lock, args.seed)) for i in range(args.workers)]
     for t in threads:
         t.start()
     for t in threads:

@@ -3,11 +3,13 @@ make_maps.py (the breakables, kept clear of everything else on the map) and make
 in the level data). Positions are (x, z) on the map."""
 
 HEAL, ATK, SPEED, FROST = "Prefabs/Buffs/Prop_Heal", "Prefabs/Buffs/Prop_Atk", "Prefabs/Buffs/Prop_Speed", "Prefabs/Buffs/Prop_Frost"
+UPGRADE = "Prefabs/Buffs/Prop_UpgradeCar"
 
 # Pick-ups lying in each map from the start: (template, x, z).
 MAP_PICKUPS = {
     "Outpost": [(HEAL, 11, -33), (ATK, -11, 7), (SPEED, -35, -22), (FROST, 3, 22)],
-    "Canyon": [(HEAL, 5, -43.5), (ATK, -7, -12), (SPEED, 27, -9), (FROST, 9, 46)],
+    # The power-up waits off the Canyon's trail, west of the start: the player goes out of the way for it.
+    "Canyon": [(HEAL, 5, -43.5), (UPGRADE, -14, -50), (ATK, -7, -12), (SPEED, 27, -9), (FROST, 9, 46)],
     "FrozenBase": [(HEAL, -14, 11), (ATK, 9, -31), (SPEED, -8, 0), (FROST, -36, 22)],
 }
 

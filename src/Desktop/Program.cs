@@ -47,7 +47,11 @@ public static class Program
         // Content is checked as a whole before any scene is built, so a damaged file is reported once, with
         // every other problem, instead of failing somewhere in play.
         var problems = GameApp.CheckContent();
+        // Into the log file only: the console gets the list once, below or on the error screen.
+        bool echo = Log.ConsoleEnabled;
+        Log.ConsoleEnabled = false;
         foreach (var problem in problems) Log.Error("内容错误: " + problem);
+        Log.ConsoleEnabled = echo;
         if (problems.Count > 0 && options.Headless)
         {
             Log.CloseFile();

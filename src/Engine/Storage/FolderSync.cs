@@ -9,15 +9,15 @@ namespace Treadfire.Engine;
 /// </summary>
 internal static partial class FolderSync
 {
+    // O_RDONLY: a folder opens read-only on every Unix; the O_DIRECTORY flag differs between architectures.
     private const int ReadOnly = 0;
-    private const int Directory = 0x10000; // O_DIRECTORY on Linux; other systems simply fail to open and skip
 
     public static void Flush(string folder)
     {
         if (OperatingSystem.IsWindows()) return;
         try
         {
-            int fd = open(folder, ReadOnly | (OperatingSystem.IsLinux() ? Directory : 0));
+            int fd = open(folder, ReadOnly);
             if (fd < 0) return;
             fsync(fd);
             close(fd);

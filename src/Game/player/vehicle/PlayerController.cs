@@ -85,6 +85,9 @@ public class PlayerController : Behaviour, IMonsterTarget
         // The skill the talents chose (or one set directly to try it), unless the object already carries one.
         playerSkillLists ??= GetComponent<PlayerSkillBase>() ?? PlayerSkillBase.AddSkill(GameObject, TalentBonuses.SkillIndex);
         DropUnknownVehicles();
+        // The carousel's choice, by vehicle id: the menu that made it is gone by the time the level starts.
+        int chosen = ChangeCar.HasSelection ? carList.IndexOf(ChangeCar.SelectedCarId()) : -1;
+        if (chosen >= 0) carListIndex = chosen;
         if (carListIndex < 0 || carListIndex >= carList.Count) carListIndex = 0;
         ChangeCarByIndex();
         SetParticle(false);
