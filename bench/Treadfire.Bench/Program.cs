@@ -15,6 +15,7 @@ public static class Program
         ("monsters", MonsterBench.Run),
         ("bullets", BulletBench.Run),
         ("ram", RamBench.Run),
+        ("allies", AllyBench.Run),
         ("render", () => RenderBench.Run()),
         ("render-noshadows", () => RenderBench.Run(shadows: false)),
     };

@@ -21,6 +21,8 @@ public sealed record LaunchOptions
     public int WindowHeight { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>Print the version and exit (--version).</summary>
+    public bool ShowVersion { get; init; }
     /// <summary>A scene to open instead of the start-up flow (previews and demos, e.g. "Arena").</summary>
     public string? Scene { get; init; }
     /// <summary>The vehicle skill (1 to 7) to play with, whatever the talents chose; needs --dev.</summary>
@@ -34,7 +36,7 @@ public sealed record LaunchOptions
     public const string Usage =
         "usage: Treadfire [--level N] [--autoplay] [--headless] [--frames N] [--screenshot FILE] [--seed S]\n" +
         "                 [--save-dir DIR] [--dev] [--window WxH] [--fullscreen] [--scene NAME]\n" +
-        "                 [--skill 1-7] [--skill-points N] [--help]";
+        "                 [--skill 1-7] [--skill-points N] [--help] [--version]";
 
     /// <summary>Reads the arguments; on a bad one returns false with a one-line <paramref name="error"/>.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string? error)
@@ -73,6 +75,9 @@ public sealed record LaunchOptions
             {
                 case "--help" or "-h":
                     o = o with { ShowHelp = true }; break;
+                case "--version":
+                    if (!Flag(out e)) { error = e; return false; }
+                    o = o with { ShowVersion = true }; break;
                 case "--autoplay":
                     if (!Flag(out e)) { error = e; return false; }
                     o = o with { Autoplay = true }; break;

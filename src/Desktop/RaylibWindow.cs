@@ -17,8 +17,9 @@ internal sealed class RaylibWindow : IWindowBackend, IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Treadfire");
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, $"Treadfire {GameVersion.Text}");
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         Raylib.SetTargetFPS(60);
 
         Audio.Backend = RaylibAudioBackend.Create();

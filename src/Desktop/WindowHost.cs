@@ -11,6 +11,7 @@ public sealed class WindowHost : IHostBackend
     private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
     private double _measuredFrom;
     private int _frames, _measuredFrames;
+    private readonly StartupTimer _startup = new();
 
     public WindowHost(IWindowBackend window, string? screenshotPath)
     {
@@ -36,6 +37,7 @@ public sealed class WindowHost : IHostBackend
         else if (_frames > 60) _measuredFrames++;
         if (lastFrame && _screenshotPath != null) ScreenshotFailed = !_window.SaveScreenshot(_screenshotPath);
         _window.EndDrawing();
+        _startup.FramePresented();
     }
 
     private void ReportFrameRate()
