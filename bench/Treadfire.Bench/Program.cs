@@ -14,6 +14,7 @@ public static class Program
         ("map", MapBench.Run),
         ("monsters", MonsterBench.Run),
         ("bullets", BulletBench.Run),
+        ("ram", RamBench.Run),
         ("allies", AllyBench.Run),
         ("replay", ReplayBench.Run),
         ("render", () => RenderBench.Run()),
