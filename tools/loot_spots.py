@@ -3,11 +3,13 @@ make_maps.py (the breakables, kept clear of everything else on the map) and make
 in the level data). Positions are (x, z) on the map."""
 
 HEAL, ATK, SPEED, FROST = "Prefabs/Buffs/Prop_Heal", "Prefabs/Buffs/Prop_Atk", "Prefabs/Buffs/Prop_Speed", "Prefabs/Buffs/Prop_Frost"
+UPGRADE = "Prefabs/Buffs/Prop_UpgradeCar"
 
 # Pick-ups lying in each map from the start: (template, x, z).
 MAP_PICKUPS = {
     "Outpost": [(HEAL, 11, -33), (ATK, -11, 7), (SPEED, -35, -22), (FROST, 3, 22)],
-    "Canyon": [(HEAL, 5, -43.5), (ATK, -7, -12), (SPEED, 27, -9), (FROST, 9, 46)],
+    # The power-up waits off the Canyon's trail, west of the start: the player goes out of the way for it.
+    "Canyon": [(HEAL, 5, -43.5), (UPGRADE, -14, -50), (ATK, -7, -12), (SPEED, 27, -9), (FROST, 9, 46)],
     "FrozenBase": [(HEAL, -14, 11), (ATK, 9, -31), (SPEED, -8, 0), (FROST, -36, 22)],
 }
 
@@ -18,7 +20,7 @@ BREAKABLES = {
         ("crate", 13.2, -33.6, 15), ("crate", 11.6, -35.3, 40), ("barrel", 9.6, -35.0, 0),
         ("crate", -13.0, 8.8, 10), ("barrel", -9.3, 8.9, 0), ("crate", -11.2, 9.4, 55),
         ("fence", 3.0, 24.4, 0), ("barrel", 5.2, 22.6, 0), ("barrel", 0.8, 22.6, 0),
-        ("barricade", 2.5, -12.0, 90), ("barricade", -2.5, 12.0, 90), ("crate", -16.0, 1.4, 30),
+        ("barricade", 0.5, -10.0, 0), ("barricade", -0.5, 13.0, 0), ("crate", -16.0, 1.4, 30),
         ("barrel", 16.0, 6.6, 0), ("barricade", -34.0, -17.5, 0), ("crate", -2.8, 27.5, 20),
     ],
     "Canyon": [

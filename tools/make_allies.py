@@ -75,9 +75,10 @@ def pet_animator(name, hover, skill_kick):
 
 
 def drone():
-    body = [part("Hull", "Sphere", TEAL, (0, 0, 0), (0.7, 0.35, 0.7), seg=10, shadow=0.5),
+    body = [part("Hull", "Sphere", WHITE, (0, 0, 0), (0.7, 0.35, 0.7), seg=10, shadow=0.5),
             part("Eye", "Sphere", CYAN, (0, 0.02, 0.3), (0.22, 0.16, 0.12), emission=CYAN, unlit=True, seg=8),
-            part("Rotor", "Cylinder", STEEL, (0, 0.25, 0), (1.1, 0.03, 1.1), seg=10),
+            part("Band", "Cylinder", ORANGE, (0, 0, 0), (0.74, 0.06, 0.74), seg=10),
+            part("Rotor", "Cylinder", GOLD, (0, 0.25, 0), (1.1, 0.03, 1.1), seg=10, emission=glow(GOLD, 0.3)),
             part("Mast", "Cylinder", DARK, (0, 0.15, 0), (0.08, 0.1, 0.08), seg=6),
             part("Gun", "Cylinder", DARK, (0, -0.12, 0.3), (0.1, 0.3, 0.1), rot=(90, 0, 0), seg=6)]
     return body, [(0, 0.75, 0.6)]
@@ -152,16 +153,19 @@ def titan():
     return body, [(-0.55, 0.85, 0.7), (0.55, 0.85, 0.7)]
 
 
+# Pets are drawn 1.6 times their modelled size: smaller, they vanished beside the vehicle at the camera's height.
+PET_SCALE = 1.6
+
 # (resid, look, hover height, kind, bullet, range, gun set-up)
 PETS = [
-    ("Pet_Drone", drone, 1.0, "shoot", "PetBullet_Drone", 7, dict(BulSpeed=5, BoomRange=1.2, BoomDemage=0.5)),
+    ("Pet_Drone", drone, 1.0, "shoot", "PetBullet_Drone", 7, dict(BulSpeed=5, BoomRange=1.2)),
     ("Pet_Medic", medic, 0.9, "heal", "PetBullet_Heal", 7, dict(BulSpeed=3, BoomRange=1.5, BoomDemage=1)),
     ("Pet_Mine", mine_layer, 0.35, "trap", "PetTrap_Mine", 6, dict(MaxNum=7, TriggerEffect={"asset": "Prefabs/Effects/Hit/HitFrost"})),
-    ("Pet_Spark", spark, 1.1, "shoot", "PetBullet_Spark", 7, dict(BulSpeed=6, BoomRange=2.0, BoomDemage=0.6)),
-    ("Pet_Mortar", mortar, 0.35, "shoot", "PetBullet_Mortar", 8, dict(BulSpeed=3, BoomRange=3.0, BoomDemage=0.6)),
-    ("Pet_Frost", frost_owl, 1.2, "shoot", "PetBullet_Frost", 7, dict(BulSpeed=4, BoomRange=1.5, BoomDemage=0.5)),
-    ("Pet_Laser", laser_eye, 1.1, "shoot", "PetBullet_Laser", 8, dict(BulSpeed=8, BoomRange=1.0, BoomDemage=0.4)),
-    ("Pet_Titan", titan, 0.6, "shoot", "PetBullet_Titan", 8, dict(BulSpeed=5, BoomRange=2.5, BoomDemage=0.6)),
+    ("Pet_Spark", spark, 1.1, "shoot", "PetBullet_Spark", 7, dict(BulSpeed=6, BoomRange=1.5)),
+    ("Pet_Mortar", mortar, 0.35, "shoot", "PetBullet_Mortar", 8, dict(BulSpeed=3, BoomRange=2.5)),
+    ("Pet_Frost", frost_owl, 1.2, "shoot", "PetBullet_Frost", 7, dict(BulSpeed=4, BoomRange=1.2)),
+    ("Pet_Laser", laser_eye, 1.1, "shoot", "PetBullet_Laser", 8, dict(BulSpeed=8, BoomRange=1.0)),
+    ("Pet_Titan", titan, 0.6, "shoot", "PetBullet_Titan", 8, dict(BulSpeed=5, BoomRange=2.0)),
 ]
 
 GUNS = {"shoot": ("PetShootBullet", "ShootPet"), "heal": ("ShootPlayer", "HealthPetAttack"), "trap": ("BenumbTrapShootPet", "ShootPet")}
@@ -177,7 +181,7 @@ def pet(resid, look, hover, kind, bullet_name, radius, gun_extra):
     del gun["animator"]
     if kind == "trap": gun.pop("FireSound")
     model = node("Model", components=[{"type": "Animator", "Controller": f"Animations/Pets/{resid}"}],
-                 children=[node("Body", pos=(0, hover, 0), children=body)])
+                 children=[dict(node("Body", pos=(0, hover, 0), children=body), scale=[PET_SCALE] * 3)])
     pet_animator(resid, hover, 0.12)
     return {"name": resid, "components": [
         {"type": "PetController", "ShootName": bullet_name, "FollowDistance": 3, "animator": {"ref": "Model"}},
@@ -298,18 +302,19 @@ def bomber():
     model = bomber_model()
     for m in model: pass
     shadow = {"name": "Shadow", "components": [mesh("Cylinder", (0, 0, 0, 0.25), seg=12, transparent=True, unlit=True)],
-              "position": [0, -7.95, 0], "scale": [3.5, 0.01, 2.0]}
+              "position": [0, -5.95, 0], "scale": [3.5, 0.01, 2.0]}
     return {"name": "Summon_Bomber", "tag": "Summon", "layer": "Summon", "components": [
         {"type": "BomberSummon", "ShowModel": {"asset": "Prefabs/Summons/Show/Bomber"}, "Id": 60003, "Damage": 80,
-         "FlyHeight": 8, "FlyTime": 3.5, "FlyStart": {"ref": "FlyStart"}, "FlyEnd": {"ref": "FlyEnd"}, "BoomTotalCount": 7,
+         "FlyHeight": 6, "FlyTime": 3.2, "FlyStart": {"ref": "FlyStart"}, "FlyEnd": {"ref": "FlyEnd"}, "BoomTotalCount": 7,
          "BoomPrefab": {"asset": "Prefabs/Summons/Bomb"}},
         {"type": "AudioSource", "PlayOnAwake": True, "Clip": {"asset": "Sounds/powerup"}, "Volume": 0.4}],
-        # The flight starts 18 m behind the vehicle and ends 18 m past it, so it passes over where the vehicle stood.
-        "children": [node("Plane", children=model, pos=(0, 0, 0)), shadow, node("FlyStart", pos=(0, 0, -18)), node("FlyEnd", pos=(0, 0, 18))]}
+        # The flight starts 10 m behind the vehicle and ends 22 m past it: it passes over the vehicle and lays its
+        # bombs across the ground the camera shows ahead of it, at a height the camera sees the plane from.
+        "children": [node("Plane", children=model, pos=(0, 0, 0)), shadow, node("FlyStart", pos=(0, 0, -10)), node("FlyEnd", pos=(0, 0, 22))]}
 
 
 def bomb():
-    shell = part("Shell", "Capsule", DARK, (0, 8, 0), (0.35, 0.45, 0.35), seg=8, children=[
+    shell = part("Shell", "Capsule", DARK, (0, 6, 0), (0.35, 0.45, 0.35), seg=8, children=[
         part("Fin", "Cube", ORANGE, (0, 0.7, 0), (1.4, 0.5, 0.1))])
     marker = part("Marker", "Ring", RED, (0, 0.06, 0), (3.5, 1, 3.5), emission=glow(RED), unlit=True, seg=20)
     blast = {"name": "Explosion", "position": [0, 0.5, 0], "components": [
@@ -355,7 +360,7 @@ def tank():
          "ShootName": "SummonBullet_Tank", "ShootSpeed": 0.8, "FollowDistance": 4.5, "animator": {"ref": "Model"}, "Atk": 16},
         {"type": "NavMeshAgent", "Speed": 5, "Radius": 0.9, "Acceleration": 12, "UpdateRotation": False, "StoppingDistance": 0},
         {"type": "NavSumMove"}, {"type": "ShootPet"},
-        {"type": "PetShootBullet", "ShootPosList": [{"ref": "Model/Body/Head/ShootPos"}], "BulSpeed": 4, "BoomRange": 2.5, "BoomDemage": 0.6,
+        {"type": "PetShootBullet", "ShootPosList": [{"ref": "Model/Body/Head/ShootPos"}], "BulSpeed": 4, "BoomRange": 2.5,
          "FireAudio": {"ref": "."}, "FireSound": {"asset": "Sounds/shoot_heavy"}},
         {"type": "HealthComp", "HpBar": {"ref": "HpBar"}, "MaxHp": 400, "Hp": 400},
         {"type": "AudioSource", "Volume": 0.25, "SpatialBlend": 1, "MaxDistance": 40}],

@@ -38,13 +38,14 @@ tables['Car'] = [
         'Fortress tank', 'Shells with a small blast', 'Last power-up of the Bulwark'),
 ]
 
-# Weapon and body levels 1..30: damage grows 9 % a level, hit points 8 %; prices rise with the level.
+# Weapon and body levels 1..30: damage grows 9 % a level, hit points 8 %; prices rise with the level. The
+# first step asks one scroll, so the scroll of the first win buys the first upgrade.
 TOP_BASE = 30
 cb = []
 for lv in range(1, TOP_BASE + 1):
     top = lv == TOP_BASE
-    cb.append([lv, r(20 * 1.09 ** (lv - 1)), r(200 * 1.08 ** (lv - 1)),
-               0 if top else 2 + (lv - 1) // 2, 0 if top else 2 + (lv - 1) // 2,
+    scrolls = 0 if top else 1 if lv == 1 else 2 + (lv - 1) // 2
+    cb.append([lv, r(20 * 1.09 ** (lv - 1)), r(200 * 1.08 ** (lv - 1)), scrolls, scrolls,
                0 if top else r(80 * lv ** 1.5, 10), 0 if top else r(70 * lv ** 1.5, 10)])
 tables['CarBase'] = cb
 
@@ -122,15 +123,16 @@ tables['Shop'] = [
     [30001, 'gold_small', 'Pouch of gold', '500 gold', 1, 0, '', 500, 0, 2, 20, 0, 0],
     [30002, 'gold_medium', 'Chest of gold', '1,500 gold', 1, 0, '', 1500, 0, 2, 50, 0, 0],
     [30003, 'gold_large', 'Vault of gold', '4,000 gold', 1, 0, '', 4000, 0, 2, 120, 0, 1],
-    [30101, '', '', '', 2, 0, '', 60, 0, 3, 0, 0, 0],
-    [30102, '', '', '', 2, 0, '', 300, 0, 4, 0, 0, 0],
-    [30103, '', '', '', 2, 0, '', 1000, 0, 4, 0, 0, 1],
+    # Gems are bought with gold, dearer than the gold they buy back: no free goods without a limit.
+    [30101, '', '', '', 2, 0, '', 60, 0, 1, 2000, 0, 0],
+    [30102, '', '', '', 2, 0, '', 300, 0, 1, 9000, 0, 0],
+    [30103, '', '', '', 2, 0, '', 1000, 0, 1, 28000, 0, 1],
     [30201, '', '', '', 3, 0, '', 20, 0, 2, 10, 0, 0],
     [30202, '', '', '', 3, 0, '', 60, 0, 2, 25, 0, 0],
     [30301, '', 'Daily supply', 'Free once a day', 4, 40001, 'box_green', 0, 1, 5, 0, 86400, 0],
     [30302, '', 'Scroll crate', 'Weapon and body scrolls', 4, 40002, 'box_blue', 0, 3, 1, 1200, 28800, 0],
     [30303, '', 'Chip crate', 'Chips for every vehicle', 4, 40003, 'box_purple', 0, 2, 2, 60, 43200, 0],
-    [30304, '', 'Lucky box', 'Anything can be inside', 4, 40004, 'box_gold', 0, 0, 3, 0, 0, 0],
+    [30304, '', 'Lucky box', 'Anything can be inside', 4, 40004, 'box_gold', 0, 0, 2, 25, 0, 0],
 ]
 # Treasure: [id, items, nums, type, chances]
 tables['Treasure'] = [

@@ -48,29 +48,60 @@ def canvas(order):
     return {"type": "Canvas", "SortingOrder": order}
 
 
+TABS = ["Garage", "Talents", "Battle", "Pets", "Shop"]
+PAGES = ["Pages/Garage", "Pages/TalentManager", "Pages/Battle", "Pages/Pets", "Pages/Shop"]
+
+
 def tab_bar():
-    tabs = ["Garage", "Talents", "Battle", "Pets", "Shop"]
+    # Each tab's first child is the part that rises when the tab is chosen (from -7 to 33 above the button's
+    # bottom), carrying the tab's colour and caption.
     children = []
-    for i, name in enumerate(tabs):
+    for i, name in enumerate(TABS):
         x = (i - 2) * 200
-        color = TEAL if name == "Battle" else PANEL
-        children.append(button("Tab" + name, name, rt((0.5, 0), pivot=(0.5, 0), pos=(x, 12), size=(184, 64)), color, size=26))
-    return node("TabBar", rt((0, 0), (1, 0), pivot=(0.5, 0), size=(0, 88)), [image("#0b161d", 0)], children)
+        lift = node("Lift", rt((0.5, 0), pivot=(0.5, 0), pos=(0, -7), size=(184, 64)), [image(PANEL, 14)],
+                    [label("Label", name, stretch(), 26)])
+        children.append(node("Tab" + name, rt((0.5, 0), pivot=(0.5, 0), pos=(x, 4), size=(184, 64)),
+                             [image("#0b161d00", 14), {"type": "Button", "TargetGraphic": {"ref": "TabBar/Tab%s/Lift" % name}}], [lift]))
+    bar = {"type": "MenuTabBar", "IsMain": True, "StartTab": 2, "Panels": {"ref": "Pages"}, "Chooser": {"ref": "TabBar"},
+           "Tabs": [{"ref": "TabBar/Tab" + n} for n in TABS], "Pages": [{"ref": p} for p in PAGES]}
+    return node("TabBar", rt((0, 0), (1, 0), pivot=(0.5, 0), size=(0, 88)), [image("#0b161d", 0), {"type": "ChooseBtn"}, bar], children)
+
+
+def battle_page():
+    carousel = node("Carousel", stretch(), [{"type": "CarouselControls", "LeftButton": {"ref": "Pages/Battle/Carousel/CarLeft"},
+                                            "RightButton": {"ref": "Pages/Battle/Carousel/CarRight"},
+                                            "NameText": {"ref": "Pages/Battle/Carousel/CarName"}}], [
+        button("CarLeft", "◀", rt(pos=(-590, -66), size=(64, 96)), RAISED, size=34),
+        button("CarRight", "▶", rt(pos=(-190, -66), size=(64, 96)), RAISED, size=34),
+        label("CarName", "", rt(pos=(-390, -232), size=(360, 40)), 28, color=WHITE),
+        label("KeysHint", "A / D", rt(pos=(-390, -262), size=(200, 24)), 18, color="#9fb3c0")])
+    return node("Battle", stretch(), [], [
+        label("Title", "TREADFIRE", rt((0.5, 1), pivot=(0.5, 1), pos=(0, -120), size=(800, 90)), 72, color=TEAL),
+        label("Hint", "Drive into the marked zones, clear the waves, reach the portal.",
+              rt((0.5, 1), pivot=(0.5, 1), pos=(0, -210), size=(900, 40)), 24, color="#9fb3c0"),
+        button("StartButton", "START  (5 energy)", rt((0.5, 0), pivot=(0.5, 0), pos=(0, 140), size=(380, 96)), TEAL,
+               [{"type": "StartLevelButton"}], size=36),
+        carousel])
+
+
+def pages():
+    return node("Pages", stretch(), [{"type": "ShowPanel"}], [
+        {"prefab": "Prefabs/UI/Menu/GaragePage", "name": "Garage"},
+        {"prefab": "Prefabs/UI/Menu/TalentPage"},
+        battle_page(),
+        {"prefab": "Prefabs/UI/Menu/PetPage", "name": "Pets"},
+        {"prefab": "Prefabs/UI/Menu/ShopPage", "name": "Shop"}])
 
 
 def start_scene():
     manager = {"name": "MySceneManager", "components": [
         {"type": "DontDestoryGameObj"},
         {"type": "MySceneManager", "MainScene": {"ref": "MenuTree"}},
-        {"type": "ReadLocalJson"}, {"type": "EquipMentManager"}, {"type": "AppEventSdkInit"}]}
+        {"type": "ReadLocalJson"}, {"type": "EquipMentManager"}, {"type": "AppEventSdkInit"},
+        # Energy comes back in the menu and in levels alike: the manager is never inactive.
+        {"type": "PhysicalPowerRecover"}]}
     menu = node("MenuTree", stretch(), [{"type": "DontDestoryGameObj"}, canvas(10)], [
-        {"prefab": "Prefabs/UI/TopBar"},
-        label("Title", "TREADFIRE", rt((0.5, 1), pivot=(0.5, 1), pos=(0, -120), size=(800, 90)), 72, color=TEAL),
-        label("Hint", "Drive into the marked zones, clear the waves, reach the portal.",
-              rt((0.5, 1), pivot=(0.5, 1), pos=(0, -210), size=(900, 40)), 24, color="#9fb3c0"),
-        button("StartButton", "START  (5 energy)", rt((0.5, 0), pivot=(0.5, 0), pos=(0, 140), size=(380, 96)), TEAL,
-               [{"type": "StartLevelButton"}], size=36),
-        tab_bar()])
+        {"prefab": "Prefabs/UI/TopBar"}, pages(), tab_bar()])
     splash = node("Splash", stretch(), [canvas(100), {"type": "Logo", "imageOne": {"ref": "Splash/Back"},
                                                        "imageTwo": {"ref": "Splash/Emblem"}}], [
         node("Back", stretch(), [image(DARK)]),
@@ -132,21 +163,57 @@ def fuel_drum(name, pos, yaw=0, color=RED):
         part("Cap", (d * 0.2, h / 2 + 0.01, 0), (0.1, 0.02, 0.1), [mesh("Cylinder", "#d9d9d9", 8)])]}
 
 
-def turntable():
+def fan(name, pos):
+    """A vent fan on a post: its blades turn about the world X axis, which faces them to the camera's side."""
+    blades = [part("Blade%d" % k, (0, 0, 0), (0.08, 1.5, 0.22), [mesh("Cube", "#c9d3d9")], rot=(k * 60, 0, 0)) for k in range(3)]
+    rotor = {"name": "Rotor", "position": [0.12, 2.4, 0], "components": [{"type": "RotateObject", "RotationSpeed": 90}],
+             "children": blades + [part("Hub", (0, 0, 0), (0.2, 0.1, 0.2), [mesh("Cylinder", "#e5484d", 10)], rot=(0, 0, 90))]}
+    return {"name": name, "position": [pos[0], 0, pos[2]], "children": [
+        part("Post", (0, 1.2, 0), (0.16, 1.2, 0.16), [mesh("Cylinder", "#41503f", 8, shadow=0.3, ground=0.0)]),
+        part("Housing", (0, 2.4, 0), (0.3, 0.4, 0.5), [mesh("Cube", "#5f7f86")]),
+        rotor]}
+
+
+def turntable(index=0, offset=(0, 0, 0)):
     plate = [
         part("Base", (0, 0.07, 0), (3.2, 0.07, 3.2), [mesh("Cylinder", "#162a33", 24, shadow=2.3, ground=0.0)]),
         part("Glow", (0, 0.1, 0), (3.34, 0.3, 3.34), [mesh("Ring", TEAL, 24, emission="#14827a")]),
         part("Plate", (0, 0.17, 0), (2.9, 0.03, 2.9), [mesh("Cylinder", "#2f4c57", 24)])]
     mount = {"name": "Mount", "position": [0, DISC_TOP, 0], "components": [
         {"type": "ShowcaseTurntable", "SpinSpeed": 14}], "children": [
-        {"name": "Vehicle", "components": [{"type": "ShowcaseVehicle"}]},
+        {"name": "Vehicle", "components": [{"type": "ShowcaseVehicle", "CarIndex": index}]},
         {"name": "Shadow", "position": [0, 0.005, 0], "components": [{"type": "ShowcaseShadow", "Radius": 1.35}]},
         # Plate marks turn with the model, so the turn shows even while the model is still loading.
         part("Mark0", (0, -0.025, 1.28), (0.5, 0.01, 0.08), [mesh("Cube", "#3d6470")]),
         part("Mark1", (0, -0.025, -1.28), (0.5, 0.01, 0.08), [mesh("Cube", "#3d6470")]),
         part("Mark2", (1.28, -0.025, 0), (0.08, 0.01, 0.5), [mesh("Cube", "#3d6470")]),
         part("Mark3", (-1.28, -0.025, 0), (0.08, 0.01, 0.5), [mesh("Cube", "#3d6470")])]}
-    return {"name": "Turntable", "children": plate + [mount]}
+    pool = {"name": "StageLight", "position": [0, 7, 0], "rotation": [90, 0, 0], "components": [
+        {"type": "Light", "Kind": "Spot", "Color": "#d8fff8", "Intensity": 0.6, "Range": 10, "SpotAngle": 55}]}
+    return {"name": "Turntable" + (str(index) if index else ""), "position": list(offset), "children": plate + [mount, pool]}
+
+
+# The parked vehicles stand in a row across the camera's view, one bay apart: the carousel slides the camera
+# sideways from bay to bay, and the next bay is out of sight until the glide begins.
+BAY_SPACING = 18.0
+BAY_COUNT = 3
+
+
+def bay_offset(k):
+    x, _, z = beside(BAY_SPACING * k, 0)
+    return (round(x - MODEL_AIM[0], 3), 0.0, round(z - MODEL_AIM[2], 3))
+
+
+def carousel():
+    cam_pos, cam_rot = camera_pose()
+    def pose(name, k):
+        o = bay_offset(k)
+        return {"name": name, "position": [round(cam_pos[i] + o[i], 3) for i in range(3)], "rotation": cam_rot}
+    poses = [pose("Pose%d" % k, k) for k in range(BAY_COUNT)]
+    return {"name": "Carousel", "components": [{"type": "ChangeCar", "Camera": {"ref": "ShowcaseCamera"},
+        "CameraPosList": [{"ref": "Carousel/Pose%d" % k} for k in range(BAY_COUNT)],
+        "firstPos": {"ref": "Carousel/First"}, "endPos": {"ref": "Carousel/End"}}],
+        "children": poses + [pose("First", -1), pose("End", BAY_COUNT)]}
 
 
 # The camera circles the model at a three-quarter angle, then turns so that the model sits in the left third
@@ -177,7 +244,7 @@ def beside(across, back):
             round(MODEL_AIM[2] - across * math.sin(y) + back * math.cos(y), 3))
 
 
-def stage():
+def stage(with_carousel=False):
     env = {"name": "Environment", "components": [{"type": "RenderEnvironment", "AmbientColor": [0.30, 0.34, 0.40],
         "Fog": True, "FogColor": STAGE_BG, "FogStart": 9, "FogEnd": 26, "OverrideClearColor": True, "ClearColor": STAGE_BG}]}
     cam_pos, cam_rot = camera_pose()
@@ -188,9 +255,7 @@ def stage():
         {"type": "Light", "Color": "#ffe9cf", "Intensity": 1.0}]}
     fill = {"name": "FillLight", "position": [4.5, 2.5, -1.5], "components": [
         {"type": "Light", "Kind": "Point", "Color": "#7fc8ff", "Intensity": 0.55, "Range": 9}]}
-    pool = {"name": "StageLight", "position": [0, 7, 0], "rotation": [90, 0, 0], "components": [
-        {"type": "Light", "Kind": "Spot", "Color": "#d8fff8", "Intensity": 0.6, "Range": 10, "SpotAngle": 55}]}
-    ground = part("Ground", (0, -0.05, 0), (80, 0.05, 80), [mesh("Cylinder", STAGE_GROUND, 24)])
+    ground = part("Ground", (0, -0.05, 0), (120, 0.05, 120), [mesh("Cylinder", STAGE_GROUND, 24)])
     props = {"name": "Props", "children": [
         # Behind the turntable: a stack cut by the screen's left edge, and a drum on its right.
         crate("Crate0", beside(-2.9, 1.7), 0.9, 18),
@@ -200,12 +265,19 @@ def stage():
         crate("Crate3", beside(9.2, 4.6), 1.1, 25),
         crate("Crate4", beside(10.5, 5.3), 0.8, -8, "#5f7f86", "#3c5358"),
         fuel_drum("Drum1", beside(8.4, 3.3), 30, "#c9a13a"),
-        fuel_drum("Drum2", beside(9.1, 2.8), 60)]}
-    return [env, camera, key, fill, pool, ground, turntable(), props]
+        fuel_drum("Drum2", beside(9.1, 2.8), 60),
+        fan("Fan", beside(4.2, 6.0))]}
+    bays = [turntable(k, bay_offset(k)) for k in range(BAY_COUNT)]
+    more = []
+    for k in range(1, BAY_COUNT):
+        o = bay_offset(k)
+        more.append({"name": "Props%d" % k, "position": list(o), "rotation": [0, 40 * k, 0], "children": props["children"][:3]})
+    roots = [env, camera, key, fill, ground, *bays, props, *more]
+    return roots + [carousel()] if with_carousel else roots
 
 
 def menu_scene():
-    return {"name": "MainUiScene", "roots": stage()}
+    return {"name": "MainUiScene", "roots": stage(with_carousel=True)}
 
 
 def load_scene():

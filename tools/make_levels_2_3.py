@@ -41,8 +41,9 @@ def canyon():
     pas = [(-6, -34), (6, -34), (-8, -26), (8, -26), (0, -22), (0, -38)]
     mesa = [(-25, -4), (-11, -4), (-25, 8), (-11, 8), (-18, 12), (-18, -6)]
     basin = [(-8, 40), (8, 40), (-6, 50), (6, 50), (0, 36), (0, 53)]
-    # A repair station on the trail before the pass, a turret where the mesa is held, a tank before the portal.
-    summons = [summon(0, -42, REPAIR, "8:250"), summon(-12, 4, TURRET, "24:300"), summon(0, -8, TANK, "20:400")]
+    # A repair station on the trail before the pass, a turret short of the mesa (monsters come to it), a tank
+    # before the portal; every point lies outside the event triggers, so it can be charged before the fight.
+    summons = [summon(0, -42, REPAIR, "8:250"), summon(-4, -2, TURRET, "24:300"), summon(0, -8, TANK, "20:400")]
     return {"MapData": {"TaskMapObj": "Prefabs/Maps/Canyon", "AllTaskSummonData": summons, "AllTaskDropData": [],
                         "monsterInitData": [init("Pass", 0, 0, GRUNT, 3, 2), init("Mesa", 1, 0, RUNNER, 3, 2),
                                             init("Basin", 2, 1, GRUNT, 3, 2)]},
@@ -65,7 +66,7 @@ def frozen():
     bunker = [(-8, 26), (8, 26), (-6, 36), (6, 36), (0, 23), (0, 39)]
     radar = [(25, 2), (39, 2), (25, 14), (39, 14), (32, 16), (32, 0)]
     # A bomber on the runway before the yard, a repair station and a turret on the road to the radar's hold.
-    summons = [summon(0, -28, BOMBER, "90"), summon(16, 8, REPAIR, "8:250"), summon(24, 12, TURRET, "24:300")]
+    summons = [summon(0, -28, BOMBER, "90"), summon(16, 8, REPAIR, "8:250"), summon(20, 12, TURRET, "24:300")]
     return {"MapData": {"TaskMapObj": "Prefabs/Maps/FrozenBase", "AllTaskSummonData": summons, "AllTaskDropData": [],
                         "monsterInitData": [init("Yard", 0, 0, GRUNT, 3, 3), init("Hangar", 0, 1, RUNNER, 2, 3),
                                             init("Bunker", 1, 1, GRUNT, 3, 3), init("Radar", 2, 0, BRUTE, 1, 3)]},

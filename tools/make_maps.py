@@ -247,7 +247,9 @@ def breakables(m, colours):
                 comps += [box(), {"type": "Rigidbody", "Mass": 3}, {"type": "BreakPiece"}]
             return obj(n, pos, rot, size, comps, layer="Barrier" if body else None)
         look = obj("Model", children=[piece_obj(p, False) for p in k["look"]])
-        broken = obj("Broken", children=[piece_obj(p, True) for p in k["pieces"]], active=False)
+        # The crash sounds when the broken version wakes.
+        crash = {"type": "AudioSource", "PlayOnAwake": True, "Clip": {"asset": "Sounds/hit"}, "Volume": 0.7, "SpatialBlend": 1, "MaxDistance": 45}
+        broken = obj("Broken", comps=[crash], children=[piece_obj(p, True) for p in k["pieces"]], active=False)
         bodies = [{"ref": f"{path}/Broken/{p[0]}"} for p in k["pieces"]]
         comps = [box(k["size"], k["center"]),
                  {"type": "ColliderObj", "pushType": "pushBreak", "BreakObj": {"ref": f"{path}/Broken"}, "bodyList": bodies}]

@@ -1,8 +1,9 @@
 #!/usr/bin/env python3
 """Writes content/Scenes/MonsterPreview.json: a walled yard with crates and pillars, a stand-in vehicle driving a
-loop, and the four ordinary monster kinds patrolling, chasing, striking and dying.
+loop, and the four ordinary monster kinds patrolling, chasing, striking and dying; and MonsterKindsPreview.json,
+the same yard with the shooters, chargers, big monsters and elites.
 Run from the repository root:  python3 tools/make_monster_preview.py"""
-import json
+import copy, json
 
 # (centre x, z, size x, height, size z, yaw, colour)
 obstacles = [
@@ -47,7 +48,16 @@ roots = [
         "Kinds": ["Prefabs/Monsters/Grunt", "Prefabs/Monsters/Runner", "Prefabs/Monsters/Brute", "Prefabs/Monsters/Wanderer"],
         "SpawnPoints": [[-12, 0, 12], [12, 0, 10], [-3, 0, 2], [4, 0, -2], [-12, 0, -4], [13, 0, -3], [0, 0, 14], [-6, 0, -13]]}]},
 ]
-with open("content/Scenes/MonsterPreview.json", "w") as f:
-    json.dump({"name": "MonsterPreview", "roots": roots}, f, indent=1)
-    f.write("\n")
-print("wrote content/Scenes/MonsterPreview.json")
+def write(name, roots):
+    with open(f"content/Scenes/{name}.json", "w") as f:
+        json.dump({"name": name, "roots": roots}, f, indent=1)
+        f.write("\n")
+    print(f"wrote content/Scenes/{name}.json")
+
+write("MonsterPreview", roots)
+kinds = copy.deepcopy(roots)
+director = next(r for r in kinds if r["name"] == "Director")["components"][0]
+director["Kinds"] = ["Prefabs/Monsters/" + k for k in
+                     ("Spitter", "Torch", "ShieldBearer", "FrostCaster", "Bomber", "GruntCaptain", "SpitterQueen", "FlameWarden")]
+director["Count"] = 8
+write("MonsterKindsPreview", kinds)

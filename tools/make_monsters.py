@@ -677,6 +677,8 @@ def monster_kind(kind, row, rows):
         comps.append({"type": "MonsterHpBar", "Bar": {"ref": "HpBarPos/MonsterHPBar"}})
     if kind.get("bossbar"):
         t["children"].append({"name": "BossHPBar", "prefab": "Prefabs/HpBar/BossHPBar"})
+        # Ramming a boss throws sparks off it.
+        comps.append({"type": "HitEffect", "tagName": "Player", "hitShowEffect": {"asset": "Prefabs/Effects/Hit/BossRamSpark"}})
     return t
 def write(path, data):
     os.makedirs(os.path.dirname(path), exist_ok=True)
@@ -703,13 +705,27 @@ def particles_fx(rate, life, speed, size, a, b, duration=0.15, shape="Sphere", r
             "Shape": shape, "Radius": radius, "Angle": angle, "GravityModifier": gravity, "Additive": additive,
             "MaxParticles": max_particles, "SimulationSpace": "World"}
 
-def impact(name, a, b, size, sound, volume):
-    return {"name": name, "components": [
-        particles_fx(200, (0.2, 0.45), (2, 4 + 3 * size), (0.08, 0.16 * size + 0.06), a, b, radius=0.15 * size),
-        {"type": "AudioSource", "PlayOnAwake": True, "Clip": {"asset": "Sounds/" + sound}, "Volume": volume,
-         "SpatialBlend": 1, "MaxDistance": 45},
-        {"type": "DelayAutoRemove", "DelayAutoRemoveTime": 0.8}],
-        "children": [part("Core", "Sphere", [0, 0, 0], [size * 0.4] * 3, "#ffffff", emit="#ffffff", seg=8)]}
+def impact(name, a, b, size, sound, volume, pooled=True, flash=False):
+    comps = [particles_fx(200, (0.2, 0.45), (2, 4 + 3 * size), (0.08, 0.16 * size + 0.06), a, b, radius=0.15 * size),
+             {"type": "AudioSource", "PlayOnAwake": True, "Clip": {"asset": "Sounds/" + sound}, "Volume": volume,
+              "SpatialBlend": 1, "MaxDistance": 45}]
+    children = [part("Core", "Sphere", [0, 0, 0], [size * 0.4] * 3, "#ffffff", emit="#ffffff", seg=8)]
+    if flash:
+        # A flat flash that always faces the camera; its clip swells it and, at its end, asks to be put away.
+        comps += [{"type": "Animator", "Controller": "Animations/Effects/ImpactFlash"}, {"type": "BuffEffectDestory"}]
+        children.append({"name": "Flash", "components": [
+            {"type": "SpriteRenderer", "Texture": {"asset": "Textures/Indicator/indicator_circle"}, "Size": [size * 1.6, size * 1.6],
+             "Alignment": "Transform", "Color": [1, 0.85, 0.5, 0.85], "Flags": "Unlit, Transparent, DoubleSided, Additive"},
+            {"type": "LookAtCamera"}]})
+    if pooled: comps.append({"type": "DelayAutoRemove", "DelayAutoRemoveTime": 1.2})
+    return {"name": name, "components": comps, "children": children}
+
+impact_flash = {
+    "parameters": [],
+    "clips": {"Flash": {"length": 0.5, "interpolation": "Smooth", "tracks": [
+        {"path": "Flash", "property": "Scale", "keys": [[0, 0.3, 0.3, 0.3], [0.12, 1.2, 1.2, 1.2], [0.5, 0.6, 0.6, 0.6]]}],
+        "events": [{"time": 0.05, "method": "StartCloseBuffEffect", "float": 0.7}]}},
+    "layers": [{"name": "Base", "entry": "Flash", "states": [{"name": "Flash", "clip": "Flash"}], "anyState": []}]}
 
 def monster_bullet(name, color, glow, size, hit):
     core = part("BulletModel", "Sphere", [0, 0, 0], [size] * 3, color, emit=glow, seg=8)
@@ -740,7 +756,7 @@ boss_bar = {"name": "BossHPBar", "components": [
     {"type": "Canvas", "SortingOrder": 6},
     {"type": "BossHpBar", "Bar": {"ref": "Panel/Bar"}, "NameText": {"ref": "Panel/Name"}}],
     "children": [{"name": "Panel", "components": [
-        {"type": "RectTransform", "AnchorMin": [0.5, 1], "AnchorMax": [0.5, 1], "Pivot": [0.5, 1], "AnchoredPosition": [0, -18],
+        {"type": "RectTransform", "AnchorMin": [0.5, 1], "AnchorMax": [0.5, 1], "Pivot": [0.5, 1], "AnchoredPosition": [0, -86],
          "SizeDelta": [620, 64]}],
         "children": [
             {"name": "Name", "components": [
@@ -757,7 +773,10 @@ boss_bar = {"name": "BossHPBar", "components": [
 
 write("content/Prefabs/Effects/Hit/MonsterImpact.json", impact("MonsterImpact", [0.7, 1.0, 0.3], [0.3, 0.6, 0.1], 0.6, "hit", 0.35))
 write("content/Prefabs/Effects/Hit/MonsterImpactFrost.json", impact("MonsterImpactFrost", [0.8, 0.95, 1.0], [0.4, 0.8, 1.0], 0.7, "trap", 0.35))
-write("content/Prefabs/Effects/Hit/MonsterImpactHeavy.json", impact("MonsterImpactHeavy", [1.0, 0.6, 0.2], [1.0, 0.25, 0.05], 1.6, "explosion", 0.5))
+write("content/Animations/Effects/ImpactFlash.json", impact_flash)
+write("content/Prefabs/Effects/Hit/MonsterImpactHeavy.json", impact("MonsterImpactHeavy", [1.0, 0.6, 0.2], [1.0, 0.25, 0.05], 1.6, "explosion", 0.5, flash=True))
+# Shown, not pooled, where a boss is rammed; removed by the boss's HitEffect after its lifetime.
+write("content/Prefabs/Effects/Hit/BossRamSpark.json", impact("BossRamSpark", [1.0, 0.9, 0.6], [0.9, 0.6, 0.3], 1.0, "hit", 0.4, pooled=False))
 write("content/Prefabs/Bullets/MonsterBullet_Spit.json", monster_bullet("MonsterBullet_Spit", "#b8ff3a", "#7acc10", 0.35, "MonsterImpact"))
 write("content/Prefabs/Bullets/MonsterBullet_Frost.json", monster_bullet("MonsterBullet_Frost", "#d8f6ff", "#4ac8ff", 0.4, "MonsterImpactFrost"))
 write("content/Prefabs/Bullets/MonsterBullet_Heavy.json", monster_bullet("MonsterBullet_Heavy", "#ffb040", "#ff5a10", 0.9, "MonsterImpactHeavy"))

@@ -148,9 +148,9 @@ def frost_crystal():
 
 def frost_area():
     """The freezing sphere: radius 0.5 at scale 1, grown to the frost field's size when the pick-up is taken."""
-    dome = part("Dome", "Sphere", (0.55, 0.85, 1.0, 0.28), (0, 0, 0), (1, 0.5, 1), emission=(0.2, 0.5, 0.9), seg=12,
+    dome = part("Dome", "Sphere", (0.45, 0.78, 1.0, 0.16), (0, 0, 0), (1, 0.45, 1), emission=(0.15, 0.4, 0.8), seg=12,
                 unlit=True, transparent=True)
-    rim = part("Rim", "Ring", ICE, (0, 0.02, 0), (1.0, 1, 1.0), emission=ICE, seg=24, unlit=True)
+    rim = part("Rim", "Ring", ICE + (0.55,), (0, 0.02, 0), (1.0, 1, 1.0), emission=ICE, seg=24, unlit=True, transparent=True)
     burst = obj("Snow", (0, 0.3, 0), comps=[particles(90, (0.4, 1.0), (0.5, 2.5), (0.05, 0.14), WHITE, ICE,
                                                       duration=1.0, loop=True, radius=0.45, max_particles=80,
                                                       space="Local")])
@@ -255,19 +255,19 @@ def counter_ball():
 # ------------------------------------------------------------------ interface
 
 def buff_timer():
-    """One countdown of the buff strip: the ring drains round the buff's icon."""
+    """One countdown of the buff strip: a gold tile behind the buff's icon that drains from the top."""
     write("Prefabs/UI/BuffTimer.json", {
         "name": "BuffTimer",
         "components": [
             {"type": "RectTransform", "AnchorMin": [0, 1], "AnchorMax": [0, 1], "Pivot": [0, 1], "SizeDelta": [64, 64]},
-            {"type": "Image", "Sprite": {"asset": "Textures/BuffIcon/TimerRing"}, "Color": "#ffd34d",
-             "Type": "Filled", "FillMethod": "Radial360", "FillOrigin": 2, "RaycastTarget": False}],
+            {"type": "Image", "Color": "#ffc93c", "CornerRadius": 14, "Type": "Filled", "FillMethod": "Vertical",
+             "FillOrigin": 0, "RaycastTarget": False}],
         "children": [
             {"name": "Back", "components": [
-                {"type": "RectTransform", "AnchorMin": [0.5, 0.5], "AnchorMax": [0.5, 0.5], "SizeDelta": [52, 52]},
-                {"type": "Image", "Color": "#141a24e0", "CornerRadius": 26, "RaycastTarget": False}]},
+                {"type": "RectTransform", "AnchorMin": [0.5, 0.5], "AnchorMax": [0.5, 0.5], "SizeDelta": [56, 56]},
+                {"type": "Image", "Color": "#141a249a", "CornerRadius": 11, "RaycastTarget": False}]},
             {"name": "BuffTimerIcon", "components": [
-                {"type": "RectTransform", "AnchorMin": [0.5, 0.5], "AnchorMax": [0.5, 0.5], "SizeDelta": [44, 44]},
+                {"type": "RectTransform", "AnchorMin": [0.5, 0.5], "AnchorMax": [0.5, 0.5], "SizeDelta": [46, 46]},
                 {"type": "Image", "PreserveAspect": True, "RaycastTarget": False}]}]})
 
 
@@ -321,12 +321,6 @@ def icon_speed():
     for dx in (-16, 12):
         c.fill(segment(48 + dx, 36, 74 + dx, 64, 7), "#c9f6ff")
         c.fill(segment(74 + dx, 64, 48 + dx, 92, 7), "#c9f6ff")
-    return c
-
-
-def icon_ring():
-    c = Canvas()
-    c.fill(lambda x, y: abs(circle(x, y, 64, 64, 58)) - 6, "#ffffff")
     return c
 
 
@@ -388,7 +382,6 @@ def skill_icons():
 def icons():
     png(os.path.join(ROOT, "Textures/BuffIcon/AtkUp.png"), icon_attack().rows())
     png(os.path.join(ROOT, "Textures/BuffIcon/SpeedUp.png"), icon_speed().rows())
-    png(os.path.join(ROOT, "Textures/BuffIcon/TimerRing.png"), icon_ring().rows())
     for skill_id, canvas in skill_icons().items():
         png(os.path.join(ROOT, "Textures/SkillIcon/%d.png" % skill_id), canvas.rows())
 

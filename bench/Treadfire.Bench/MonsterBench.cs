@@ -8,7 +8,8 @@ namespace Treadfire.Bench;
 /// <summary>
 /// 300 monsters of the four ordinary kinds (the shipped templates: agent, kinematic body, capsule, animator,
 /// hurt flash) chasing a target that circles a 80 m × 80 m map with 60 obstacles; monsters that catch it strike
-/// along the attack ray. Reports milliseconds and bytes allocated per frame of one physics step, after warm-up.
+/// along the attack ray. Then a mixed crowd of 300: melee kinds, shooters (their bullets in flight) and
+/// chargers. Reports milliseconds and bytes allocated per frame of one physics step, after warm-up.
 /// </summary>
 public static class MonsterBench
 {
@@ -30,7 +31,21 @@ public static class MonsterBench
         }
     }
 
+    private static readonly string[] Melee = { "Grunt", "Runner", "Brute", "Wanderer" };
+    private static readonly string[] Mixed = { "Grunt", "Spitter", "Runner", "Torch", "Brute", "FrostCaster", "Wanderer", "Bomber" };
+
     public static void Run()
+    {
+        var live = Crowd(Melee);
+        Measure("melee only", live);
+        // The same crowd with its animators off, to split the cost of the rigs from steering and physics.
+        foreach (var m in live) if (m.Animator != null) m.Animator.Enabled = false;
+        Measure("melee, animators off", live);
+        Measure("mixed (melee, shooters, chargers)", Crowd(Mixed));
+    }
+
+    /// <summary>A fresh world with <see cref="Monsters"/> monsters of the given kinds in turn, warmed up.</summary>
+    private static List<MonsterBase> Crowd(string[] kinds)
     {
         Log.ConsoleEnabled = false;
         Runtime.Reset();
@@ -62,9 +77,8 @@ public static class MonsterBench
 
         var target = new GameObject("Target") { Layer = Layers.NameToLayer("Player"), Tag = PlayerManager.PlayerTag };
         target.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.4f, 2.6f);
-        var circler = target.AddComponent<Circler>();
+        target.AddComponent<Circler>();
 
-        string[] kinds = { "Grunt", "Runner", "Brute", "Wanderer" };
         var live = new List<MonsterBase>();
         while (live.Count < Monsters)
         {
@@ -78,14 +92,12 @@ public static class MonsterBench
         }
 
         for (int i = 0; i < 300; i++) Runtime.Frame(Time.DefaultFixedDeltaTime);
-        Measure("full monsters", live, circler);
-        // The same crowd with its animators off, to split the cost of the rigs from steering and physics.
-        foreach (var m in live) if (m.Animator != null) m.Animator.Enabled = false;
-        Measure("animators off", live, circler);
+        return live;
     }
 
-    private static void Measure(string label, List<MonsterBase> live, Circler circler)
+    private static void Measure(string label, List<MonsterBase> live)
     {
+        var circler = GameObject.FindObjectOfType<Circler>()!;
         for (int i = 0; i < 100; i++) Runtime.Frame(Time.DefaultFixedDeltaTime);
         GC.Collect();
         Thread.Sleep(100);
@@ -94,11 +106,18 @@ public static class MonsterBench
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long total = GC.GetTotalAllocatedBytes(precise: true);
         float taken = circler.Taken;
+        long bulletsInFlight = 0;
         for (int i = 0; i < frames; i++)
         {
             long t0 = Stopwatch.GetTimestamp();
             Runtime.Frame(Time.DefaultFixedDeltaTime);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            if (i % 50 != 0) continue;
+            // The count itself allocates: it is kept out of the figures.
+            long b0 = GC.GetAllocatedBytesForCurrentThread(), a0 = GC.GetTotalAllocatedBytes(precise: true);
+            bulletsInFlight += GameObject.FindObjectsOfType<MonsterBullet>().Count;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+            total += GC.GetTotalAllocatedBytes(precise: true) - a0;
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         total = GC.GetTotalAllocatedBytes(precise: true) - total;
@@ -115,6 +134,7 @@ public static class MonsterBench
         Console.WriteLine($"{label}: {Monsters} monsters on 80x80 m, 60 obstacles, one physics step per frame: " +
                           $"mean {mean:F3} ms, median {times[frames / 2]:F3} ms, p95 {times[(int)(frames * 0.95)]:F3} ms; " +
                           $"{bytes / (double)frames:F1} B/step main thread, {total / (double)frames:F1} B/step all threads; " +
-                          $"{chasing} chasing, {attacking} attacking, {circler.Taken - taken:F0} damage dealt\n");
+                          $"{chasing} chasing, {attacking} attacking, {bulletsInFlight / (frames / 50.0):F0} bullets in flight, " +
+                          $"{circler.Taken - taken:F0} damage dealt\n");
     }
 }

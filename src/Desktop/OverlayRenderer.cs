@@ -88,8 +88,10 @@ internal sealed class OverlayRenderer
         Rlgl.DrawRenderBatchActive();
         // Flipping y reverses the winding; draw both faces.
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(tex.Id);
+        // Begin first: starting a batch of another mode resets its texture to the default white one, which
+        // drew sprites cut as triangles (radial fills, turned images) as solid colour.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(tex.Id);
         int n = vertices.Length - vertices.Length % 3;
         for (int i = 0; i < n; i++)
         {

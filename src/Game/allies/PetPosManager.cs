@@ -10,7 +10,7 @@ public class PetPosManager : Behaviour
     public const int GroundLayer = 16;
     public const string BarrierTag = "Barrier";
 
-    public static PetPosManager? instance;
+    public static PetPosManager? instance { get; internal set; }
 
     public List<PetPos> allPetPos = new();
     [NonSerialized] public Dictionary<PetController, PetPos> petPosUser = new();

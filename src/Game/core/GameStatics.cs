@@ -43,6 +43,8 @@ public static class GameStatics
         // Scene singletons: their objects are gone.
         PlayerManager.ResetStatics();
         TaskManager.Instance = null;
+        SummonManager.Instance = null;
+        PetPosManager.instance = null;
         MyCamera.Instance = null;
         UIManager.Instance = null;
         MySceneManager.Instance = null;
@@ -51,13 +53,15 @@ public static class GameStatics
         ResourceManager.Instance = null;
         SoundManager.instance = null;
         FingerController.instance = null;
+        PhysicalPowerRecover.Instance = null;
+        TalentController.ResetStatics();
+        ChangeCar.ResetStatics();
+        MenuTabBar.ResetStatics();
         SummonManager.Instance = null;
         PetPosManager.instance = null;
 
-        // Who listens for pick-ups, rams and breaks (the pilot counts them).
+        // The pick-ups lying in the level and who counts them (the pilot).
         PropBase.ResetStatics();
-        ColliderOthers.ResetStatics();
-        ColliderObj.ResetStatics();
 
         // Shared input and showcase state.
         Joystick.ClearStatic();

@@ -178,8 +178,9 @@ public class AutoPilot : Behaviour
 
         if (crowdCount == 0 && nearestDist > gunRange && NearestDrop(director, pos) is { } near && Ground(near - pos).Length() < 6f)
             goal = near;
-        // With nobody close, an ally is worth the wait: stand in the point's circle until its gauge is full.
-        if (crowdCount == 0 && nearestDist > gunRange * 1.2f && NearestSummonPoint(pos) is { } point)
+        // While nobody is within reach and no pack gathers, an ally is worth the wait: stand in the point's circle
+        // (shooting whatever comes into range) until its gauge is full.
+        if (crowdCount == 0 && gathering < PackSize && NearestSummonPoint(pos) is { } point)
             goal = point;
 
         var move = Ground(PathDirection(pos, goal));

@@ -12,6 +12,27 @@ public class PhysicalPowerRecover : Behaviour
     public string time_new0 = "";
     public TimeSpan ts1;
 
+    /// <summary>The recovery that runs (on the persistent scene manager), or null.</summary>
+    public static PhysicalPowerRecover? Instance { get; internal set; }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    /// <summary>
+    /// Time left until the next check grants a point: from the last step's time plus the interval; zero when it
+    /// is due, and none when no step time is known yet.
+    /// </summary>
+    public static TimeSpan? TimeToNextPoint(SceneData record, DateTime now)
+    {
+        if (!SaveDateText.TryParse(record.CureSaveTimer, out var last)) return null;
+        var left = last.AddMinutes(MinutesPerStep) - now;
+        return left > TimeSpan.Zero ? left : TimeSpan.Zero;
+    }
+
     protected override void Update() => SetTimer();
 
     public void SetTimer()

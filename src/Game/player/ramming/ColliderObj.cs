@@ -17,10 +17,6 @@ public class ColliderObj : Behaviour
     /// <summary>The pieces of the broken version.</summary>
     public List<Rigidbody> bodyList = new();
 
-    /// <summary>Raised for every object that breaks (sound, the autopilot's counts).</summary>
-    public static event Action<ColliderObj>? Broken;
-
-    internal static void ResetStatics() => Broken = null;
 
     protected override void OnCollisionEnter(Collision collision)
     {
@@ -44,6 +40,5 @@ public class ColliderObj : Behaviour
             if (body != null && body.IsAlive) body.AddExplosionForce(ExplosionForce, HitPos, ExplosionRadius);
         }
         GameObject.SetActive(false);
-        Broken?.Invoke(this);
     }
 }

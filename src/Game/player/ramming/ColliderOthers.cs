@@ -29,10 +29,6 @@ public class ColliderOthers : Behaviour
     public float MoveSpeed = 5f;
     public float Timer;
 
-    /// <summary>Raised for every ram that deals damage (sound, counts).</summary>
-    public static event Action<MonsterBase>? Rammed;
-
-    internal static void ResetStatics() => Rammed = null;
 
     protected override void Start()
     {
@@ -107,7 +103,6 @@ public class ColliderOthers : Behaviour
         var vehicle = player ?? GetComponent<PlayerController>();
         if (vehicle == null) return;
         monster.TakeDamage(vehicle.info.strike * vehicle.info.DPS, 1f);
-        Rammed?.Invoke(monster);
     }
 
     private void ShowFirstRam(MonsterBase monster)

@@ -85,6 +85,9 @@ public class PlayerController : Behaviour, IMonsterTarget
         // The skill the talents chose (or one set directly to try it), unless the object already carries one.
         playerSkillLists ??= GetComponent<PlayerSkillBase>() ?? PlayerSkillBase.AddSkill(GameObject, TalentBonuses.SkillIndex);
         DropUnknownVehicles();
+        // The carousel's choice, by vehicle id: the menu that made it is gone by the time the level starts.
+        int chosen = ChangeCar.HasSelection ? carList.IndexOf(ChangeCar.SelectedCarId()) : -1;
+        if (chosen >= 0) carListIndex = chosen;
         if (carListIndex < 0 || carListIndex >= carList.Count) carListIndex = 0;
         ChangeCarByIndex();
         SetParticle(false);
@@ -430,5 +433,27 @@ public class PlayerController : Behaviour, IMonsterTarget
         if (Input.GetKeyDown(Key.S)) SetParticle(true);
         if (Input.GetKeyDown(Key.D)) TakeDamage(50);
         if (Input.GetKeyDown(Key.Q) && shoot != null) shoot.Enabled = !shoot.Enabled;
+        if (Input.GetKeyDown(Key.L)) DropTestLoot();
+    }
+
+    // Where developer key L lays each pick-up, across and along the vehicle's heading: driving straight on
+    // takes the attack and speed buffs side by side, then the frost crystal; the repair kit lies aside.
+    private static readonly (string Path, float Across, float Ahead)[] TestLoot =
+    [
+        ("Prefabs/Buffs/Prop_Atk", -1f, 5f), ("Prefabs/Buffs/Prop_Speed", 1f, 5f),
+        ("Prefabs/Buffs/Prop_Frost", 0f, 10f), ("Prefabs/Buffs/Prop_Heal", -4f, 5f),
+    ];
+
+    private void DropTestLoot()
+    {
+        var ahead = Transform.Forward;
+        ahead = Vector3.Normalize(new Vector3(ahead.X, 0f, ahead.Z));
+        var side = new Vector3(ahead.Z, 0f, -ahead.X);
+        var parent = TaskManager.Instance?.DropRoot?.Transform;
+        foreach (var (path, across, along) in TestLoot)
+        {
+            var at = Transform.Position + ahead * along + side * across;
+            Pool.Spawn(path, new Vector3(at.X, 0f, at.Z), Quaternion.Identity, parent);
+        }
     }
 }

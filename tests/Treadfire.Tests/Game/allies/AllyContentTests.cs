@@ -80,6 +80,11 @@ public sealed class AllyContentTests : EngineTest
                 var p = entry.DropPos + 1.5f * new System.Numerics.Vector3(MathF.Cos(a * MathF.PI / 4), 0, MathF.Sin(a * MathF.PI / 4));
                 Assert.True(NavMesh.SamplePosition(p, out _, 0.3f, TaskManager.NavSnapAreaMask), $"level {number}: the ground around {entry.DropPos} is blocked at {p}");
             }
+            // Standing on a point inside an event's trigger would start the fight before the ally comes.
+            foreach (var task in level.TaskList)
+                foreach (var e in task.AllTaskEventData)
+                    Assert.True(AtkRadius.GroundDistance(entry.DropPos, e.TaskEventPos) > e.TaskEventRadius,
+                        $"level {number}: the point at {entry.DropPos} is inside the trigger of the event at {e.TaskEventPos}");
         }
         if (number >= 2) Assert.NotEmpty(level.MapData.AllTaskSummonData);
     }

@@ -27,7 +27,7 @@ public class StartUpTests : DataTest
 
         // Replace the level with a stand-in so this test does not depend on the level's content.
         SceneManager.RegisterBuilder(MySceneManager.GameSceneName, () => new GameObject("Level"));
-        GameObject.Find("MenuTree/StartButton")!.GetComponent<Button>()!.OnClick.Invoke();
+        GameObject.Find("MenuTree/Pages/Battle/StartButton")!.GetComponent<Button>()!.OnClick.Invoke();
         Assert.Equal(MySceneManager.LoadSceneName, SceneManager.ActiveScene.Name);
         Assert.Equal(95, LiveRecord.Data.CurPhysicalPower);
         StepSeconds(2.5f, Frame);

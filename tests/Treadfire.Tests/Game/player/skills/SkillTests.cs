@@ -176,4 +176,26 @@ public sealed class SkillTests : EngineTest
         StepSeconds(1f);
         Assert.False(ball.GameObject.ActiveInHierarchy);
     }
+
+    [Fact]
+    public void The_level_badge_shows_the_skill_s_icon_and_name_and_hides_without_one()
+    {
+        _ = new GameObject("GameManager").AddComponent<PlayerManager>();
+        var badge = new GameObject("SkillInfo");
+        var panel = new GameObject("Panel", badge.Transform);
+        badge.SetActive(false);
+        var hud = badge.AddComponent<SkillHud>();
+        hud.Panel = panel;
+        hud.Icon = new GameObject("Icon", panel.Transform).AddComponent<Image>();
+        hud.SkillName = new GameObject("Name", panel.Transform).AddComponent<Text>();
+        badge.SetActive(true);
+        Step();
+        Assert.False(panel.ActiveSelf);
+
+        Vehicle(2);
+        Step();
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal("S2", hud.SkillName.Value);
+        Assert.Equal(PlayerSkillBase.IconFolder + "2", hud.Icon.Sprite!.AssetPath);
+    }
 }

@@ -53,7 +53,7 @@ public class MenuStageTests : DataTest
         var table = GameObject.Find("Turntable")!;
         var turn = table.GetComponentInChildren<ShowcaseTurntable>()!;
         var ui = new List<(string Name, Rect Rect)>();
-        foreach (var name in new[] { "MenuTree/Title", "MenuTree/Hint", "MenuTree/StartButton", "MenuTree/TabBar" })
+        foreach (var name in new[] { "MenuTree/Pages/Battle/Title", "MenuTree/Pages/Battle/Hint", "MenuTree/Pages/Battle/StartButton", "MenuTree/TabBar" })
             ui.Add((name, GameObject.Find(name)!.GetComponent<RectTransform>()!.Rect));
 
         for (float angle = 0; angle < 360; angle += 15)

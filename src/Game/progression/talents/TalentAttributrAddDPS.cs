@@ -1,0 +1,2 @@
+/// <summary>Marks one talent entry of the talent screen; it behaves as every entry does.</summary>
+public class TalentAttributrAddDPS : TalentBase { }
