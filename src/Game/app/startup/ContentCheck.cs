@@ -197,6 +197,7 @@ public static class ContentCheck
                     Range("Pet", at, "_Atk_speed", r.atk_speed, 0.001, 1000);
                     Range("Pet", at, "_Bullet_range", r.bullet_range, 0, 1000);
                     Range("Pet", at, "_Unlock", r.unlock, 0);
+                    Asset("Pet", at, "_Resid", "Prefabs/Pets/" + r.resid, ".json");
                 }
             }
             if (petLvup != null)
