@@ -16,6 +16,8 @@ public class SceneData
     public string CureSaveTimer = "";
     public PetSavedData[] PetSavedDataList = [];
     public int EquippedPetId;
+    /// <summary>The vehicle last chosen on the menu's carousel (0: none yet, the first one drives).</summary>
+    public int ChosenCarId;
     public UpgradeData UpgradeData = new();
     public List<ShopBuyRecord> ShopBuyRecords;
     public int talentDPSAddNum;
