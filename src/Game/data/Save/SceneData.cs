@@ -16,8 +16,6 @@ public class SceneData
     public string CureSaveTimer = "";
     public PetSavedData[] PetSavedDataList = [];
     public int EquippedPetId;
-    /// <summary>The vehicle last chosen on the menu's carousel (0: none yet, the first one drives).</summary>
-    public int ChosenCarId;
     public UpgradeData UpgradeData = new();
     public List<ShopBuyRecord> ShopBuyRecords;
     public int talentDPSAddNum;
@@ -29,6 +27,8 @@ public class SceneData
     public int talentBuffNum;
     public int talentEliteNum;
     public int talentPetNum;
+    /// <summary>The vehicle last chosen on the menu's carousel (0: none yet, the first one drives).</summary>
+    public int ChosenCarId;
 
     public SceneData()
     {
