@@ -50,9 +50,12 @@ public static class FightBench
     {
         if (sizes.Count == 0) sizes = new[] { 100, 300, 1000 };
         Log.ConsoleEnabled = false;
-        if (Environment.GetEnvironmentVariable("FIGHT_SINGLE") == "1") PhysicsWorld.MultiThreaded = false;
+        // FIGHT_THREADS=1 lets the solver use its threads (the game keeps to one, so runs replay exactly).
+        bool threads = Environment.GetEnvironmentVariable("FIGHT_THREADS") == "1";
+        PhysicsWorld.MultiThreaded = threads;
         var results = new List<(int size, double median)>();
         foreach (var n in sizes) results.Add((n, Measure(n)));
+        PhysicsWorld.MultiThreaded = false;
         for (int i = 1; i < results.Count; i++)
             Console.WriteLine($"growth {results[i - 1].size} -> {results[i].size} monsters: " +
                               $"{results[i].median / results[i - 1].median:F2}x the time for {results[i].size / (double)results[i - 1].size:F2}x the crowd");
