@@ -33,6 +33,8 @@ public class CameraSight : Behaviour
     public float LeadSeconds = 0.5f;
 
     private const int MaxHits = 16, SightPoints = 4;
+    /// <summary>Farther than this in one frame the vehicle was put somewhere, not driven.</summary>
+    private const float MaxStep = 1f;
 
     private sealed class Fade
     {
@@ -151,7 +153,9 @@ public class CameraSight : Behaviour
             var points = SightPointsOf(t);
             int mask = Mask;
             // One more line to where the vehicle will be shortly, so what it drives behind is see-through in time.
-            var lead = _lastTarget is { } last && deltaTime > 0f ? (t - last) * (LeadSeconds / deltaTime) : Vector3.Zero;
+            // A jump (a portal, a restart) is no motion to lead.
+            var moved = _lastTarget is { } last ? t - last : Vector3.Zero;
+            var lead = deltaTime > 0f && moved.LengthSquared() < MaxStep * MaxStep ? moved * (LeadSeconds / deltaTime) : Vector3.Zero;
             _lastTarget = t;
             for (int p = 0; p <= points.Length; p++)
             {
