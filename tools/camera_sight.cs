@@ -87,7 +87,11 @@ foreach (int level in levels)
         }
         if (centreHidden) hidden++;
         if (anyHidden) sides++;
-        if (sight.FadedCount > 0) faded++;
+        if (sight.FadedCount > 0)
+        {
+            faded++;
+            if (trace) Console.WriteLine($"  {level}@{frame / framesPerSample}s (frame {frame}) {sight.FadedCount} faded, vehicle {vehicle.Transform.Position}");
+        }
         var full = Vector3.Distance(vehicle.Transform.Position - cam.dir, sight.Focus(vehicle.Transform.Position));
         if (sight.Enabled && sight.Distance < full - 0.05f) pulled++;
         if (sight.Enabled) minArm = MathF.Min(minArm, sight.Distance);

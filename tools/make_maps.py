@@ -185,7 +185,7 @@ def parts_box(parts):
                 lo[k] = min(lo[k], pos[k] + c[k]); hi[k] = max(hi[k], pos[k] + c[k])
     return None if lo[0] == math.inf else (lo, hi)
 
-def composite(m, group, name, pos, parts, collider_size, collider_center=None, rot_y=0.0, footprint=None):
+def composite(m, group, name, pos, parts, collider_size, collider_center=None, rot_y=0.0, footprint=None, camera_solid=False):
     """An obstacle made of several meshes: one box collider on an unscaled root. Where the meshes stand out of
     the collider (a roof's eaves, a canopy, an awning), a box only the camera sees covers them all, so the
     camera fades the piece whenever any of it is in the way."""
@@ -197,7 +197,10 @@ def composite(m, group, name, pos, parts, collider_size, collider_center=None, r
         lo, hi = extent
         if any(lo[k] < c_lo[k] - 0.05 or hi[k] > c_hi[k] + 0.05 for k in range(3)):
             parts = parts + [sight("Sight", [(lo[k] + hi[k]) / 2 for k in range(3)], [hi[k] - lo[k] for k in range(3)])]
-    o = obj(name, pos, (0, rot_y, 0), None, [box(collider_size, collider_center)], parts, tag="Barrier", layer="Obstacle")
+    comps = [box(collider_size, collider_center)]
+    # Never faded: the camera comes in front of it instead.
+    if camera_solid: comps.append({"type": "CameraSolid"})
+    o = obj(name, pos, (0, rot_y, 0), None, comps, parts, tag="Barrier", layer="Obstacle")
     m.add(group, o)
     fx, fz = footprint or (collider_size[0], collider_size[2])
     m.rects.append((pos[0] + (collider_center or (0, 0, 0))[0], pos[2] + (collider_center or (0, 0, 0))[2], fx / 2, fz / 2, rot_y))
@@ -517,7 +520,8 @@ def cliff_ring(m, rng, rock_a, rock_b, band):
             parts = [part("Rock", (0, h / 2, 0), size, c),
                      part("Stratum", (0, h * 0.55, 0), (size[0] + 0.2, 0.9, size[2] + 0.2), band),
                      part("Crown", (rng.uniform(-1, 1), h + 0.6, 0), (size[0] * 0.7, 1.2, size[2] * 0.7), c)]
-            composite(m, "Cliffs", f"Cliff{side}{i}", (x, 0, z), parts, size, (0, h / 2, 0), rot_y=rng.uniform(-3, 3))
+            composite(m, "Cliffs", f"Cliff{side}{i}", (x, 0, z), parts, size, (0, h / 2, 0), rot_y=rng.uniform(-3, 3),
+                      camera_solid=True)
             t += length
             i += 1
 

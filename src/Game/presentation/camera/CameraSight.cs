@@ -4,8 +4,8 @@ using Treadfire.Engine;
 /// <summary>
 /// Keeps the followed vehicle in sight of the level camera. Scenery between the camera and the vehicle fades
 /// to see-through while it is in the way and back once clear. Where fading cannot help, the camera pulls in
-/// along its line to the vehicle: a collider the camera would sit inside (a cliff, a wall), and one too big to
-/// fade in front of it (a boundary wall). <see cref="MyCamera"/> drives it after placing the camera.
+/// along its line to the vehicle: a collider the camera would sit inside, and one in front of it that is not to
+/// be faded (a cliff marked <see cref="CameraSolid"/>, a boundary wall too big to fade). <see cref="MyCamera"/> drives it after placing the camera.
 /// </summary>
 public class CameraSight : Behaviour
 {
@@ -119,9 +119,10 @@ public class CameraSight : Behaviour
         return false;
     }
 
-    /// <summary>Too big to fade sensibly: fading it would open the whole edge of the map.</summary>
+    /// <summary>Not to be faded: marked so (a cliff), or so big that fading it would open the whole edge of the map.</summary>
     public bool IsSolid(Collider c)
     {
+        if (c.GetComponentInParent<CameraSolid>() != null) return true;
         var (min, max) = c.Bounds;
         var size = max - min;
         return MathF.Max(size.X, MathF.Max(size.Y, size.Z)) >= SolidExtent;

@@ -102,14 +102,17 @@ public class CameraSightTests : EngineTest
     }
 
     [Theory]
-    // A block a few metres wide is faded; a wall along the whole edge of the map is stepped in front of.
-    [InlineData(6f, true, false)]
-    [InlineData(80f, false, true)]
-    public void SmallSceneryFadesAndAWallTooBigToFadeBringsTheCameraIn(float width, bool faded, bool pulledIn)
+    // A block a few metres wide is faded; a wall along the whole edge of the map, or a cliff marked as never
+    // faded, is stepped in front of.
+    [InlineData(6f, false, true, false)]
+    [InlineData(80f, false, false, true)]
+    [InlineData(6f, true, false, true)]
+    public void SmallSceneryFadesAndAWallTooBigToFadeBringsTheCameraIn(float width, bool marked, bool faded, bool pulledIn)
     {
         Rig(Vector3.Zero);
         // 6 m south of the vehicle, 10 m high: below the camera, across the line to it.
         var wall = Scenery("Wall", new Vector3(0, 5, -6), new Vector3(width, 10, 1));
+        if (marked) wall.Transform.Parent!.GameObject.AddComponent<CameraSolid>();
         StepSeconds(1f);
         var collider = wall.Transform.Parent!.GameObject.GetComponent<BoxCollider>()!;
         Assert.Equal(faded, _sight.FadeOf(collider) > 0.99f);
