@@ -27,7 +27,7 @@ TextMeasure.Measurer = null;
 int framesPerSample = (int)MathF.Round(1f / Time.DefaultFixedDeltaTime);
 int frameBound = (int)(bound / Time.DefaultFixedDeltaTime);
 bool allSeen = true;
-Console.WriteLine($"{"level",5} {"ended",6} {"samples",7} {"inside",6} {"hidden",6} {"sides",6} {"faded",6} {"pulled",6} {"min arm",7}");
+Console.WriteLine($"{"level",5} {"ended",6} {"samples",7} {"inside",6} {"hidden",6} {"sides",6} {"faded",6} {"pulled",6} {"min arm",7} {"B/frame",7}");
 foreach (int level in levels)
 {
     var folder = Directory.CreateTempSubdirectory("treadfire-sight-").FullName;
@@ -39,6 +39,7 @@ foreach (int level in levels)
     GameApp.LevelReported += r => report = r;
     int samples = 0, inside = 0, hidden = 0, sides = 0, faded = 0, pulled = 0;
     float minArm = float.PositiveInfinity;
+    long allocated = 0;
     var touching = new Collider[8];
     List<MeshRenderer> scenery = new();
     MapBase? map = null;
@@ -46,11 +47,12 @@ foreach (int level in levels)
     {
         Input.BeginFrame();
         Runtime.Frame(Time.DefaultFixedDeltaTime);
-        if (frame % framesPerSample != 0) continue;
         var cam = MyCamera.Instance;
         var sight = cam?.GetComponent<CameraSight>();
         if (sight != null && off) sight.Enabled = false;
         if (cam == null || sight == null || cam.isendGame || cam.Trarget is not { ActiveInHierarchy: true } vehicle) continue;
+        if (sight.Enabled && sight.Distance >= 0f) minArm = MathF.Min(minArm, sight.Distance);
+        if (frame % framesPerSample != 0) continue;
         var found = GameObject.FindObjectOfType<MapBase>();
         if (found != map)
         {
@@ -60,6 +62,15 @@ foreach (int level in levels)
         }
         samples++;
         var eye = cam.Transform.Position;
+        if (sight.Enabled)
+        {
+            // What the camera's own work costs in garbage once it runs (nothing moves: a zero time step).
+            var desired = vehicle.Transform.Position - cam.dir;
+            sight.Place(vehicle.Transform.Position, desired, 0f);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int k = 0; k < 100; k++) sight.Place(vehicle.Transform.Position, desired, 0f);
+            allocated = Math.Max(allocated, (GC.GetAllocatedBytesForCurrentThread() - before) / 100);
+        }
         int inCount = Physics.OverlapSphere(eye, 0.05f, touching);
         if (inCount > 0)
         {
@@ -94,17 +105,17 @@ foreach (int level in levels)
         }
         var full = Vector3.Distance(vehicle.Transform.Position - cam.dir, sight.Focus(vehicle.Transform.Position));
         if (sight.Enabled && sight.Distance < full - 0.05f) pulled++;
-        if (sight.Enabled) minArm = MathF.Min(minArm, sight.Distance);
     }
     GameApp.Stop();
     try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     string ended = report == null ? "open" : report.Value.Win ? "won" : "lost";
     allSeen &= inside == 0 && hidden == 0 && samples > 0;
-    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,5} {1,6} {2,7} {3,6} {4,6} {5,6} {6,6} {7,6} {8,7:0.0}",
-        level, ended, samples, inside, hidden, sides, faded, pulled, minArm));
+    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,5} {1,6} {2,7} {3,6} {4,6} {5,6} {6,6} {7,6} {8,7:0.0} {9,7}",
+        level, ended, samples, inside, hidden, sides, faded, pulled, minArm, allocated));
 }
 Console.WriteLine("inside: camera inside a collider; hidden: an opaque mesh between the camera and the vehicle's centre;");
-Console.WriteLine("sides: the same for any of its sight points; faded: scenery faded; pulled: the camera pulled in");
+Console.WriteLine("sides: the same for any of its sight points; faded: scenery faded; pulled: the camera pulled in;");
+Console.WriteLine("min arm: the camera's nearest to the vehicle in any frame (m); B/frame: most bytes the camera's sight work allocated in a frame");
 return allSeen ? 0 : 1;
 
 // The first scenery mesh drawn opaque that the line from a to b passes through, tested by the mesh's box.
