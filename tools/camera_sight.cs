@@ -27,7 +27,7 @@ TextMeasure.Measurer = null;
 int framesPerSample = (int)MathF.Round(1f / Time.DefaultFixedDeltaTime);
 int frameBound = (int)(bound / Time.DefaultFixedDeltaTime);
 bool allSeen = true;
-Console.WriteLine($"{"level",5} {"ended",6} {"samples",7} {"inside",6} {"hidden",6} {"sides",6} {"faded",6} {"pulled",6} {"min arm",7} {"B/frame",7}");
+Console.WriteLine($"{"level",5} {"ended",6} {"samples",7} {"inside",6} {"hidden",6} {"sides",6} {"faded",6} {"pulled",6} {"min arm",7} {"B/frame",7} {"arm step",8}");
 foreach (int level in levels)
 {
     var folder = Directory.CreateTempSubdirectory("treadfire-sight-").FullName;
@@ -40,6 +40,7 @@ foreach (int level in levels)
     int samples = 0, inside = 0, hidden = 0, sides = 0, faded = 0, pulled = 0;
     float minArm = float.PositiveInfinity;
     long allocated = 0;
+    float lastArm = -1f, maxArmStep = 0f;
     var touching = new Collider[8];
     List<MeshRenderer> scenery = new();
     MapBase? map = null;
@@ -51,7 +52,17 @@ foreach (int level in levels)
         var sight = cam?.GetComponent<CameraSight>();
         if (sight != null && off) sight.Enabled = false;
         if (cam == null || sight == null || cam.isendGame || cam.Trarget is not { ActiveInHierarchy: true } vehicle) continue;
-        if (sight.Enabled && sight.Distance >= 0f) minArm = MathF.Min(minArm, sight.Distance);
+        if (sight.Enabled && sight.Distance >= 0f)
+        {
+            minArm = MathF.Min(minArm, sight.Distance);
+            if (lastArm >= 0f) maxArmStep = MathF.Max(maxArmStep, MathF.Abs(sight.Distance - lastArm));
+            if (trace && lastArm >= 0f && MathF.Abs(sight.Distance - lastArm) > 0.5f)
+            {
+                int near = Physics.OverlapSphere(vehicle.Transform.Position - cam.dir, sight.Margin, touching, sight.Mask);
+                Console.WriteLine($"  {level} frame {frame}: arm {lastArm:0.00} -> {sight.Distance:0.00}, vehicle {vehicle.Transform.Position}, authored place in {(near > 0 ? Path(touching[0]) : "nothing")}");
+            }
+            lastArm = sight.Distance;
+        }
         if (frame % framesPerSample != 0) continue;
         var found = GameObject.FindObjectOfType<MapBase>();
         if (found != map)
@@ -110,12 +121,13 @@ foreach (int level in levels)
     try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     string ended = report == null ? "open" : report.Value.Win ? "won" : "lost";
     allSeen &= inside == 0 && hidden == 0 && samples > 0;
-    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,5} {1,6} {2,7} {3,6} {4,6} {5,6} {6,6} {7,6} {8,7:0.0} {9,7}",
-        level, ended, samples, inside, hidden, sides, faded, pulled, minArm, allocated));
+    Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0,5} {1,6} {2,7} {3,6} {4,6} {5,6} {6,6} {7,6} {8,7:0.0} {9,7} {10,8:0.00}",
+        level, ended, samples, inside, hidden, sides, faded, pulled, minArm, allocated, maxArmStep));
 }
 Console.WriteLine("inside: camera inside a collider; hidden: an opaque mesh between the camera and the vehicle's centre;");
 Console.WriteLine("sides: the same for any of its sight points; faded: scenery faded; pulled: the camera pulled in;");
-Console.WriteLine("min arm: the camera's nearest to the vehicle in any frame (m); B/frame: most bytes the camera's sight work allocated in a frame");
+Console.WriteLine("min arm: the camera's nearest to the vehicle in any frame (m); B/frame: most bytes the camera's sight work allocated in a frame;");
+Console.WriteLine("arm step: the largest change of the camera's distance to the vehicle from one frame to the next (m)");
 return allSeen ? 0 : 1;
 
 // The first scenery mesh drawn opaque that the line from a to b passes through, tested by the mesh's box.

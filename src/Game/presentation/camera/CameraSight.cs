@@ -27,8 +27,11 @@ public class CameraSight : Behaviour
     public float MinDistance = 5f;
     /// <summary>Height above the vehicle's origin that the camera keeps in sight, and half the size of the sight box.</summary>
     public float FocusHeight = 0.8f, HalfWidth = 1.2f;
-    /// <summary>Rates (per second) at which the camera closes in on a limit and goes back out after it.</summary>
-    public float PullRate = 12f, ReturnRate = 3f;
+    /// <summary>
+    /// Rates (per second) at which the camera closes in on a limit and goes back out after it. While it closes
+    /// in, what is still in the way is faded; only a collider it would be inside stops it at once.
+    /// </summary>
+    public float PullRate = 5f, ReturnRate = 3f;
     /// <summary>How far ahead, in seconds of the vehicle's motion, scenery starts to fade before it is in the way.</summary>
     public float LeadSeconds = 0.5f;
 
