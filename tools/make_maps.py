@@ -171,32 +171,36 @@ def rotate(v, rot):
     x, z = x * math.cos(ay) + z * math.sin(ay), -x * math.sin(ay) + z * math.cos(ay)
     return (x, y, z)
 
-def parts_box(parts):
-    """The box around the meshes of a piece's parts, in the piece's own frame, or None without meshes."""
+def part_box(p):
+    """The box around one part's mesh in its piece's frame, and the mesh's own size, or None without a mesh."""
+    shape = next((c.get("Shape") for c in p.get("components", []) if c["type"] == "MeshRenderer"), None)
+    if shape not in MESH_HALF: return None
+    half = [h * s for h, s in zip(MESH_HALF[shape], p.get("scale", (1, 1, 1)))]
+    pos = p.get("position", (0, 0, 0))
     lo, hi = [math.inf] * 3, [-math.inf] * 3
-    for p in parts:
-        shape = next((c.get("Shape") for c in p.get("components", []) if c["type"] == "MeshRenderer"), None)
-        if shape not in MESH_HALF: continue
-        half = [h * s for h, s in zip(MESH_HALF[shape], p.get("scale", (1, 1, 1)))]
-        pos = p.get("position", (0, 0, 0))
-        for corner in itertools.product(*[(-h, h) for h in half]):
-            c = rotate(corner, p.get("rotation", (0, 0, 0)))
-            for k in range(3):
-                lo[k] = min(lo[k], pos[k] + c[k]); hi[k] = max(hi[k], pos[k] + c[k])
-    return None if lo[0] == math.inf else (lo, hi)
+    for corner in itertools.product(*[(-h, h) for h in half]):
+        c = rotate(corner, p.get("rotation", (0, 0, 0)))
+        for k in range(3):
+            lo[k] = min(lo[k], pos[k] + c[k]); hi[k] = max(hi[k], pos[k] + c[k])
+    return lo, hi, [2 * h for h in half]
 
 def composite(m, group, name, pos, parts, collider_size, collider_center=None, rot_y=0.0, footprint=None, camera_solid=False):
-    """An obstacle made of several meshes: one box collider on an unscaled root. Where the meshes stand out of
-    the collider (a roof's eaves, a canopy, an awning), a box only the camera sees covers them all, so the
-    camera fades the piece whenever any of it is in the way."""
-    extent = parts_box(parts)
-    if extent:
-        c = collider_center or (0, 0, 0)
-        c_lo = [c[k] - collider_size[k] / 2 for k in range(3)]
-        c_hi = [c[k] + collider_size[k] / 2 for k in range(3)]
-        lo, hi = extent
-        if any(lo[k] < c_lo[k] - 0.05 or hi[k] > c_hi[k] + 0.05 for k in range(3)):
-            parts = parts + [sight("Sight", [(lo[k] + hi[k]) / 2 for k in range(3)], [hi[k] - lo[k] for k in range(3)])]
+    """An obstacle made of several meshes: one box collider on an unscaled root. Where a mesh stands out of the
+    collider (a roof's eaves, a canopy, an awning), a box only the camera sees covers it, so the camera fades
+    the piece whenever any of it is in the way."""
+    c = collider_center or (0, 0, 0)
+    c_lo = [c[k] - collider_size[k] / 2 for k in range(3)]
+    c_hi = [c[k] + collider_size[k] / 2 for k in range(3)]
+    covers = []
+    for p in parts:
+        extent = part_box(p)
+        if extent is None: continue
+        lo, hi, size = extent
+        # Each mesh that stands out gets a box of its own, turned as it is: one box round them all would also
+        # hold the air beside the walls, where the vehicle drives.
+        if any(lo[k] < c_lo[k] - 0.1 or hi[k] > c_hi[k] + 0.1 for k in range(3)):
+            covers.append(sight(p["name"] + "Sight", p.get("position", (0, 0, 0)), size, p.get("rotation", (0, 0, 0))))
+    parts = parts + covers
     comps = [box(collider_size, collider_center)]
     # Never faded: the camera comes in front of it instead.
     if camera_solid: comps.append({"type": "CameraSolid"})

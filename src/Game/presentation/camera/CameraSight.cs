@@ -161,6 +161,10 @@ public class CameraSight : Behaviour
             var moved = _lastTarget is { } last ? t - last : Vector3.Zero;
             var lead = deltaTime > 0f && moved.LengthSquared() < MaxStep * MaxStep ? moved * (LeadSeconds / deltaTime) : Vector3.Zero;
             _lastTarget = t;
+            // Not into what the vehicle is driving against: it will not get there, so that is not to be faded.
+            float leadLength = lead.Length();
+            if (leadLength > 0.1f && Physics.Raycast(points[0], lead / leadLength, out var wall, leadLength, mask))
+                lead *= MathF.Max(wall.Distance - 0.2f, 0f) / leadLength;
             for (int p = 0; p <= points.Length; p++)
             {
                 var from = p < points.Length ? points[p] : points[0] + lead;
@@ -190,12 +194,7 @@ public class CameraSight : Behaviour
     {
         if (!_fades.TryGetValue(c, out var f))
         {
-            f = new Fade();
-            c.GameObject.GetComponentsInChildren(f.Renderers);
-            // A collider without meshes of its own (an arch's foot, a box over an awning) stands for its piece.
-            if (f.Renderers.Count == 0 && c.Transform.Parent is { } piece) piece.GameObject.GetComponentsInChildren(f.Renderers);
-            f.BaseAlpha = new float[f.Renderers.Count];
-            f.WasTransparent = new bool[f.Renderers.Count];
+            f = GroupOf(c);
             _fades.Add(c, f);
         }
         if (f.Renderers.Count == 0) return;
@@ -212,6 +211,35 @@ public class CameraSight : Behaviour
         f.Wanted = true;
         if (urgent && f.Amount < SeeThroughAmount) f.Amount = SeeThroughAmount;
     }
+
+    /// <summary>
+    /// The meshes a collider stands for: those under its object, or, for a collider without meshes of its own
+    /// (an arch's foot, a box over an awning), those of its piece. Colliders of one piece share one fade, and a
+    /// mesh belongs to one fade only, so two never fight over its alpha.
+    /// </summary>
+    private Fade GroupOf(Collider c)
+    {
+        var root = c.GameObject;
+        _scratch.Clear();
+        root.GetComponentsInChildren(_scratch);
+        if (_scratch.Count == 0 && c.Transform.Parent is { } piece)
+        {
+            root = piece.GameObject;
+            root.GetComponentsInChildren(_scratch);
+        }
+        if (_byRoot.TryGetValue(root, out var shared)) return shared;
+        var f = new Fade();
+        foreach (var r in _scratch)
+            if (_owner.TryAdd(r, f)) f.Renderers.Add(r);
+        f.BaseAlpha = new float[f.Renderers.Count];
+        f.WasTransparent = new bool[f.Renderers.Count];
+        _byRoot.Add(root, f);
+        return f;
+    }
+
+    private readonly Dictionary<GameObject, Fade> _byRoot = new();
+    private readonly Dictionary<MeshRenderer, Fade> _owner = new();
+    private readonly List<MeshRenderer> _scratch = new();
 
     private void Advance(float deltaTime)
     {

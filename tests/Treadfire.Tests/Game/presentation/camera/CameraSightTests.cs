@@ -122,6 +122,27 @@ public class CameraSightTests : EngineTest
     }
 
     [Fact]
+    public void TwoCollidersOfOnePieceShareItsFadeSoTheMeshesComeBackAsAuthored()
+    {
+        Rig(Vector3.Zero);
+        var block = Scenery("Block", new Vector3(0, 3, -4), new Vector3(4, 6, 2));
+        // A box only the camera sees, with no meshes of its own, 20 m along: it stands for the block's meshes.
+        var cover = new GameObject("Cover", block.Transform.Parent) { Layer = Layers.NameToLayer("Sight") };
+        cover.Transform.LocalPosition = new Vector3(20, 0, 0);
+        cover.AddComponent<BoxCollider>().Size = new Vector3(4, 6, 2);
+        StepSeconds(0.5f);
+        Assert.Equal(0.25f, block.Material.Color.A, 3);
+        // In the way of the second collider while the first lets go, then of neither.
+        _vehicle.Transform.Position = new Vector3(20, 0, 0);
+        StepSeconds(0.5f);
+        Assert.Equal(0.25f, block.Material.Color.A, 3);
+        _vehicle.Transform.Position = new Vector3(60, 0, 0);
+        StepSeconds(1f);
+        Assert.Equal(1f, block.Material.Color.A);
+        Assert.False(block.Material.Transparent);
+    }
+
+    [Fact]
     public void DuringAFlightTheCameraIsNotMovedButSceneryInTheWayStillFades()
     {
         Rig(Vector3.Zero);
