@@ -58,8 +58,6 @@ public static class GameStatics
         TalentController.ResetStatics();
         ChangeCar.ResetStatics();
         MenuTabBar.ResetStatics();
-        SummonManager.Instance = null;
-        PetPosManager.instance = null;
 
         // The pick-ups lying in the level and who counts them (the pilot).
         PropBase.ResetStatics();
