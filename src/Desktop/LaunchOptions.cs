@@ -32,13 +32,18 @@ public sealed record LaunchOptions
     /// <summary>Talent points counted as spent for the skill's tier; needs --dev.</summary>
     public int? SkillPoints { get; init; }
 
+    /// <summary>A run file to write with every frame's input, so the run can be played again.</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>A run file to play back instead of reading the devices.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>The part of the command line the game itself reads.</summary>
     public GameOptions Game => new() { Level = Level, Autoplay = Autoplay, Headless = Headless, Dev = Dev, Scene = Editor ? EditorSession.SceneName : Scene, Skill = Skill, SkillPoints = SkillPoints };
 
     public const string Usage =
         "usage: Treadfire [--level N] [--autoplay] [--headless] [--frames N] [--screenshot FILE] [--seed S]\n" +
         "                 [--save-dir DIR] [--dev] [--window WxH] [--fullscreen] [--scene NAME]\n" +
-        "                 [--editor] [--skill 1-7] [--skill-points N] [--help] [--version]";
+        "                 [--editor] [--skill 1-7] [--skill-points N] [--record FILE] [--replay FILE] [--help] [--version]";
 
     /// <summary>Reads the arguments; on a bad one returns false with a one-line <paramref name="error"/>.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string? error)
@@ -129,6 +134,14 @@ public sealed record LaunchOptions
                     if (!Value(out v, out e)) { error = e; return false; }
                     if (!TryInt(v, 0, out int points)) { error = $"--skill-points wants a number of points, not '{v}'"; return false; }
                     o = o with { SkillPoints = points }; break;
+                case "--record":
+                    if (!Value(out v, out e)) { error = e; return false; }
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--record wants a file"; return false; }
+                    o = o with { RecordPath = v }; break;
+                case "--replay":
+                    if (!Value(out v, out e)) { error = e; return false; }
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--replay wants a run file"; return false; }
+                    o = o with { ReplayPath = v }; break;
                 case "--window":
                     if (!Value(out v, out e)) { error = e; return false; }
                     if (!TryWindow(v, out int w, out int h)) { error = $"--window wants WIDTHxHEIGHT such as 1280x720, not '{v}'"; return false; }
@@ -140,6 +153,9 @@ public sealed record LaunchOptions
         }
         if (o.Headless && o.ScreenshotPath != null) { error = "--screenshot needs a window; it cannot be used with --headless"; return false; }
         if (o.Headless && o.Fullscreen) { error = "--fullscreen cannot be used with --headless"; return false; }
+        // A replay starts from what its file says; anything that would change the run is refused.
+        if (o.ReplayPath != null && (o.Level != null || o.Autoplay || o.Seed != null || o.Skill != null || o.SkillPoints != null || o.Scene != null || o.RecordPath != null))
+        { error = "--replay plays the run as recorded: it cannot be used with --level, --autoplay, --seed, --skill, --scene or --record"; return false; }
         // Trying a skill changes the game; it belongs with the other developer switches.
         if ((o.Skill != null || o.SkillPoints != null) && !o.Dev) { error = "--skill and --skill-points need --dev"; return false; }
         options = o;

@@ -78,9 +78,17 @@ public static class Program
             return 2;
         }
 
+        // Every run is recorded; a replay instead starts from the run file's own save, seed and clock.
+        var session = RunSession.Begin(options, out var replayError);
+        if (session == null)
+        {
+            Log.CloseFile();
+            Console.Error.WriteLine($"Treadfire: {replayError}");
+            return 2;
+        }
         try
         {
-            return options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
+            return session.Options.Headless ? HeadlessHost.Run(session.Options, session) : WindowHost.Run(session.Options, session);
         }
         finally
         {

@@ -30,6 +30,9 @@ internal sealed class RaylibWindow : IWindowBackend, IDisposable
         _overlay = new OverlayRenderer(_gpu, _fonts);
     }
 
+    /// <summary>The game's fonts, for what the host draws over the frame itself.</summary>
+    public FontCache Fonts => _fonts;
+
     public bool ShouldClose => Raylib.WindowShouldClose();
     public bool IsFocused => Raylib.IsWindowFocused();
     public int RenderWidth => Raylib.GetRenderWidth();

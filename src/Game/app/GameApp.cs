@@ -15,6 +15,26 @@ public static class GameApp
     public static int ExitCode { get; private set; }
 
     private static AutoPilot? _pilot;
+
+    /// <summary>Raised when a level ends, with its one-line result (the pilot's report when it drives).</summary>
+    public static event Action<PilotReport>? LevelReported;
+
+    /// <summary>The run file kept for the level that ended last, once the host has written it.</summary>
+    public static string? LastRunFile { get; set; }
+
+    /// <summary>Opens a run file in a viewer of its own; set by a host that can show one (the window).</summary>
+    public static Action<string>? ReplayLauncher { get; set; }
+
+    /// <summary>Shows the last level's run again, when there is one and a viewer.</summary>
+    public static bool WatchLastReplay()
+    {
+        if (LastRunFile == null || ReplayLauncher == null || !File.Exists(LastRunFile)) return false;
+        ReplayLauncher(LastRunFile);
+        return true;
+    }
+
+    /// <summary>The last level result reported in this run, as its one line.</summary>
+    public static string? LastResultLine { get; private set; }
     private static bool _reported;
 
     /// <summary>What the start-up content check found; with any, the window shows them instead of the game.</summary>
@@ -56,6 +76,12 @@ public static class GameApp
             _pilot.Finished += OnPilotFinished;
             _pilot.LevelUnavailable += OnLevelUnavailable;
         }
+        else
+        {
+            var reporter = new GameObject("LevelReporter");
+            GameObject.DontDestroyOnLoad(reporter);
+            reporter.AddComponent<LevelReporter>();
+        }
         if (options.Scene != null)
         {
             if (!SceneManager.HasScene(options.Scene))
@@ -70,8 +96,16 @@ public static class GameApp
         SceneManager.LoadScene(StartSceneName);
     }
 
+    /// <summary>A level ended as <paramref name="report"/> says.</summary>
+    public static void ReportLevel(PilotReport report)
+    {
+        LastResultLine = report.ToJson();
+        LevelReported?.Invoke(report);
+    }
+
     private static void OnPilotFinished(PilotReport report)
     {
+        ReportLevel(report);
         if (!Options.Headless || _reported) return;
         _reported = true;
         Console.WriteLine(report.ToJson());
@@ -101,6 +135,10 @@ public static class GameApp
         ExitCode = 0;
         _pilot = null;
         _reported = false;
+        LevelReported = null;
+        LastResultLine = null;
+        LastRunFile = null;
+        ReplayLauncher = null;
         ContentProblems = [];
     }
 

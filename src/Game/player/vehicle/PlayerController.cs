@@ -358,7 +358,8 @@ public class PlayerController : Behaviour, IMonsterTarget
             // Read before the hit is announced: a shield spent by this very hit still absorbs it.
             damage *= IsShielded ? 0f : MathF.Max(0f, 1f - info.ReductionOfOnjury);
             Observer.Broadcast(EventName.PlayerTakeDamage);
-            PlayHurtSound();
+            // A blow the shield takes whole makes no sound of damage.
+            if (damage > 0f) PlayHurtSound();
         }
         info.CurHp = Math.Clamp(info.CurHp - damage, 0f, info.MaxHp);
         hpBarController?.SetHpBar(info.CurHp, info.MaxHp);

@@ -286,6 +286,24 @@ public class SaveRecordTests : DataTest
         Assert.True(SaveRecordStore.TryParse(Preferences.GetString(Key), out _, out _));
     }
 
+    [Fact]
+    public void TheNoticeOfADamagedSaveReachesThePlayerThoughItComesBeforeTheInterface()
+    {
+        Preferences.SetString(Key, Record(2));
+        Preferences.SetString(Key, "{damaged");
+        var banner = SaveWarningBanner.Create();
+        StartLoader(); // no pop-up handler yet, as during the splash
+
+        Assert.True(banner.Strip!.ActiveSelf);
+        Assert.Equal(ReadLocalJson.KeptCopyMessage, banner.Message!.Value);
+        var shown = new List<string>();
+        PlayerNotice.Handler = shown.Add;
+        Assert.Equal([ReadLocalJson.KeptCopyMessage], shown);
+
+        StepSeconds(SaveWarningBanner.NoticeSeconds + 0.5f);
+        Assert.False(banner.Strip.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(0, 5, 5)]
     [InlineData(int.MaxValue, 190, int.MaxValue)]
