@@ -36,7 +36,11 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
     private readonly List<EditorPoint> _points = new();
     private readonly List<LevelProblem> _problems = new();
     private readonly List<(Rect Rect, int Index)> _pickRows = new();
+    public const string LabelFontPath = "Fonts/EditorLabels.ttf";
+
     private TaskPrefabConfig? _palette;
+    // The labels' own font (the game's font has no Chinese); the default font when it cannot be read.
+    private Font? _font;
     private GameObject? _map;
     private Prefab? _mapPrefab;
     private MapBase? _mapBase;
@@ -78,6 +82,16 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
 
     protected override void Start()
     {
+        try
+        {
+            _font = Assets.LoadFont(LabelFontPath);
+            _font.Characters = Assets.ReadAllText(Path.ChangeExtension(LabelFontPath, null), ".txt").Trim();
+        }
+        catch (ContentException e)
+        {
+            _font = null;
+            Log.Warning("关卡编辑器: " + e.Message);
+        }
         try
         {
             EditorSession.Open();
@@ -234,6 +248,8 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
         if (level == null)
         {
             if (Input.GetMouseButtonDown(0)) ClickPickList(mouse);
+            // Opened from the menu (--dev): Esc goes back to it.
+            if (Input.GetKeyDown(Key.Escape) && MySceneManager.Instance is { } manager) manager.LoadMainScene();
             return;
         }
 
@@ -510,6 +526,32 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
         if (_picking != null) DrawPicker(queue);
     }
 
+    /// <summary>
+    /// Draws <paramref name="text"/> from the top left of <paramref name="rect"/>: the Chinese of the labels with the
+    /// label font, everything else with the game's font, run by run. Alignment other than left centres the whole.
+    /// </summary>
+    private void Draw(RenderQueue queue, string text, Rect rect, float size, Color color, TextAlign align = TextAlign.Left)
+    {
+        bool mixed = false;
+        foreach (char c in text) if (IsLabelChar(c)) { mixed = true; break; }
+        if (!mixed || _font == null) { queue.DrawText(null, text, rect, size, color, align); return; }
+        float x = rect.X;
+        int start = 0;
+        while (start < text.Length && x < rect.XMax)
+        {
+            bool label = IsLabelChar(text[start]);
+            int end = start;
+            while (end < text.Length && IsLabelChar(text[end]) == label) end++;
+            var run = text[start..end];
+            var font = label ? _font : null;
+            queue.DrawText(font, run, new Rect(x, rect.Y, rect.XMax - x, rect.Height), size, color);
+            x += TextMeasure.Measure(font, run, size).X;
+            start = end;
+        }
+    }
+
+    private static bool IsLabelChar(char c) => c > '\u2e7f';
+
     private static void Circle(RenderQueue queue, Vector3 c, float r, Color color, float width, bool dashed = false)
     {
         const int segments = 48;
@@ -560,7 +602,7 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
                     var s = ViewCamera.WorldToScreenPoint(p);
                     if (s.Z <= 0) continue;
                     queue.DrawRect(new Rect(s.X - 3, s.Y - 3, 6, 6), AreaColor);
-                    if (first) queue.DrawText(null, name, new Rect(s.X + 5, s.Y - 2, 140, 14), 12, AreaColor);
+                    if (first) Draw(queue, name, new Rect(s.X + 5, s.Y - 2, 140, 14), 12, AreaColor);
                     first = false;
                 }
             }
@@ -575,7 +617,7 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
             float r = selected ? 9f : 7f;
             queue.DrawRect(new Rect(s.X - r - 2, s.Y - r - 2, 2 * r + 4, 2 * r + 4), on ? Color.Black : OffSurface, r + 2);
             queue.DrawRect(new Rect(s.X - r, s.Y - r, 2 * r, 2 * r), on ? p.Color : OffSurface, r);
-            queue.DrawText(null, p.Label, new Rect(s.X + r + 3, s.Y + 7, 220, 16), 13, on ? p.Color : OffSurface);
+            Draw(queue, p.Label, new Rect(s.X + r + 3, s.Y + 7, 220, 16), 13, on ? p.Color : OffSurface);
         }
     }
 
@@ -598,7 +640,7 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
             float x = rect.X + 8 + row.Depth * 14;
             bool heading = row.Kind is PanelRowKind.Node or PanelRowKind.List;
             string mark = heading ? (IsOpenRow(row) ? "↓ " : "▶ ") : "";
-            queue.DrawText(null, mark + row.Text, new Rect(x, rect.Y + 1, heading ? rect.XMax - x - 30 : 250 - (x - rect.X), RowHeight), TextSize, heading ? TextColor : DimText);
+            Draw(queue, mark + row.Text, new Rect(x, rect.Y + 1, heading ? rect.XMax - x - 30 : 250 - (x - rect.X), RowHeight), TextSize, heading ? TextColor : DimText);
             var value = ValueRect(rect);
             switch (row.Kind)
             {
@@ -607,7 +649,7 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
                 case PanelRowKind.ArrayItem:
                     bool editing = IsEditing(row, 0);
                     queue.DrawRect(value, editing ? BoxEditing : BoxColor, 3);
-                    queue.DrawText(null, editing ? _editText + "|" : LevelTree.ValueText(row, _palette), new Rect(value.X + 4, value.Y, value.Width - 6, value.Height), TextSize, TextColor);
+                    Draw(queue, editing ? _editText + "|" : LevelTree.ValueText(row, _palette), new Rect(value.X + 4, value.Y, value.Width - 6, value.Height), TextSize, TextColor);
                     break;
                 case PanelRowKind.Vector:
                     var v = LevelTree.VectorOf(row);
@@ -617,12 +659,12 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
                         bool ed = IsEditing(row, c * 2);
                         queue.DrawRect(half, ed ? BoxEditing : BoxColor, 3);
                         string t = ed ? _editText + "|" : (c == 0 ? "x " + v.X.ToString("0.##", CultureInfo.InvariantCulture) : "z " + v.Z.ToString("0.##", CultureInfo.InvariantCulture));
-                        queue.DrawText(null, t, new Rect(half.X + 4, half.Y, half.Width - 6, half.Height), TextSize, TextColor);
+                        Draw(queue, t, new Rect(half.X + 4, half.Y, half.Width - 6, half.Height), TextSize, TextColor);
                     }
                     break;
             }
-            if (row.Removable) queue.DrawText(null, "×", ButtonRect(rect), TextSize, ErrorText, TextAlign.Center);
-            if (row.Kind == PanelRowKind.List) queue.DrawText(null, "+", ButtonRect(rect), TextSize + 2, Color.Green, TextAlign.Center);
+            if (row.Removable) Draw(queue, "×", ButtonRect(rect), TextSize, ErrorText, TextAlign.Center);
+            if (row.Kind == PanelRowKind.List) Draw(queue, "+", ButtonRect(rect), TextSize + 2, Color.Green, TextAlign.Center);
         }
         queue.PopClip();
     }
@@ -633,7 +675,7 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
     {
         var area = new Rect(0, 0, Screen.Width - PanelWidth, ProblemsHeight);
         queue.DrawRect(area, PanelColor);
-        queue.DrawText(null, _problems.Count == 0 ? "No problems: the level can be played." : $"{_problems.Count} problem(s), click one to go to it:",
+        Draw(queue, _problems.Count == 0 ? "No problems: the level can be played." : $"{_problems.Count} problem(s), click one to go to it:",
             new Rect(8, ProblemsHeight - 24, area.Width - 16, 20), TextSize, _problems.Count == 0 ? Color.Green : ErrorText);
         queue.PushClip(area);
         var mouse = Input.MousePosition;
@@ -642,7 +684,7 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
             var r = ProblemRect(i);
             if (r.Y < 0) break;
             if (r.Contains(mouse)) queue.DrawRect(r, new Color(1, 1, 1, 0.08f));
-            queue.DrawText(null, _problems[i].ToString(), new Rect(r.X + 4, r.Y, r.Width - 8, r.Height), 13, ErrorText);
+            Draw(queue, _problems[i].ToString(), new Rect(r.X + 4, r.Y, r.Width - 8, r.Height), 13, ErrorText);
         }
         queue.PopClip();
     }
@@ -654,10 +696,10 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
         var file = EditorSession.File!;
         string map = level.MapData.TaskMapObj?.AssetPath ?? "no map";
         string changed = file.IsChanged(level) ? "  · changed, Ctrl+S saves" : "";
-        queue.DrawText(null, $"Level {EditorSession.LevelIndex + 1} of {file.Data.LevelList.Count}  ·  {map}  ·  {level.TaskList.Count} task(s){changed}",
+        Draw(queue, $"Level {EditorSession.LevelIndex + 1} of {file.Data.LevelList.Count}  ·  {map}  ·  {level.TaskList.Count} task(s){changed}",
             new Rect(10, bar.YMax - 22, Screen.Width - 20, 20), 15, TextColor);
         string help = _status.Length > 0 ? _status : "drag points · G adds a generation point · F5 play-test · Ctrl+Z/Ctrl+Y · Ctrl+S save · Esc levels · right-drag turn, middle-drag pan, wheel zoom";
-        queue.DrawText(null, help, new Rect(10, bar.YMax - 42, Screen.Width - 20, 18), 13, DimText);
+        Draw(queue, help, new Rect(10, bar.YMax - 42, Screen.Width - 20, 18), 13, DimText);
     }
 
     private void DrawPicker(RenderQueue queue)
@@ -667,7 +709,7 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
         {
             var r = PickerRect(i);
             queue.DrawRect(r, r.Contains(mouse) ? RowSelected : PanelColor);
-            queue.DrawText(null, _options[i].Name, new Rect(r.X + 6, r.Y + 2, r.Width - 8, r.Height), TextSize, TextColor);
+            Draw(queue, _options[i].Name, new Rect(r.X + 6, r.Y + 2, r.Width - 8, r.Height), TextSize, TextColor);
         }
     }
 
@@ -675,8 +717,8 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
     {
         _pickRows.Clear();
         queue.DrawRect(new Rect(0, 0, Screen.Width, Screen.Height), new Color(0.07f, 0.08f, 0.11f));
-        queue.DrawText(null, "Level editor: pick a level, or make a new one on a map", new Rect(40, Screen.Height - 60, 900, 30), 24, TextColor);
-        if (_status.Length > 0) queue.DrawText(null, _status, new Rect(40, Screen.Height - 86, 1200, 20), 14, ErrorText);
+        Draw(queue, "Level editor: pick a level, or make a new one on a map", new Rect(40, Screen.Height - 60, 900, 30), 24, TextColor);
+        if (_status.Length > 0) Draw(queue, _status, new Rect(40, Screen.Height - 86, 1200, 20), 14, ErrorText);
         var file = EditorSession.File;
         if (file == null) return;
         var mouse = Input.MousePosition;
@@ -688,7 +730,7 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
             _pickRows.Add((r, i));
             queue.DrawRect(r, r.Contains(mouse) ? RowSelected : BoxColor, 3);
             string map = level.MapData.TaskMapObj?.AssetPath[(level.MapData.TaskMapObj.AssetPath.LastIndexOf('/') + 1)..] ?? "no map";
-            queue.DrawText(null, $"Level {i + 1}  ·  {map}  ·  {level.TaskList.Count} task(s)", new Rect(r.X + 8, r.Y + 2, r.Width - 10, 20), 15, TextColor);
+            Draw(queue, $"Level {i + 1}  ·  {map}  ·  {level.TaskList.Count} task(s)", new Rect(r.X + 8, r.Y + 2, r.Width - 10, 20), 15, TextColor);
         }
         if (_palette == null) return;
         float x = Screen.Width - 420;
@@ -697,7 +739,7 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
             var r = new Rect(x, y - m * 30, 380, 26);
             _pickRows.Add((r, -m - 1));
             queue.DrawRect(r, r.Contains(mouse) ? RowSelected : new Color(0.15f, 0.3f, 0.2f), 3);
-            queue.DrawText(null, "+ New level on " + _palette.Maps[m].Name, new Rect(r.X + 8, r.Y + 4, r.Width - 10, 20), 16, TextColor);
+            Draw(queue, "+ New level on " + _palette.Maps[m].Name, new Rect(r.X + 8, r.Y + 4, r.Width - 10, 20), 16, TextColor);
         }
     }
 }
