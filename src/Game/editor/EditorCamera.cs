@@ -42,10 +42,13 @@ public sealed class EditorCamera
 
     public void Zoom(float factor) => Distance = Math.Clamp(Distance * factor, MinDistance, MaxDistance);
 
-    /// <summary>Reads this frame's keys and mouse (<paramref name="pointerFree"/>: the pointer is over the map).</summary>
-    public void Update(float dt, Vector2 mouseDelta, bool pointerFree)
+    /// <summary>
+    /// Reads this frame's mouse (<paramref name="pointerFree"/>: the pointer is over the map) and, unless a field
+    /// is being typed into (<paramref name="keys"/> false), the keys.
+    /// </summary>
+    public void Update(float dt, Vector2 mouseDelta, bool pointerFree, bool keys = true)
     {
-        bool ctrl = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
+        bool ctrl = !keys || Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
         float pan = 40f * dt;
         if (!ctrl)
         {
@@ -58,8 +61,8 @@ public sealed class EditorCamera
             if (Input.GetKey(Key.R)) Orbit(0, 45f * dt);
             if (Input.GetKey(Key.F)) Orbit(0, -45f * dt);
         }
-        if (Input.GetKey(Key.PageUp) || Input.GetKey(Key.Equal)) Zoom(1f - 1.5f * dt);
-        if (Input.GetKey(Key.PageDown) || Input.GetKey(Key.Minus)) Zoom(1f + 1.5f * dt);
+        if (keys && (Input.GetKey(Key.PageUp) || Input.GetKey(Key.Equal))) Zoom(1f - 1.5f * dt);
+        if (keys && (Input.GetKey(Key.PageDown) || Input.GetKey(Key.Minus))) Zoom(1f + 1.5f * dt);
         if (!pointerFree) return;
         bool shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
         if (Input.GetMouseButton(2) || (Input.GetMouseButton(1) && shift)) Pan(-mouseDelta.X * 0.15f, -mouseDelta.Y * 0.15f);

@@ -148,6 +148,7 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
         _tree.Open(t);
         _tree.Open(t.AllTaskEventData);
         if (ev >= 0 && ev < t.AllTaskEventData.Count) _tree.Open(t.AllTaskEventData[ev]);
+        _tree.Build(level);
     }
 
     /// <summary>Selects what a problem names and brings it into view.</summary>
@@ -163,6 +164,7 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
             if (problem.Event >= 0 && problem.Event < events.Count) EditorSession.Camera.Focus = events[problem.Event].TaskEventPos;
             else if (events.Count > 0) EditorSession.Camera.Focus = events[0].TaskEventPos;
         }
+        _tree.Build(level);
         _status = problem.ToString();
     }
 
@@ -271,7 +273,7 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
         bool inPanel = mouse.X >= Screen.Width - PanelWidth;
         bool inProblems = !inPanel && mouse.Y <= ProblemsHeight;
         if (inPanel && Input.MouseScrollDelta != 0) _scroll = Math.Max(0, _scroll - Input.MouseScrollDelta * RowHeight * 3);
-        EditorSession.Camera.Update(Time.UnscaledDeltaTime, delta, !inPanel && !inProblems && _dragPoint < 0);
+        EditorSession.Camera.Update(Time.UnscaledDeltaTime, delta, !inPanel && !inProblems && _dragPoint < 0, keys: _editing == null);
 
         if (Input.GetMouseButtonDown(0))
         {
@@ -335,6 +337,13 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
     private Rect RowRect(int i) => new(Screen.Width - PanelWidth, Screen.Height - HeaderHeight - (i + 1) * RowHeight + _scroll, PanelWidth, RowHeight);
 
     private Rect ValueRect(Rect row) => new(row.X + 250, row.Y + 1, PanelWidth - 250 - 30, RowHeight - 2);
+
+    /// <summary>The middle of row <paramref name="row"/>'s value box (its first half for a position).</summary>
+    internal Vector2 ValueCentre(int row)
+    {
+        var v = ValueRect(RowRect(row));
+        return new Vector2(v.X + v.Width / 4, v.Y + v.Height / 2);
+    }
 
     private Rect ButtonRect(Rect row) => new(row.XMax - 26, row.Y + 1, 20, RowHeight - 2);
 

@@ -118,4 +118,49 @@ public class LevelEditorTests : DataTest
         Assert.Equal((tasks, groups), (level.TaskList.Count, level.MapData.monsterInitData.Count));
         Assert.Empty(LevelDataCheck.Find(copy, 1, null));
     }
+
+    private static void Frame(Action input)
+    {
+        Input.BeginFrame();
+        input();
+        Runtime.Frame(Time.DefaultFixedDeltaTime);
+    }
+
+    private static void Press(params Key[] keys)
+    {
+        Frame(() => { foreach (var k in keys) Input.SetKey(k, true); });
+        Frame(() => { foreach (var k in keys) Input.SetKey(k, false); });
+    }
+
+    [Fact]
+    public void ANumberTypedIntoThePanelIsOneEditThatCtrlZAndCtrlYTakeBackAndRedoAndCtrlSSaves()
+    {
+        var editor = OpenEditor();
+        editor.OpenLevel(0);
+        var ev = editor.Level!.TaskList[0].AllTaskEventData[0];
+        float radius = ev.TaskEventRadius;
+        editor.Select(0, 0);
+        Step();
+        int row = editor.Tree.Rows.FindIndex(r => ReferenceEquals(r.Owner, ev) && r.Field?.Name == nameof(TaskEventData.TaskEventRadius));
+        Assert.True(row >= 0);
+        var at = editor.ValueCentre(row);
+
+        Frame(() => Input.SetMouse(at, left: true));
+        Frame(() => Input.SetMouse(at, left: false));
+        Press(Key.Backspace); Press(Key.Backspace); Press(Key.Backspace); Press(Key.Backspace);
+        Frame(() => { Input.TypeChar('7'); Input.TypeChar('.'); Input.TypeChar('5'); });
+        Press(Key.Enter);
+        Assert.Equal(7.5f, ev.TaskEventRadius);
+
+        Press(Key.LeftControl, Key.Z);
+        Assert.Equal(radius, ev.TaskEventRadius);
+        Press(Key.LeftControl, Key.Y);
+        Assert.Equal(7.5f, ev.TaskEventRadius);
+
+        var path = EditorSession.File!.FilePath;
+        var before = File.ReadAllBytes(path);
+        Press(Key.LeftControl, Key.S);
+        Assert.Equal(before, File.ReadAllBytes(path + ".bak"));
+        Assert.Equal(7.5f, TaskDataLoader.Parse(File.ReadAllText(path), "saved").LevelList[0].TaskList[0].AllTaskEventData[0].TaskEventRadius);
+    }
 }
