@@ -389,7 +389,7 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
                     if (!value.Contains(mouse) || _palette == null) break;
                     var groups = row.Field!.GetCustomAttributes(typeof(TaskPrefabAttribute), false) is [TaskPrefabAttribute mark, ..] ? mark.Groups : TaskPrefabGroups.Monsters;
                     _picking = row;
-                    _options = _palette.Options(groups);
+                    _options = _palette.Options(groups, (Prefab?)row.Field.GetValue(row.Owner));
                     break;
                 case PanelRowKind.ArrayItem:
                     if (button) Remove(row);

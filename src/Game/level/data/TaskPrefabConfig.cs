@@ -33,12 +33,17 @@ public class TaskPrefabConfig
     internal static void ResetStatics() => _loaded = null;
 
     /// <summary>
-    /// What a template field marked with <paramref name="groups"/> may be set to: none first, then the items of
-    /// each allowed group in the order Buffs, Maps, Monsters, Pets, Summons.
+    /// What a template field marked with <paramref name="groups"/> may be set to: none, the free slot (which keeps
+    /// <paramref name="current"/>, a template that may lie outside the palette), then the items of each allowed
+    /// group in the order Buffs, Maps, Monsters, Pets, Summons.
     /// </summary>
-    public List<TaskPrefabItem> Options(TaskPrefabGroups groups)
+    public List<TaskPrefabItem> Options(TaskPrefabGroups groups, Prefab? current = null)
     {
-        var list = new List<TaskPrefabItem> { new() { Name = NoneOption } };
+        var list = new List<TaskPrefabItem>
+        {
+            new() { Name = NoneOption },
+            new() { Name = current == null ? FreeOption : FreeOption + " " + current.AssetPath, Prefab = current },
+        };
         if (groups.HasFlag(TaskPrefabGroups.Buffs)) list.AddRange(Buffs);
         if (groups.HasFlag(TaskPrefabGroups.Maps)) list.AddRange(Maps);
         if (groups.HasFlag(TaskPrefabGroups.Monsters)) list.AddRange(Monsters);

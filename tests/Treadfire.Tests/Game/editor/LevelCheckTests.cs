@@ -63,4 +63,31 @@ public class LevelCheckTests : DataTest
         Assert.StartsWith("关卡 7 ", problem.ToString());
         Assert.Contains(group >= 0 ? "monsterInitData[0]" : "TaskList[0].AllTaskEventData[1]", problem.ToString());
     }
+
+    [Fact]
+    public void ThePickerOffersNoneFreeThenTheAllowedGroupsInOrderAndNamesMonstersByTableNameAndId()
+    {
+        var palette = TaskPrefabConfig.Load();
+        var field = typeof(TaskDropData).GetField(nameof(TaskDropData.model))!;
+        var groups = ((TaskPrefabAttribute)field.GetCustomAttributes(typeof(TaskPrefabAttribute), false)[0]).Groups;
+        var current = Assets.LoadPrefab("Prefabs/Monsters/Grunt");
+        var options = palette.Options(groups, current);
+        Assert.Equal(TaskPrefabConfig.NoneOption, options[0].Name);
+        Assert.Null(options[0].Prefab);
+        Assert.Same(current, options[1].Prefab);
+        Assert.StartsWith(TaskPrefabConfig.FreeOption, options[1].Name);
+        // Buffs, then Pets, then Summons: no monster or map is offered for a drop.
+        var paths = options.Skip(2).Select(o => o.Prefab!.AssetPath).ToList();
+        Assert.Equal(palette.Buffs.Count + palette.Pets.Count + palette.Summons.Count, paths.Count);
+        Assert.StartsWith("Prefabs/Buffs/", paths[0]);
+        Assert.StartsWith("Prefabs/Summons/", paths[^1]);
+        Assert.DoesNotContain(paths, p => p.StartsWith("Prefabs/Monsters/") || p.StartsWith("Prefabs/Maps/"));
+        // Every palette monster is named after its row of the monster table, with the row's id.
+        _ = Game.Configs.Monster.Instance;
+        foreach (var item in palette.Monsters)
+        {
+            var id = item.Prefab!.Template.GetComponent<Game.Monster.MonsterBase>()!.MonsterId;
+            Assert.Equal($"{Game.Configs.Monster.Instance.GetData(id)!.name} {id}", item.Name);
+        }
+    }
 }
