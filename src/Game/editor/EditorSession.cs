@@ -56,6 +56,12 @@ public static class EditorSession
         if (PathOverride == null && Path.GetFullPath(running) != Path.GetFullPath(file.FilePath) && System.IO.File.Exists(running))
             file.SaveAs(running);
         TaskDataLoader.ClearCache();
+        // Opened from the menu: the campaign the menu starts is the saved one from now on.
+        if (MySceneManager.Instance is { } manager && PathOverride == null)
+        {
+            manager.AllTaskData = AllTaskData.Load();
+            LiveRecord.LevelCount = manager.AllTaskData.LevelList.Count;
+        }
         return file.FilePath;
     }
 
