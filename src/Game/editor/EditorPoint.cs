@@ -12,12 +12,6 @@ public readonly record struct EditorPoint(string Label, Color Color, object Owne
 {
     public Vector3 Position => Field != null ? (Vector3)Field.GetValue(Owner)! : (Vector3)List![Index]!;
 
-    /// <summary>Identifies the point across frames, so the moves of one drag merge into one edit.</summary>
-    public object Key => (object?)List ?? Owner;
-
-    public bool SameAs(in EditorPoint other) =>
-        ReferenceEquals(Owner, other.Owner) && Field == other.Field && ReferenceEquals(List, other.List) && Index == other.Index;
-
     /// <summary>Moves the point through <paramref name="history"/>; <paramref name="drag"/> merges the moves of one drag.</summary>
     public void MoveTo(EditorHistory history, Vector3 position, object? drag)
     {
