@@ -12,6 +12,9 @@ public static class EditorSession
     public static int LevelIndex { get; set; } = -1;
     public static EditorHistory History { get; set; } = new();
     public static EditorCamera Camera { get; set; } = new();
+    /// <summary>Which headings of the side panel are open, and how far it is scrolled.</summary>
+    public static LevelTree Tree { get; set; } = new();
+    public static float PanelScroll { get; set; }
     public static int SelectedTask { get; set; } = -1;
     public static int SelectedEvent { get; set; } = -1;
     /// <summary>The file to edit instead of the game's own (tests, and a copy of the content).</summary>
@@ -71,6 +74,8 @@ public static class EditorSession
         LevelIndex = -1;
         History = new EditorHistory();
         Camera = new EditorCamera();
+        Tree = new LevelTree();
+        PanelScroll = 0;
         SelectedTask = SelectedEvent = -1;
         PathOverride = null;
     }

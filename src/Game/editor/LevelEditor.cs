@@ -31,7 +31,6 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
 
     public static LevelEditor? Instance { get; private set; }
 
-    private readonly LevelTree _tree = new();
     private readonly List<EditorPoint> _points = new();
     private readonly List<LevelProblem> _problems = new();
     private readonly List<(Rect Rect, int Index)> _pickRows = new();
@@ -45,7 +44,6 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
     private MapBase? _mapBase;
     private int _dragPoint = -1;
     private object? _dragKey;
-    private float _scroll;
     private Vector2 _lastMouse;
     private string _status = "";
 
@@ -62,7 +60,7 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
     public IReadOnlyList<LevelProblem> Problems => _problems;
     public IReadOnlyList<EditorPoint> Points => _points;
     public MapBase? Map => _mapBase;
-    public LevelTree Tree => _tree;
+    public LevelTree Tree => EditorSession.Tree;
     public string Status => _status;
 
     int IRenderContributor.RenderOrder => 5000;
@@ -120,7 +118,7 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
             EditorSession.Camera = new EditorCamera { Focus = file.Data.LevelList[index].BirthPos };
         }
         var level = file.Data.LevelList[index];
-        _tree.Open(level.TaskList);
+        Tree.Open(level.TaskList);
         SyncMap();
         Validate();
     }
@@ -143,11 +141,11 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
         var level = Level;
         if (level == null || task < 0 || task >= level.TaskList.Count) return;
         var t = level.TaskList[task];
-        _tree.Open(level.TaskList);
-        _tree.Open(t);
-        _tree.Open(t.AllTaskEventData);
-        if (ev >= 0 && ev < t.AllTaskEventData.Count) _tree.Open(t.AllTaskEventData[ev]);
-        _tree.Build(level);
+        Tree.Open(level.TaskList);
+        Tree.Open(t);
+        Tree.Open(t.AllTaskEventData);
+        if (ev >= 0 && ev < t.AllTaskEventData.Count) Tree.Open(t.AllTaskEventData[ev]);
+        Tree.Build(level);
     }
 
     /// <summary>Selects what a problem names and brings it into view.</summary>
@@ -156,14 +154,14 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
         var level = Level;
         if (level == null) return;
         Select(problem.Task, problem.Event);
-        if (problem.Group >= 0) { _tree.Open(level.MapData); _tree.Open(level.MapData.monsterInitData); _tree.Open(level.MapData.monsterInitData[problem.Group]); }
+        if (problem.Group >= 0) { Tree.Open(level.MapData); Tree.Open(level.MapData.monsterInitData); Tree.Open(level.MapData.monsterInitData[problem.Group]); }
         if (problem.Task >= 0 && problem.Task < level.TaskList.Count)
         {
             var events = level.TaskList[problem.Task].AllTaskEventData;
             if (problem.Event >= 0 && problem.Event < events.Count) EditorSession.Camera.Focus = events[problem.Event].TaskEventPos;
             else if (events.Count > 0) EditorSession.Camera.Focus = events[0].TaskEventPos;
         }
-        _tree.Build(level);
+        Tree.Build(level);
         _status = problem.ToString();
     }
 
@@ -220,7 +218,7 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
         foreach (var p in _points)
             if (_mapBase != null && !PointSnap.IsOnSurface(p.Position))
                 _problems.Add(new LevelProblem(number, p.Task, p.Event, -1, p.Label, "点不在可行走区域上 (off the walkable ground)"));
-        _tree.Build(level);
+        Tree.Build(level);
     }
 
     // The map in the scene follows the level's map field (opening a level, picking another map, undo).
@@ -271,7 +269,7 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
 
         bool inPanel = mouse.X >= Screen.Width - PanelWidth;
         bool inProblems = !inPanel && mouse.Y <= ProblemsHeight;
-        if (inPanel && Input.MouseScrollDelta != 0) _scroll = Math.Max(0, _scroll - Input.MouseScrollDelta * RowHeight * 3);
+        if (inPanel && Input.MouseScrollDelta != 0) EditorSession.PanelScroll = Math.Max(0, EditorSession.PanelScroll - Input.MouseScrollDelta * RowHeight * 3);
         EditorSession.Camera.Update(Time.UnscaledDeltaTime, delta, !inPanel && !inProblems && _dragPoint < 0, keys: _editing == null);
 
         if (Input.GetMouseButtonDown(0))
@@ -333,7 +331,7 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
 
     private Rect PanelRect => new(Screen.Width - PanelWidth, 0, PanelWidth, Screen.Height - HeaderHeight);
 
-    private Rect RowRect(int i) => new(Screen.Width - PanelWidth, Screen.Height - HeaderHeight - (i + 1) * RowHeight + _scroll, PanelWidth, RowHeight);
+    private Rect RowRect(int i) => new(Screen.Width - PanelWidth, Screen.Height - HeaderHeight - (i + 1) * RowHeight + EditorSession.PanelScroll, PanelWidth, RowHeight);
 
     private Rect ValueRect(Rect row) => new(row.X + 250, row.Y + 1, PanelWidth - 250 - 30, RowHeight - 2);
 
@@ -349,7 +347,7 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
     private void ClickPanel(Vector2 mouse)
     {
         CommitEdit();
-        var rows = _tree.Rows;
+        var rows = Tree.Rows;
         for (int i = 0; i < rows.Count; i++)
         {
             var rect = RowRect(i);
@@ -362,11 +360,11 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
             {
                 case PanelRowKind.Node:
                     if (button && row.Removable) Remove(row);
-                    else if (row.Node != null) _tree.Toggle(row.Node);
+                    else if (row.Node != null) Tree.Toggle(row.Node);
                     break;
                 case PanelRowKind.List:
                     if (button) Add(row);
-                    else if (row.List != null) _tree.Toggle(row.List);
+                    else if (row.List != null) Tree.Toggle(row.List);
                     break;
                 case PanelRowKind.Value:
                     if (!value.Contains(mouse)) break;
@@ -421,7 +419,7 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
         }
         var item = EditorLevels.NewItem((Type)row.Node!, PointSnap.Snap(new Vector3(near.X, 0, near.Z), out _), _palette!);
         EditorSession.History.Insert(row.List, row.List.Count, item, row.Field!.Name);
-        _tree.Open(row.List);
+        Tree.Open(row.List);
     }
 
     private void Remove(in PanelRow row)
@@ -634,7 +632,7 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
         var panel = PanelRect;
         queue.DrawRect(panel, PanelColor);
         queue.PushClip(panel);
-        var rows = _tree.Rows;
+        var rows = Tree.Rows;
         var mouse = Input.MousePosition;
         for (int i = 0; i < rows.Count; i++)
         {
@@ -677,7 +675,7 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
         queue.PopClip();
     }
 
-    private bool IsOpenRow(in PanelRow row) => row.Kind == PanelRowKind.List ? row.List == null || _tree.IsOpen(row.List) : row.Node != null && _tree.IsOpen(row.Node);
+    private bool IsOpenRow(in PanelRow row) => row.Kind == PanelRowKind.List ? row.List == null || Tree.IsOpen(row.List) : row.Node != null && Tree.IsOpen(row.Node);
 
     private void DrawProblems(RenderQueue queue)
     {

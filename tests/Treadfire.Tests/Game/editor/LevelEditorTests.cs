@@ -78,8 +78,9 @@ public class LevelEditorTests : DataTest
         Step();
         Assert.Equal(before, EditorSession.LevelIndex);
         Assert.Equal(before + 1, EditorSession.File.Data.LevelList.Count);
-        // New levels have no reward row yet; that is the only thing listed.
+        // A new level is ready to play: nothing is listed but, once levels outnumber the rewards, a missing reward row.
         Assert.All(editor.Problems, p => Assert.Contains("MapReward", p.Reason));
+        var opened = editor.Tree.Rows.Count;
 
         var pilot = GameObject.FindObjectOfType<AutoPilot>()!;
         PilotReport? report = null;
@@ -100,6 +101,8 @@ public class LevelEditorTests : DataTest
         Assert.NotNull(LevelEditor.Instance);
         Assert.Equal(before, EditorSession.LevelIndex);
         Assert.True(EditorSession.History.CanUndo);
+        Assert.Equal(opened, LevelEditor.Instance!.Tree.Rows.Count);
+        Assert.Equal((0, 0), (EditorSession.SelectedTask, EditorSession.SelectedEvent));
     }
 
     [Fact]
