@@ -8,7 +8,8 @@ using Treadfire.Engine;
 /// every point of the level as a handle, the level's tree in the side panel and its problems below the map.
 /// Points are dragged with the left button and land on the navigation surface; fields are edited in place.
 /// Ctrl+Z / Ctrl+Y undo and redo, Ctrl+S saves, F5 play-tests from the selected task, G adds a generation
-/// point under the pointer to the selected event, Esc goes back to the list of levels.
+/// point under the pointer to the selected event, Delete removes the generation point last taken, Esc goes back
+/// to the list of levels.
 /// </summary>
 public sealed class LevelEditor : Behaviour, IRenderContributor
 {
@@ -43,6 +44,9 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
     private Prefab? _mapPrefab;
     private MapBase? _mapBase;
     private int _dragPoint = -1;
+    // The list element (a generation point or a portal end) last taken with the pointer; Delete removes it.
+    private System.Collections.IList? _pickedList;
+    private int _pickedIndex;
     private object? _dragKey;
     private Vector2 _lastMouse;
     private string _status = "";
@@ -265,6 +269,11 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
                 else { EditorSession.LevelIndex = -1; _problems.Clear(); return; }
             }
             if (!ctrl && Input.GetKeyDown(Key.G)) AddGenerationPointAt(mouse);
+            if (Input.GetKeyDown(Key.Delete) && _pickedList != null && _pickedIndex < _pickedList.Count)
+            {
+                EditorSession.History.RemoveAt(_pickedList, _pickedIndex, "point");
+                _pickedList = null;
+            }
         }
 
         bool inPanel = mouse.X >= Screen.Width - PanelWidth;
@@ -309,6 +318,8 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
         if (best < 0) return;
         _dragPoint = best;
         _dragKey = new object();
+        _pickedList = _points[best].List;
+        _pickedIndex = _points[best].Index;
         EditorSession.History.Seal();
         if (_points[best].Task >= 0) Select(_points[best].Task, _points[best].Event);
         _status = "dragging " + _points[best].Label;
@@ -704,7 +715,7 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
         string changed = file.IsChanged(level) ? "  · changed, Ctrl+S saves" : "";
         Draw(queue, $"Level {EditorSession.LevelIndex + 1} of {file.Data.LevelList.Count}  ·  {map}  ·  {level.TaskList.Count} task(s){changed}",
             new Rect(10, bar.YMax - 22, Screen.Width - 20, 20), 15, TextColor);
-        string help = _status.Length > 0 ? _status : "drag points · G adds a generation point · F5 play-test · Ctrl+Z/Ctrl+Y · Ctrl+S save · Esc levels · right-drag turn, middle-drag pan, wheel zoom";
+        string help = _status.Length > 0 ? _status : "drag points · G adds a generation point, Delete removes the one last taken · F5 play-test · Ctrl+Z/Ctrl+Y · Ctrl+S save · Esc levels · right-drag turn, middle-drag pan, wheel zoom";
         Draw(queue, help, new Rect(10, bar.YMax - 42, Screen.Width - 20, 18), 13, DimText);
     }
 
