@@ -152,15 +152,19 @@ internal sealed class PhysicsWorld : IEngineSystem
             c.TriggerOrder = ++_triggerSeq;
             _triggers.Add(c);
         }
-        _topologyDirty = true;
+        // Only the new collider needs a body; the others keep theirs.
+        _newColliders.Add(c);
     }
+
+    /// <summary>Colliders registered since the last refresh, when nothing else changed the topology.</summary>
+    private readonly List<Collider> _newColliders = new();
 
     public void Unregister(Collider c)
     {
         if (!c.Registered) return;
         c.Registered = false;
-        _colliders.Remove(c);
-        _triggers.Remove(c);
+        RemoveOrdered(_colliders, c);
+        if (c.IsTrigger) RemoveOrdered(_triggers, c);
         var body = c.Body;
         if (body != null)
         {
@@ -185,7 +189,23 @@ internal sealed class PhysicsWorld : IEngineSystem
         rb.Body = body;
         _rigidbodies.Add(rb);
         _bodies.Add(body);
-        _topologyDirty = true;
+        // The colliders at and under the body (up to the next body) move onto it at the next refresh.
+        QueueSubtree(rb.Transform);
+    }
+
+    private void QueueSubtree(Transform t)
+    {
+        var comps = t.GameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider { Registered: true } c) _newColliders.Add(c);
+        for (int i = 0; i < t.ChildCount; i++) QueueSubtree(t.GetChild(i));
+    }
+
+    /// <summary>Removes from a list kept in registration order, searching from the end, where the recent (bullets) are.</summary>
+    private static void RemoveOrdered<T>(List<T> list, T item) where T : class
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(list[i], item)) { list.RemoveAt(i); return; }
     }
 
     /// <summary>Takes a rigid body out; one that is only switched off keeps its Jitter body parked for later.</summary>
@@ -195,14 +215,19 @@ internal sealed class PhysicsWorld : IEngineSystem
         if (body != null)
         {
             rb.Body = null;
-            _rigidbodies.Remove(rb);
-            for (int i = body.Colliders.Count - 1; i >= 0; i--) Detach(body, body.Colliders[i]);
-            _topologyDirty = true;
+            RemoveOrdered(_rigidbodies, rb);
+            for (int i = body.Colliders.Count - 1; i >= 0; i--)
+            {
+                var c = body.Colliders[i];
+                Detach(body, c);
+                // Still in the world: it goes to the next body above, or becomes scenery.
+                if (c.Registered) _newColliders.Add(c);
+            }
             if (destroyed) RemoveBody(body);
             else
             {
                 Unindex(body);
-                _bodies.Remove(body);
+                RemoveOrdered(_bodies, body);
                 body.Park();
                 rb.ParkedBody = body;
             }
@@ -251,21 +276,42 @@ internal sealed class PhysicsWorld : IEngineSystem
     private void RemoveBody(PhysicsBody body)
     {
         Unindex(body);
-        _bodies.Remove(body);
+        RemoveOrdered(_bodies, body);
         World.Remove(body.Jitter);
     }
 
     /// <summary>Gives every collider the body it belongs to: the nearest enabled rigid body above it, or its own.</summary>
     private void RefreshTopology()
     {
-        if (!_topologyDirty) return;
+        if (!_topologyDirty)
+        {
+            if (_newColliders.Count == 0) return;
+            // Just new colliders (bullets coming out of the pool): give them bodies, in the order they came.
+            for (int i = 0; i < _newColliders.Count; i++)
+                if (_newColliders[i].Registered) Place(_newColliders[i]);
+            _newColliders.Clear();
+            return;
+        }
         _topologyDirty = false;
+        _newColliders.Clear();
+        for (int i = 0; i < _colliders.Count; i++) Place(_colliders[i]);
+        // Trigger flags may have changed since registration.
+        _triggers.Clear();
         for (int i = 0; i < _colliders.Count; i++)
         {
-            var c = _colliders[i];
+            if (!_colliders[i].IsTrigger) continue;
+            _colliders[i].TriggerOrder = ++_triggerSeq;
+            _triggers.Add(_colliders[i]);
+        }
+    }
+
+    /// <summary>Gives a collider the body it belongs to, when that is not the one it has.</summary>
+    private void Place(Collider c)
+    {
+        {
             var owner = FindOwner(c);
             var current = c.Body;
-            if (current != null && current.Owner == owner) continue;
+            if (current != null && current.Owner == owner) return;
             if (current != null)
             {
                 Detach(current, c);
@@ -284,14 +330,6 @@ internal sealed class PhysicsWorld : IEngineSystem
                 _bodies.Add(body);
             }
             Attach(body, c);
-        }
-        // Trigger flags may have changed since registration.
-        _triggers.Clear();
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            if (!_colliders[i].IsTrigger) continue;
-            _colliders[i].TriggerOrder = ++_triggerSeq;
-            _triggers.Add(_colliders[i]);
         }
     }
 
@@ -799,8 +837,13 @@ internal sealed class PhysicsWorld : IEngineSystem
             int layer = o.GameObject.Layer & 31;
             uint meets = matrix[layer] & sweptLayers;
             if (meets == 0) continue;
-            _grid.Query(BoxOf(o), _gridHits, meets);
-            for (int k = 0; k < _gridHits.Count; k++) TestSwept(_grid.Item(_gridHits[k]), o, layer);
+            var box = BoxOf(o);
+            _grid.Query(box, _gridHits, meets);
+            for (int k = 0; k < _gridHits.Count; k++)
+            {
+                int item = _gridHits[k];
+                TestSwept(_grid.Item(item), _grid.Box(item), o, box, layer);
+            }
         }
         // Movers meeting movers (a bullet and a trap shell), when the layers let them: of two layers the one
         // with fewer movers looks for the other's, so a swarm of bullets is not walked for a few shells.
@@ -821,16 +864,17 @@ internal sealed class PhysicsWorld : IEngineSystem
             _grid.Query(_grid.Box(i), _gridHits, probe);
             for (int k = 0; k < _gridHits.Count; k++)
             {
-                var o = _grid.Item(_gridHits[k]);
+                int item = _gridHits[k];
+                var o = _grid.Item(item);
                 // Two of one layer meet once, from the lower id.
                 if ((o.GameObject.Layer & 31) == layer && o.Id <= t.Id) continue;
-                TestSwept(t, o, o.GameObject.Layer & 31);
+                TestSwept(t, _grid.Box(i), o, _grid.Box(item), o.GameObject.Layer & 31);
             }
         }
     }
 
     /// <summary>Tests mover <paramref name="s"/> against <paramref name="o"/> and records the overlap.</summary>
-    private void TestSwept(Collider s, Collider o, int otherLayer)
+    private void TestSwept(Collider s, in JBoundingBox sBox, Collider o, in JBoundingBox oBox, int otherLayer)
     {
         if (o == s || o.Body == s.Body || !Layers.Collide(s.GameObject.Layer, otherLayer)) return;
         // The trigger that reports: the mover, or of two triggers the lower id (as the tree pass decides).
@@ -840,25 +884,23 @@ internal sealed class PhysicsWorld : IEngineSystem
         var ob = other.Body!;
         JQuaternion qa = tb.Jitter.Orientation, qb = ob.Jitter.Orientation;
         JVector pa = tb.Jitter.Position, pb = ob.Jitter.Position;
-        int slab = SlabOverlap(s, o);
+        int slab = SlabOverlap(sBox, o, oBox);
         if (slab == 0) return;
         if (slab < 0 && !NarrowPhase.Overlap(t.Shape!, other.Shape!, qa, qb, pa, pb)) return;
         _found.Add(new FoundOverlap(t.TriggerOrder, other.Id, t, other));
     }
 
     /// <summary>
-    /// Mover <paramref name="s"/> over a box that lies square to the world (the ground, a flat floor) and
+    /// A mover's box <paramref name="a"/> over a box that lies square to the world (the ground, a flat floor) and
     /// reaches past it on every side: the box is a slab there, and the two overlap exactly when their heights
     /// do. 1 or 0 when that settles it, -1 when the shapes must be tested.
     /// </summary>
-    private static int SlabOverlap(Collider s, Collider o)
+    private static int SlabOverlap(in JBoundingBox a, Collider o, in JBoundingBox b)
     {
         var os = o.Shape!;
         if (os.OriginalShape is not Jitter2.Collision.Shapes.BoxShape || !IsIdentity(os.Transformation)) return -1;
         var q = o.Body!.Jitter.Orientation;
         if (q.X != 0 || q.Y != 0 || q.Z != 0) return -1;
-        var a = BoxOf(s);
-        var b = BoxOf(o);
         if (a.Min.X <= b.Min.X || a.Max.X >= b.Max.X || a.Min.Z <= b.Min.Z || a.Max.Z >= b.Max.Z) return -1;
         return a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y ? 1 : 0;
     }
