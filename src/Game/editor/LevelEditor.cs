@@ -713,7 +713,7 @@ public sealed class LevelEditor : Behaviour, IRenderContributor
         var file = EditorSession.File!;
         string map = level.MapData.TaskMapObj?.AssetPath ?? "no map";
         string changed = file.IsChanged(level) ? "  · changed, Ctrl+S saves" : "";
-        Draw(queue, $"Level {EditorSession.LevelIndex + 1} of {file.Data.LevelList.Count}  ·  {map}  ·  {level.TaskList.Count} task(s){changed}",
+        Draw(queue, $"编辑关卡 Level {EditorSession.LevelIndex + 1} of {file.Data.LevelList.Count}  ·  {map}  ·  {level.TaskList.Count} task(s){changed}",
             new Rect(10, bar.YMax - 22, Screen.Width - 20, 20), 15, TextColor);
         string help = _status.Length > 0 ? _status : "drag points · G adds a generation point, Delete removes the one last taken · F5 play-test · Ctrl+Z/Ctrl+Y · Ctrl+S save · Esc levels · right-drag turn, middle-drag pan, wheel zoom";
         Draw(queue, help, new Rect(10, bar.YMax - 42, Screen.Width - 20, 18), 13, DimText);
