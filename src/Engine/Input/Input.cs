@@ -15,6 +15,7 @@ public static class Input
     private static readonly List<Touch> TouchList = new();
     private static Vector2 _mouse, _prevMouse;
     private static bool _mouseTouchActive;
+    private static readonly System.Text.StringBuilder Typed = new();
 
     public static Vector2 MousePosition => _mouse;
     public static float MouseScrollDelta { get; private set; }
@@ -28,6 +29,9 @@ public static class Input
     /// code behind it ignores the press.
     /// </summary>
     public static bool PointerOverUi { get; set; }
+
+    /// <summary>The characters typed this frame, in order (text fields read it; keys stay in <see cref="GetKey"/>).</summary>
+    public static string TypedText { get; private set; } = "";
 
     public static bool GetKey(Key key) => Keys[(int)key];
     public static bool GetKeyDown(Key key) => Keys[(int)key] && !PrevKeys[(int)key];
@@ -65,6 +69,7 @@ public static class Input
         _prevMouse = _mouse;
         MouseScrollDelta = 0;
         PointerOverUi = false;
+        if (TypedText.Length > 0) TypedText = "";
         _pressNoted = false;
         // Ended touches last one frame.
         for (int i = TouchList.Count - 1; i >= 0; i--)
@@ -83,6 +88,13 @@ public static class Input
         Buttons[0] = left; Buttons[1] = right; Buttons[2] = middle;
         MouseScrollDelta += wheel;
         UpdateMouseTouch();
+    }
+
+    /// <summary>Adds a typed character to this frame's <see cref="TypedText"/>.</summary>
+    public static void TypeChar(char c)
+    {
+        Typed.Clear().Append(TypedText).Append(c);
+        TypedText = Typed.ToString();
     }
 
     /// <summary>What the devices set this frame, for a run file.</summary>
@@ -138,5 +150,6 @@ public static class Input
         MouseScrollDelta = 0;
         GamepadLeftStick = Vector2.Zero;
         PointerOverUi = false;
+        TypedText = "";
     }
 }

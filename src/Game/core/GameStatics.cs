@@ -39,6 +39,9 @@ public static class GameStatics
 
         // Level data holds templates of the torn-down runtime.
         TaskDataLoader.ClearCache();
+        TaskPrefabConfig.ResetStatics();
+        EditorSession.Reset();
+        EditorPlayTest.Reset();
 
         // Scene singletons: their objects are gone.
         PlayerManager.ResetStatics();
