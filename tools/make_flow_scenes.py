@@ -376,7 +376,6 @@ def camera_rig():
     cam = {"name": "Main Camera", "position": [0, 15, -12], "rotation": [52, 0, 0], "components": [
         {"type": "Camera", "FieldOfView": 50},
         {"type": "CameraPath"},
-        {"type": "CameraSight"},
         {"type": "MyCamera", "myPath": {"ref": "Main Camera"}, "LinePos": {"ref": "PathAnchor/LinePos"},
          "ui": {"ref": "FadeCanvas/Fade"}, "spotLight": {"ref": "WinSpot"},
          "WinEffect": [{"asset": "Prefabs/Effects/WinFirework"}], "DieEffect": [{"asset": "Prefabs/Effects/WreckExplosion"}],

@@ -68,20 +68,9 @@ public class MyCamera : Behaviour
     protected override void LateUpdate()
     {
         Trarget ??= PlayerManager.FindVehicle();
-        _sight ??= GetComponent<CameraSight>();
-        var sight = _sight is { Enabled: true } ? _sight : null;
-        var vehicle = Trarget is { ActiveInHierarchy: true } t ? t.Transform.Position : (Vector3?)null;
-        if (isendGame || Trarget == null)
-        {
-            // A flight owns the camera; what stands between it and the vehicle still fades.
-            sight?.KeepInSight(vehicle, Transform.Position, Time.DeltaTime);
-            return;
-        }
-        var desired = Trarget.Transform.Position - dir;
-        Transform.Position = sight != null && vehicle != null ? sight.Place(vehicle.Value, desired, Time.DeltaTime) : desired;
+        if (isendGame || Trarget == null) return;
+        Transform.Position = Trarget.Transform.Position - dir;
     }
-
-    private CameraSight? _sight;
 
     /// <summary>The authored points, unchanged by any flight.</summary>
     public IReadOnlyList<CameraPathPoint> AuthoredPoints => _authored;
