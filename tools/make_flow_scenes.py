@@ -100,12 +100,14 @@ def start_scene():
         {"type": "ReadLocalJson"}, {"type": "EquipMentManager"}, {"type": "AppEventSdkInit"},
         # Energy comes back in the menu and in levels alike: the manager is never inactive.
         {"type": "PhysicalPowerRecover"}]}
-    menu = node("MenuTree", stretch(), [{"type": "DontDestoryGameObj"}, canvas(10)], [
+    menu = node("MenuTree", stretch(), [{"type": "DontDestoryGameObj"}, canvas(10), {"type": "MenuSystemButtons"}], [
         {"prefab": "Prefabs/UI/TopBar"}, pages(), tab_bar()])
     splash = node("Splash", stretch(), [canvas(100), {"type": "Logo", "imageOne": {"ref": "Splash/Back"},
-                                                       "imageTwo": {"ref": "Splash/Emblem"}}], [
+                                                       "imageTwo": {"ref": "Splash/Emblem"},
+                                                       "title": {"ref": "Splash/Title"}}], [
         node("Back", stretch(), [image(DARK)]),
-        node("Emblem", rt(size=(512, 256)), [dict(image("#ffffff00", sprite="Textures/Splash/Emblem"), Color=[1, 1, 1, 0])])])
+        node("Emblem", rt(pos=(0, 60), size=(512, 256)), [dict(image("#ffffff00", sprite="Textures/Splash/Emblem"), Color=[1, 1, 1, 0])]),
+        node("Title", rt(pos=(0, -120), size=(900, 110)), [dict(text("TREADFIRE", 96), Color=[1, 1, 1, 0])])])
     boot = {"name": "StartUp", "components": [{"type": "GameStartUp"}]}
     # The menu's stage already stands under the splash, so the menu shows as the splash fades away.
     return {"name": "Start", "roots": [manager, *stage(), menu, splash, boot]}

@@ -14,12 +14,20 @@ internal sealed class RaylibWindow : IWindowBackend, IDisposable
     public RaylibWindow(LaunchOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        // The command line wins over the stored settings: scripts and screenshots ask for exact windows.
+        var stored = SettingsStore.Current;
+        _fixedMode = options.Fullscreen || options.WindowGiven;
+        int width = options.WindowGiven ? options.WindowWidth : stored.WindowWidth;
+        int height = options.WindowGiven ? options.WindowHeight : stored.WindowHeight;
+        var flags = ConfigFlags.ResizableWindow;
+        if (stored.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Treadfire");
+        Raylib.InitWindow(width, height, "Treadfire");
+        _mode = options.Fullscreen ? WindowMode.Fullscreen : WindowMode.Windowed;
+        _size = (width, height);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(stored.VSync ? 60 : stored.FrameCap);
 
         Audio.Backend = RaylibAudioBackend.Create();
         _gpu = new GpuCache();
@@ -35,6 +43,42 @@ internal sealed class RaylibWindow : IWindowBackend, IDisposable
     public int RenderHeight => Raylib.GetRenderHeight();
     public float FrameTime => Raylib.GetFrameTime();
     public void ReadInput() => InputReader.Read();
+
+    private readonly bool _fixedMode;
+    private bool _appliedOnce;
+    private WindowMode _mode;
+    private (int W, int H) _size;
+
+    public void ApplySettings(PlayerSettings s)
+    {
+        if (s.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        // With VSync the display paces the frames; the cap stays as a guard where it cannot (no monitor).
+        Raylib.SetTargetFPS(s.VSync ? (refresh > 0 ? refresh : 60) : s.FrameCap);
+        bool first = !_appliedOnce;
+        _appliedOnce = true;
+        if (first && _fixedMode) return; // at start the command line's window wins
+        if (s.WindowMode != _mode)
+        {
+            // Back to a plain window first, then into the new mode.
+            if (_mode == WindowMode.Fullscreen) Raylib.ToggleFullscreen();
+            else if (_mode == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
+            if (s.WindowMode == WindowMode.Fullscreen)
+            {
+                int monitor = Raylib.GetCurrentMonitor();
+                Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+                Raylib.ToggleFullscreen();
+            }
+            else if (s.WindowMode == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
+            _mode = s.WindowMode;
+        }
+        if (_mode == WindowMode.Windowed && _size != (s.WindowWidth, s.WindowHeight))
+        {
+            Raylib.SetWindowSize(s.WindowWidth, s.WindowHeight);
+            _size = (s.WindowWidth, s.WindowHeight);
+        }
+    }
     public void BeginDrawing() => Raylib.BeginDrawing();
 
     public void Draw(RenderQueue queue, int width, int height)

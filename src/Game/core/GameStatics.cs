@@ -30,6 +30,8 @@ public static class GameStatics
         // The record and the seams the menus plug into.
         LiveRecord.Reset();
         SaveHealth.Reset();
+        SettingsStore.Reset();
+        GameControls.Reset();
         PlayerNotice.Handler = null;
         UIHooks.InitUIHandler = null;
         UIHooks.UpdataPhysicalPowerHandler = null;
@@ -57,6 +59,9 @@ public static class GameStatics
         TalentController.ResetStatics();
         ChangeCar.ResetStatics();
         MenuTabBar.ResetStatics();
+        ReturnMainUI.ResetStatics();
+        MenuNavigator.ResetStatics();
+        SettingsPage.ResetStatics();
         SummonManager.Instance = null;
         PetPosManager.instance = null;
 

@@ -425,15 +425,15 @@ public class PlayerController : Behaviour, IMonsterTarget
 
     private void DevKeys()
     {
-        if (Input.GetKeyDown(Key.F) && carList.Count > 0)
+        if (Input.GetKeyDown(Key.F6) && carList.Count > 0)
         {
             carListIndex = (carListIndex + 1) % carList.Count;
             ChangeCarByIndex();
         }
-        if (Input.GetKeyDown(Key.S)) SetParticle(true);
-        if (Input.GetKeyDown(Key.D)) TakeDamage(50);
-        if (Input.GetKeyDown(Key.Q) && shoot != null) shoot.Enabled = !shoot.Enabled;
-        if (Input.GetKeyDown(Key.L)) DropTestLoot();
+        if (Input.GetKeyDown(Key.F7)) SetParticle(true);
+        if (Input.GetKeyDown(Key.F8)) TakeDamage(50);
+        if (Input.GetKeyDown(Key.F9) && shoot != null) shoot.Enabled = !shoot.Enabled;
+        if (Input.GetKeyDown(Key.F10)) DropTestLoot();
     }
 
     // Where developer key L lays each pick-up, across and along the vehicle's heading: driving straight on
