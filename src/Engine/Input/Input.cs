@@ -124,12 +124,13 @@ public static class Input
     }
 
     /// <summary>
-    /// A press the host took from its key queue. Pressed and released inside one frame, the key still reads
-    /// as down for this frame (once) and up the next; a press that is still held adds nothing.
+    /// A press the host took from its key queue (call it after <see cref="SetKey"/>). Pressed and released
+    /// inside one frame, the key still reads as down for this frame (once) and up the next.
     /// </summary>
     public static void TapKey(Key key)
     {
-        if (key <= Key.None || key >= Key.Count || PrevKeys[(int)key]) return;
+        // Only a key held through both frames makes a queued press no news (a tap last frame does not).
+        if (key <= Key.None || key >= Key.Count || (Keys[(int)key] && PrevKeys[(int)key])) return;
         if (Presses[(int)key] < byte.MaxValue) Presses[(int)key]++;
         Tapped[(int)key] = true;
         LastDevice = InputDevice.KeyboardMouse;
@@ -138,7 +139,7 @@ public static class Input
     /// <summary>A mouse press the host saw this frame, counted even when the button is up again already.</summary>
     public static void TapMouseButton(int button)
     {
-        if ((uint)button >= 3 || PrevButtons[button]) return;
+        if ((uint)button >= 3 || (Buttons[button] && PrevButtons[button])) return;
         TappedButtons[button] = true;
         LastDevice = InputDevice.KeyboardMouse;
         if (button == 0 && !Buttons[0])

@@ -24,6 +24,7 @@ public class SettingsPage : Behaviour
     private int _firstKeyLine;
     private ControlAction? _capturing;
     private int _captureFrame;
+    private Key _startKey;
     private int _columns;
 
     /// <summary>The open page, or null.</summary>
@@ -145,9 +146,10 @@ public class SettingsPage : Behaviour
             _laidOutW = Screen.Width; _laidOutH = Screen.Height;
             Layout();
         }
-        if (_capturing is not { } action || Time.FrameCount <= _captureFrame) return;
+        if (_capturing is not { } action) return;
         var key = Input.FirstKeyDown;
-        if (key == Key.None) return;
+        // The key that pressed the row is not its new binding.
+        if (key == Key.None || (Time.FrameCount == _captureFrame && key == _startKey)) return;
         _capturing = null;
         MenuNavigator.Suspended = false;
         if (key != Key.Escape)
@@ -163,6 +165,7 @@ public class SettingsPage : Behaviour
     {
         _capturing = action;
         _captureFrame = Time.FrameCount;
+        _startKey = Input.FirstKeyDown;
         MenuNavigator.Suspended = true;
         if (Message != null) Message.Value = "Press the new key (Esc keeps the old one)";
         RefreshAll();
