@@ -23,10 +23,11 @@ internal sealed class RaylibWindow : IWindowBackend, IDisposable
         if (stored.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, "Treadfire");
+        Raylib.InitWindow(width, height, $"Treadfire {GameVersion.Text}");
         _mode = options.Fullscreen ? WindowMode.Fullscreen : WindowMode.Windowed;
         _size = (width, height);
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         Raylib.SetTargetFPS(stored.VSync ? 60 : stored.FrameCap);
 
         Audio.Backend = RaylibAudioBackend.Create();
@@ -36,6 +37,9 @@ internal sealed class RaylibWindow : IWindowBackend, IDisposable
         _scene = new SceneRenderer(_gpu);
         _overlay = new OverlayRenderer(_gpu, _fonts);
     }
+
+    /// <summary>The game's fonts, for what the host draws over the frame itself.</summary>
+    public FontCache Fonts => _fonts;
 
     public bool ShouldClose => Raylib.WindowShouldClose();
     public bool IsFocused => Raylib.IsWindowFocused();

@@ -11,10 +11,10 @@ public class MenuSystemButtons : Behaviour
 
     protected override void Awake()
     {
-        // Top left, beside the top bar: clear of every page at every window the interface scale allows.
+        // Top left, under the version and beside the top bar: clear of every page at every window the interface scale allows.
         var corner = new Vector2(0f, 1f);
-        SettingsButton = UiBuild.Button(Transform, "SettingsButton", "Settings", corner, new Vector2(12, -18), new Vector2(96, 50), OpenSettings);
-        QuitButton = UiBuild.Button(Transform, "QuitButton", "Quit", corner, new Vector2(116, -18), new Vector2(80, 50), AskQuit);
+        SettingsButton = UiBuild.Button(Transform, "SettingsButton", "Settings", corner, new Vector2(12, -40), new Vector2(96, 44), OpenSettings);
+        QuitButton = UiBuild.Button(Transform, "QuitButton", "Quit", corner, new Vector2(116, -40), new Vector2(80, 44), AskQuit);
         UiBuild.CaptionOf(SettingsButton).MaxSize = 20;
         UiBuild.CaptionOf(QuitButton).MaxSize = 20;
     }
