@@ -342,10 +342,14 @@ public class PlayerController : Behaviour, IMonsterTarget
         if (shoot == null) return;
         shoot.isCanShoot = hasTarget;
         if (!hasTarget) return;
-        // One volley from all muzzles carries DPS × AtkDuring; a gun without muzzles never fires.
-        int muzzles = Math.Max(1, shoot.ShootPosList.Count);
-        shoot.Damage = info.DPS * (1f + TalentBonuses.DamageAdd) * info.AtkDuring / muzzles;
+        shoot.Damage = BulletDamage;
     }
+
+    /// <summary>
+    /// One bullet's damage before criticals and buffs: a volley from all muzzles carries DPS × AtkDuring (a gun
+    /// without muzzles never fires).
+    /// </summary>
+    public float BulletDamage => info.DPS * (1f + TalentBonuses.DamageAdd) * info.AtkDuring / Math.Max(1, shoot?.ShootPosList.Count ?? 1);
 
     /// <summary>Positive values damage (less the reduction), negative values heal; both stay within [0, MaxHp].</summary>
     public void TakeDamage(float damage)
