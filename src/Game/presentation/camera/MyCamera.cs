@@ -95,7 +95,12 @@ public class MyCamera : Behaviour
         Trarget ??= PlayerManager.FindVehicle();
         if (isendGame || Trarget == null) return;
         Transform.Position = Trarget.Transform.Position - dir + ShakeOffset();
+        Fader.Check(Transform.Position, Trarget.Transform.Position);
     }
+
+    /// <summary>Fades the scenery that would hide the vehicle.</summary>
+    public SceneryFader Fader => _fader ??= GetComponent<SceneryFader>() ?? GameObject.AddComponent<SceneryFader>();
+    private SceneryFader? _fader;
 
     /// <summary>The authored points, unchanged by any flight.</summary>
     public IReadOnlyList<CameraPathPoint> AuthoredPoints => _authored;
