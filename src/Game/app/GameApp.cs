@@ -56,6 +56,7 @@ public static class GameApp
         SettingsEffects.Hook();
         Canvas.ScaleRule = InterfaceScale;
         MenuNavigator.Create();
+        MusicPlayer.Create();
         if (options.Autoplay)
         {
             var go = new GameObject("AutoPilot");
