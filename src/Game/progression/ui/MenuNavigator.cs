@@ -42,6 +42,18 @@ public class MenuNavigator : Behaviour
         return nav;
     }
 
+    protected override void OnEnable() => Input.GamepadConnectionChanged += OnPadChanged;
+    protected override void OnDisable() => Input.GamepadConnectionChanged -= OnPadChanged;
+
+    public const string PadConnected = "Game pad connected", PadDisconnected = "Game pad disconnected";
+
+    /// <summary>A pad plugged in or pulled out: the player is told; pulled out mid-level, the level pauses.</summary>
+    private static void OnPadChanged(bool connected)
+    {
+        PlayerNotice.Show(connected ? PadConnected : PadDisconnected);
+        if (!connected && ReturnMainUI.Active is { IsOpen: false } pause) pause.Toggle();
+    }
+
     protected override void Update()
     {
         if (Suspended) { ShowFrame(null); return; }

@@ -48,6 +48,7 @@ public class ReturnMainUI : Behaviour
             scope.First = ContinueButton;
         }
         SettingsButton?.OnClick.AddListener(OpenSettings);
+        if (Transform.Parent != null && Transform.Parent.Find("ControlsHint") == null) ControlsHint.Create(Transform.Parent);
     }
 
     public void OpenSettings() => SettingsPage.Open(Transform);
