@@ -14,7 +14,9 @@ public static class Program
         ("map", MapBench.Run),
         ("monsters", MonsterBench.Run),
         ("bullets", BulletBench.Run),
+        ("ram", RamBench.Run),
         ("allies", AllyBench.Run),
+        ("replay", ReplayBench.Run),
         ("render", () => RenderBench.Run()),
         ("render-noshadows", () => RenderBench.Run(shadows: false)),
     };

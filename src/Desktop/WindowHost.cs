@@ -62,6 +62,7 @@ public sealed class WindowHost : IHostBackend
         using var window = new RaylibWindow(options);
         var host = new WindowHost(window, options.ScreenshotPath);
         var loop = session.CreateLoop(host, options);
+        if (session.Playback == null) GameApp.ReplayLauncher = ReplayProcess.Launch;
         int code = session.Playback != null ? new ReplayViewer(loop, host, session.Playback, options.Frames, window.Fonts).Run() : loop.Run();
         host.ReportFrameRate();
         code = session.Finish(code, printResult: true);

@@ -31,7 +31,7 @@ public class LaunchOptionsTests
     public void EveryOptionIsRead()
     {
         string[] args = ["--level", "3", "--autoplay", "--headless", "--frames", "1000", "--seed", "-7",
-            "--save-dir", "/tmp/tf save", "--dev", "--window", "1920x1080", "--scene", "Arena"];
+            "--save-dir", "/tmp/tf save", "--dev", "--window", "1920x1080", "--scene", "Arena", "--skill", "4", "--skill-points", "12"];
         Assert.True(LaunchOptions.TryParse(args, out var o, out _));
         Assert.Equal(3, o.Level);
         Assert.True(o.Autoplay && o.Headless && o.Dev);
@@ -40,6 +40,7 @@ public class LaunchOptionsTests
         Assert.Equal("/tmp/tf save", o.SaveDir);
         Assert.Equal((1920, 1080), (o.WindowWidth, o.WindowHeight));
         Assert.Equal("Arena", o.Scene);
+        Assert.Equal((4, 12), (o.Game.Skill, o.Game.SkillPoints));
     }
 
     [Theory]
@@ -69,6 +70,8 @@ public class LaunchOptionsTests
     [InlineData("--levle 3", "unknown option --levle")]
     [InlineData("level3", "unexpected argument")]
     [InlineData("--scene ../Secrets", "--scene wants a scene name")]
+    [InlineData("--dev --skill 8", "--skill wants a skill number from 1 to 7")]
+    [InlineData("--skill 2", "--skill and --skill-points need --dev")]
     public void BadArgumentsGiveOneClearLine(string line, string expected)
     {
         Assert.False(LaunchOptions.TryParse(line.Split(' '), out _, out var error));

@@ -9,6 +9,8 @@ public class GameResultPanel : Behaviour
     public Button? PlayAgainButton;
     public Button? NextButton;
     public Button? BackToLobbyButton;
+    /// <summary>Opens the level just played in the replay viewer; shown only where the host has one.</summary>
+    public Button? WatchReplayButton;
     public GameObject? WinNode;
     public GameObject? LoseNode;
     public Text? RewardCoinText;
@@ -23,6 +25,7 @@ public class GameResultPanel : Behaviour
         NextButton?.OnClick.AddListener(OnClickNextButton);
         PlayAgainButton?.OnClick.AddListener(OnClickedPlayAgain);
         BackToLobbyButton?.OnClick.AddListener(OnClickedBackToLobby);
+        WatchReplayButton?.OnClick.AddListener(OnClickedWatchReplay);
         // Keys and pad stay on the result's buttons; back leaves for the menu.
         var scope = GetComponent<FocusScope>() ?? GameObject.AddComponent<FocusScope>();
         scope.Back = OnClickedBackToLobby;
@@ -35,6 +38,7 @@ public class GameResultPanel : Behaviour
         if (TotalKillsText != null) TotalKillsText.Value = totalKillNum.ToString(CultureInfo.InvariantCulture);
         if (TimeUsedText != null) TimeUsedText.Value = FormatTwoTime(survivalTime);
         WinNode?.SetActive(win);
+        WatchReplayButton?.GameObject.SetActive(GameApp.ReplayLauncher != null);
         LoseNode?.SetActive(!win);
         if (RewardCoinText != null) RewardCoinText.Value = win ? rewardGoldNum.ToString(CultureInfo.InvariantCulture) : "0";
         if (TalentNum != null) TalentNum.Value = talentNum.ToString(CultureInfo.InvariantCulture);
@@ -74,6 +78,11 @@ public class GameResultPanel : Behaviour
     {
         ReleaseJoystick();
         MySceneManager.Instance?.LoadGameScene();
+    }
+
+    public void OnClickedWatchReplay()
+    {
+        if (!GameApp.WatchLastReplay()) UIManager.Instance?.ShowPopupMessage("No replay of this level was kept.");
     }
 
     private static void ReleaseJoystick() => Joystick.isDrag = false;
