@@ -257,7 +257,7 @@ def stage(with_carousel=False):
         "Fog": True, "FogColor": STAGE_BG, "FogStart": 9, "FogEnd": 26, "OverrideClearColor": True, "ClearColor": STAGE_BG}]}
     cam_pos, cam_rot = camera_pose()
     camera = {"name": "ShowcaseCamera", "tag": "MainCamera", "position": cam_pos, "rotation": cam_rot,
-              "components": [{"type": "Camera", "FieldOfView": CAMERA_FOV}]}
+              "components": [{"type": "Camera", "FieldOfView": CAMERA_FOV}, {"type": "KeepWidthInView"}]}
     # A warm key light from the front left, a cool fill from the right, and a soft pool of light on the stage.
     key = {"name": "KeyLight", "rotation": [48, 140, 0], "components": [
         {"type": "Light", "Color": "#ffe9cf", "Intensity": 1.0}]}

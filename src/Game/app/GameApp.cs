@@ -126,7 +126,7 @@ public static class GameApp
     }
 
     /// <summary>
-    /// Interface scale: follows the window's height (720 lines at 1:1), but never so far that less than 1024
+    /// Interface scale: follows the window's height (720 lines at 1:1), but never so far that less than 1280
     /// reference pixels fit across, so a tall narrow window keeps every page inside it; times the player's factor.
     /// </summary>
     public static float InterfaceScale(float width, float height, System.Numerics.Vector2 reference)
@@ -137,7 +137,7 @@ public static class GameApp
         return MathF.Min(byHeight, byWidth) * (factor > 0 ? factor : 1f);
     }
 
-    public const float MinimumReferenceWidth = 1120f;
+    public const float MinimumReferenceWidth = 1280f;
 
     /// <summary>The window went to the back or came to the front again.</summary>
     public static void FocusChanged(bool focused)

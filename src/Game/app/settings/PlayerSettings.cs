@@ -7,7 +7,8 @@ using Treadfire.Engine;
 public sealed class PlayerSettings
 {
     public static readonly int[] FrameCaps = [30, 60, 120, 0];
-    public static readonly float[] UiScales = [0f, 0.75f, 0.9f, 1f, 1.15f, 1.3f, 1.5f];
+    /// <summary>0 is Auto (follows the window); the others shrink it. Nothing larger: every page is laid out to fit Auto.</summary>
+    public static readonly float[] UiScales = [0f, 0.9f, 0.8f, 0.7f];
     public static readonly (int W, int H)[] WindowSizes = [(1024, 768), (1280, 720), (1600, 900), (1920, 1080), (2560, 1440)];
 
     public float MusicVolume = 0.6f;

@@ -23,7 +23,7 @@ public class SettingsStoreTests : EngineTest
         var s = new PlayerSettings
         {
             MusicVolume = 0.3f, EffectsVolume = 0.8f, WindowMode = WindowMode.Borderless, WindowWidth = 1920, WindowHeight = 1080,
-            VSync = false, FrameCap = 120, UiScale = 1.3f, ScreenShake = false, HitFlash = false, ShowFrameRate = true,
+            VSync = false, FrameCap = 120, UiScale = 0.8f, ScreenShake = false, HitFlash = false, ShowFrameRate = true,
             PauseOnFocusLoss = false,
         };
         Assert.Null(s.Keys.Rebind(ControlAction.Pause, Key.Tab));
@@ -60,12 +60,12 @@ public class SettingsStoreTests : EngineTest
     {
         Directory.CreateDirectory(Preferences.Folder);
         File.WriteAllText(Preferences.FileFor(SettingsStore.Key),
-            "{\"musicVolume\": 7, \"frameCap\": 45, \"windowMode\": \"Sideways\", \"uiScale\": 1.15, \"keys\": {\"Pause\": \"W\", \"Confirm\": \"Space\"}}");
+            "{\"musicVolume\": 7, \"frameCap\": 45, \"windowMode\": \"Sideways\", \"uiScale\": 0.9, \"keys\": {\"Pause\": \"W\", \"Confirm\": \"Space\"}}");
         var s = SettingsStore.Current;
         Assert.Equal(1f, s.MusicVolume);
         Assert.Equal(60, s.FrameCap);
         Assert.Equal(WindowMode.Windowed, s.WindowMode);
-        Assert.Equal(1.15f, s.UiScale);
+        Assert.Equal(0.9f, s.UiScale);
         Assert.Equal(Key.P, s.Keys[ControlAction.Pause]); // W drives forward
         Assert.Equal(Key.Space, s.Keys[ControlAction.Confirm]);
         Assert.Null(SettingsStore.Notice);
