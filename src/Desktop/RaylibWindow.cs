@@ -50,6 +50,7 @@ internal sealed class RaylibWindow : IWindowBackend, IDisposable
 
     private readonly bool _fixedMode;
     private bool _appliedOnce;
+    private (WindowMode, int, int) _appliedWindow;
     private WindowMode _mode;
     private (int W, int H) _size;
 
@@ -60,9 +61,14 @@ internal sealed class RaylibWindow : IWindowBackend, IDisposable
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         // With VSync the display paces the frames; the cap stays as a guard where it cannot (no monitor).
         Raylib.SetTargetFPS(s.VSync ? (refresh > 0 ? refresh : 60) : s.FrameCap);
+        // Only a change of the window settings themselves moves the window (not, say, a volume change), and at
+        // start the command line's window wins.
+        var wanted = (s.WindowMode, s.WindowWidth, s.WindowHeight);
         bool first = !_appliedOnce;
         _appliedOnce = true;
-        if (first && _fixedMode) return; // at start the command line's window wins
+        bool changed = wanted != _appliedWindow;
+        _appliedWindow = wanted;
+        if ((first && _fixedMode) || (!first && !changed)) return;
         if (s.WindowMode != _mode)
         {
             // Back to a plain window first, then into the new mode.

@@ -43,8 +43,8 @@ public class ControlsHint : Behaviour
 
     /// <summary>The panel's text for <paramref name="device"/>.</summary>
     public static string DriveText(InputDevice device, KeyBindings keys) => device == InputDevice.Gamepad
-        ? "Left stick: drive    Start: pause\nThe gun fires by itself at monsters in range"
-        : $"{KeyBindings.KeyName(keys[ControlAction.DriveUp])}{KeyBindings.KeyName(keys[ControlAction.DriveLeft])}{KeyBindings.KeyName(keys[ControlAction.DriveDown])}{KeyBindings.KeyName(keys[ControlAction.DriveRight])}, arrows or drag with the mouse: drive    Esc or {KeyBindings.KeyName(keys[ControlAction.Pause])}: pause\nThe gun fires by itself at monsters in range";
+        ? "Left stick: drive   ·   Start: pause\nThe gun fires by itself at monsters in range"
+        : $"{KeyBindings.KeyName(keys[ControlAction.DriveUp])}{KeyBindings.KeyName(keys[ControlAction.DriveLeft])}{KeyBindings.KeyName(keys[ControlAction.DriveDown])}{KeyBindings.KeyName(keys[ControlAction.DriveRight])} / arrows / drag: drive   ·   Esc or {KeyBindings.KeyName(keys[ControlAction.Pause])}: pause\nThe gun fires by itself at monsters in range";
 
     public static string PauseText(InputDevice device, KeyBindings keys) =>
         device == InputDevice.Gamepad ? "Start" : "Esc / " + KeyBindings.KeyName(keys[ControlAction.Pause]);
