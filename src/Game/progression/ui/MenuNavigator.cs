@@ -39,6 +39,7 @@ public class MenuNavigator : Behaviour
             nav._frame[i] = bar;
         }
         nav._frameRoot.GameObject.SetActive(false);
+        FrameRateLabel.Create(go.Transform);
         return nav;
     }
 
