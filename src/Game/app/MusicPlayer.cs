@@ -32,9 +32,20 @@ public class MusicPlayer : Behaviour
         _source.Volume = BaseVolume;
     }
 
+    private static readonly object Unseen = new();
+    private object? _seenMap = Unseen;
+    private string? _wanted;
+
     protected override void Update()
     {
-        string? want = WantedTrack();
+        // The track is worked out again only when the map changes, so a frame makes no new strings.
+        var map = TaskManager.Instance is { IsAlive: true } director ? (object?)director.CurrentMap ?? director : null;
+        if (!ReferenceEquals(map, _seenMap))
+        {
+            _seenMap = map;
+            _wanted = WantedTrack();
+        }
+        string? want = _wanted;
         if (want == _track) return;
         _track = want;
         if (_source == null) return;

@@ -14,7 +14,7 @@ public class ControlsHint : Behaviour
     public Text? PanelText;
 
     private InputDevice _shownFor = (InputDevice)(-1);
-    private string _keysShown = "";
+    private Key _pauseKeyShown = Key.None, _upKeyShown = Key.None;
     private float _panelLeft;
 
     public static ControlsHint Create(Transform hud)
@@ -53,11 +53,11 @@ public class ControlsHint : Behaviour
     {
         var device = Input.LastDevice;
         var keys = SettingsStore.Current.Keys;
-        string keyNames = PauseText(InputDevice.KeyboardMouse, keys);
-        if (device != _shownFor || keyNames != _keysShown)
+        if (device != _shownFor || keys[ControlAction.Pause] != _pauseKeyShown || keys[ControlAction.DriveUp] != _upKeyShown)
         {
             _shownFor = device;
-            _keysShown = keyNames;
+            _pauseKeyShown = keys[ControlAction.Pause];
+            _upKeyShown = keys[ControlAction.DriveUp];
             if (PauseHint != null) PauseHint.Value = PauseText(device, keys);
             if (PanelText != null) PanelText.Value = DriveText(device, keys);
         }

@@ -97,7 +97,8 @@ public class MenuNavigator : Behaviour
             if (UiFocus.Current != null) UiFocus.Submit();
             else UiFocus.EnsureValid();
         }
-        else if (UiFocus.Shown && !Input.GetKey(Key.Escape)) UiFocus.EnsureValid();
+        // Only when the focused control went away: finding a new one looks at every control (and allocates).
+        else if (UiFocus.Shown && UiFocus.Current is not { IsActiveAndEnabled: true }) UiFocus.EnsureValid();
 
         // A dialog opened by a key shows its focus at once.
         if ((back || pause) && FocusScope.Top != null) UiFocus.Shown = true;
