@@ -12,8 +12,8 @@ public class HpDamageController : Behaviour
     public const float RiseUnits = 5f, LifeSeconds = 0.7f;
     /// <summary>A critical number is this much larger than a normal one (its digits are also in their own colour).</summary>
     public const float CriticalScale = 1.45f;
-    /// <summary>Reference pixels kept clear at the top of the screen: the top bar.</summary>
-    public const float TopMargin = 90f;
+    /// <summary>The highest a number's middle goes, in reference pixels below the top edge: clear of the top bar (to 76) by half a critical number.</summary>
+    public const float TopMargin = 118f;
 
     public Transform? NormalHitNode;
     public Transform? CriticalHitNode;
