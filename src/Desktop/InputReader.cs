@@ -51,7 +51,10 @@ internal static class InputReader
             if (Map[k] != KeyboardKey.Null) Input.SetKey((Key)k, Raylib.IsKeyDown(Map[k]));
         // The queue keeps presses that were released again before this frame looked at the keys.
         for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            Input.NotePress(); // also a key without a name here
             if (Reverse.TryGetValue((KeyboardKey)code, out var key)) Input.TapKey(key);
+        }
 
         var m = Raylib.GetMousePosition();
         // The window's pixels may be scaled (high-DPI); the engine works in render pixels, y up.
@@ -71,6 +74,8 @@ internal static class InputReader
         if (pad)
         {
             foreach (var (ours, theirs) in PadMap) Input.SetPadButton(ours, Raylib.IsGamepadButtonDown(0, theirs));
+            for (int b = (int)GamepadButton.LeftFaceUp; b <= (int)GamepadButton.RightThumb; b++)
+                if (Raylib.IsGamepadButtonPressed(0, (GamepadButton)b)) Input.NotePress();
             var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             Input.SetGamepadLeftStick(stick.Length() < StickDeadZone ? Vector2.Zero : stick);
         }

@@ -17,6 +17,8 @@ public sealed record LaunchOptions
     public int? Seed { get; init; }
     public string? SaveDir { get; init; }
     public bool Dev { get; init; }
+    /// <summary>Print one line at exit: where the frames' time went, draw calls and garbage collections.</summary>
+    public bool Profile { get; init; }
     public int WindowWidth { get; init; } = DefaultWidth;
     public int WindowHeight { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
@@ -42,7 +44,7 @@ public sealed record LaunchOptions
 
     public const string Usage =
         "usage: Treadfire [--level N] [--autoplay] [--headless] [--frames N] [--screenshot FILE] [--seed S]\n" +
-        "                 [--save-dir DIR] [--dev] [--window WxH] [--fullscreen] [--scene NAME]\n" +
+        "                 [--save-dir DIR] [--dev] [--profile] [--window WxH] [--fullscreen] [--scene NAME]\n" +
         "                 [--skill 1-7] [--skill-points N] [--record FILE] [--replay FILE] [--help] [--version]";
 
     /// <summary>Reads the arguments; on a bad one returns false with a one-line <paramref name="error"/>.</summary>
@@ -94,6 +96,9 @@ public sealed record LaunchOptions
                 case "--dev":
                     if (!Flag(out e)) { error = e; return false; }
                     o = o with { Dev = true }; break;
+                case "--profile":
+                    if (!Flag(out e)) { error = e; return false; }
+                    o = o with { Profile = true }; break;
                 case "--fullscreen":
                     if (!Flag(out e)) { error = e; return false; }
                     o = o with { Fullscreen = true }; break;

@@ -26,6 +26,7 @@ internal sealed class RaylibWindow : IWindowBackend, IDisposable
         Raylib.InitWindow(width, height, $"Treadfire {GameVersion.Text}");
         _mode = options.Fullscreen ? WindowMode.Fullscreen : WindowMode.Windowed;
         _size = (width, height);
+        DisplayCheck.Release();
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
         Raylib.SetTargetFPS(stored.VSync ? 60 : stored.FrameCap);
@@ -98,6 +99,7 @@ internal sealed class RaylibWindow : IWindowBackend, IDisposable
         _overlay.Draw(queue, width, height);
     }
 
+    public int DrawCalls => _scene.LastDrawCalls + _overlay.LastDrawCalls;
     public bool SaveScreenshot(string path) => Screenshot.Save(path);
     public void EndDrawing() => Raylib.EndDrawing();
 

@@ -56,6 +56,8 @@ public static class GameApp
         ExitCode = 0;
         _reported = false;
         MySceneManager.DevKeys = options.Dev;
+        SceneManager.ActiveSceneChanged -= NoteScene;
+        SceneManager.ActiveSceneChanged += NoteScene;
         TalentBonuses.SkillOverride = options.Skill;
         TalentBonuses.SpentPointsOverride = options.SkillPoints;
         GameStartUp.DirectLevel = options.Level ?? 0;
@@ -99,6 +101,9 @@ public static class GameApp
         }
         SceneManager.LoadScene(StartSceneName);
     }
+
+    // When each scene first shows, for the profile line (start to menu).
+    private static void NoteScene(Scene previous, Scene next) => FrameProfile.Milestone(next.Name);
 
     /// <summary>A level ended as <paramref name="report"/> says.</summary>
     public static void ReportLevel(PilotReport report)

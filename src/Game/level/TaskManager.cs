@@ -117,6 +117,13 @@ public partial class TaskManager : Behaviour
 
     protected override void Start()
     {
+        long built = FrameProfile.Timestamp();
+        Build();
+        FrameProfile.Duration("level build", FrameProfile.Ms(FrameProfile.Timestamp() - built));
+    }
+
+    private void Build()
+    {
         var data = AllTaskData!;
         int count = data.LevelList.Count;
         if (!DebugMode && MySceneManager.Instance != null)

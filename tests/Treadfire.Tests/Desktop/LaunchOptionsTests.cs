@@ -31,10 +31,10 @@ public class LaunchOptionsTests
     public void EveryOptionIsRead()
     {
         string[] args = ["--level", "3", "--autoplay", "--headless", "--frames", "1000", "--seed", "-7",
-            "--save-dir", "/tmp/tf save", "--dev", "--window", "1920x1080", "--scene", "Arena", "--skill", "4", "--skill-points", "12"];
+            "--save-dir", "/tmp/tf save", "--dev", "--profile", "--window", "1920x1080", "--scene", "Arena", "--skill", "4", "--skill-points", "12"];
         Assert.True(LaunchOptions.TryParse(args, out var o, out _));
         Assert.Equal(3, o.Level);
-        Assert.True(o.Autoplay && o.Headless && o.Dev);
+        Assert.True(o.Autoplay && o.Headless && o.Dev && o.Profile);
         Assert.Equal(1000, o.Frames);
         Assert.Equal(-7, o.Seed);
         Assert.Equal("/tmp/tf save", o.SaveDir);
