@@ -22,6 +22,8 @@ public sealed record LaunchOptions
     public int WindowWidth { get; init; } = DefaultWidth;
     public int WindowHeight { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
+    /// <summary>--window was given: it wins over the size in the player's settings.</summary>
+    public bool WindowGiven { get; init; }
     public bool ShowHelp { get; init; }
     /// <summary>Print the version and exit (--version).</summary>
     public bool ShowVersion { get; init; }
@@ -150,7 +152,7 @@ public sealed record LaunchOptions
                 case "--window":
                     if (!Value(out v, out e)) { error = e; return false; }
                     if (!TryWindow(v, out int w, out int h)) { error = $"--window wants WIDTHxHEIGHT such as 1280x720, not '{v}'"; return false; }
-                    o = o with { WindowWidth = w, WindowHeight = h }; break;
+                    o = o with { WindowWidth = w, WindowHeight = h, WindowGiven = true }; break;
                 default:
                     error = a.StartsWith('-') ? $"unknown option {a} (try --help)" : $"unexpected argument '{a}' (try --help)";
                     return false;

@@ -30,6 +30,8 @@ public static class GameStatics
         // The record and the seams the menus plug into.
         LiveRecord.Reset();
         SaveHealth.Reset();
+        SettingsStore.Reset();
+        GameControls.Reset();
         PlayerNotice.Handler = null;
         UIHooks.InitUIHandler = null;
         UIHooks.UpdataPhysicalPowerHandler = null;
@@ -61,6 +63,9 @@ public static class GameStatics
         TalentController.ResetStatics();
         ChangeCar.ResetStatics();
         MenuTabBar.ResetStatics();
+        ReturnMainUI.ResetStatics();
+        MenuNavigator.ResetStatics();
+        SettingsPage.ResetStatics();
 
         // The pick-ups lying in the level and who counts them (the pilot).
         PropBase.ResetStatics();
