@@ -178,6 +178,7 @@ public static class Input
         // A tap is kept as a key held for this one frame: it reads the same when played again.
         for (int k = 1; k < Keys.Length; k++) if (Keys[k] || Tapped[k]) frame.SetKey((Key)k, true);
         for (int b = 0; b < 3; b++) if (Buttons[b] || TappedButtons[b]) frame.Buttons |= (byte)(1 << b);
+        for (int b = 0; b < Pad.Length; b++) if (Pad[b]) frame.SetPadButton((PadButton)b, true);
         return frame;
     }
 
@@ -187,6 +188,7 @@ public static class Input
         for (int k = 1; k < Keys.Length; k++) Keys[k] = frame.KeyHeld((Key)k);
         SetMouse(frame.Mouse, (frame.Buttons & 1) != 0, (frame.Buttons & 2) != 0, (frame.Buttons & 4) != 0, frame.Wheel);
         SetGamepadLeftStick(frame.Stick);
+        for (int b = 0; b < Pad.Length; b++) SetPadButton((PadButton)b, frame.PadHeld((PadButton)b));
     }
 
     public static void SetGamepadLeftStick(Vector2 stick)

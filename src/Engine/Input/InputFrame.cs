@@ -31,6 +31,13 @@ public struct InputFrame : IEquatable<InputFrame>
         else KeysHigh = down ? KeysHigh | bit : KeysHigh & ~bit;
     }
 
+    /// <summary>Pad buttons ride in the key bits above the keys, so a run file holds them without a new field.</summary>
+    public const int PadBitsFrom = 100;
+
+    public readonly bool PadHeld(PadButton button) => KeyHeld((Key)(PadBitsFrom + (int)button));
+
+    public void SetPadButton(PadButton button, bool down) => SetKey((Key)(PadBitsFrom + (int)button), down);
+
     public readonly bool Equals(InputFrame other) =>
         KeysLow == other.KeysLow && KeysHigh == other.KeysHigh && Buttons == other.Buttons &&
         Mouse == other.Mouse && Wheel == other.Wheel && Stick == other.Stick;
