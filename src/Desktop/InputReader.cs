@@ -41,6 +41,9 @@ internal static class InputReader
         map[(int)Key.LeftShift] = KeyboardKey.LeftShift; map[(int)Key.RightShift] = KeyboardKey.RightShift;
         map[(int)Key.LeftControl] = KeyboardKey.LeftControl; map[(int)Key.RightControl] = KeyboardKey.RightControl;
         map[(int)Key.LeftAlt] = KeyboardKey.LeftAlt; map[(int)Key.RightAlt] = KeyboardKey.RightAlt;
+        map[(int)Key.Delete] = KeyboardKey.Delete; map[(int)Key.PageUp] = KeyboardKey.PageUp;
+        map[(int)Key.PageDown] = KeyboardKey.PageDown; map[(int)Key.Minus] = KeyboardKey.Minus;
+        map[(int)Key.Equal] = KeyboardKey.Equal;
         return map;
     }
 
@@ -55,6 +58,10 @@ internal static class InputReader
             Input.NotePress(); // also a key without a name here
             if (Reverse.TryGetValue((KeyboardKey)code, out var key)) Input.TapKey(key);
         }
+
+        // Typed characters for text fields; the queue holds the frame's presses in order.
+        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+            if (c <= char.MaxValue) Input.TypeChar((char)c);
 
         var m = Raylib.GetMousePosition();
         // The window's pixels may be scaled (high-DPI); the engine works in render pixels, y up.

@@ -29,6 +29,8 @@ public sealed record LaunchOptions
     public bool ShowVersion { get; init; }
     /// <summary>A scene to open instead of the start-up flow (previews and demos, e.g. "Arena").</summary>
     public string? Scene { get; init; }
+    /// <summary>Open the level editor instead of the game (--editor).</summary>
+    public bool Editor { get; init; }
     /// <summary>The vehicle skill (1 to 7) to play with, whatever the talents chose; needs --dev.</summary>
     public int? Skill { get; init; }
     /// <summary>Talent points counted as spent for the skill's tier; needs --dev.</summary>
@@ -40,12 +42,12 @@ public sealed record LaunchOptions
     public string? ReplayPath { get; init; }
 
     /// <summary>The part of the command line the game itself reads.</summary>
-    public GameOptions Game => new() { Level = Level, Autoplay = Autoplay, Headless = Headless, Dev = Dev, Scene = Scene, Skill = Skill, SkillPoints = SkillPoints };
+    public GameOptions Game => new() { Level = Level, Autoplay = Autoplay, Headless = Headless, Dev = Dev, Scene = Editor ? EditorSession.SceneName : Scene, Skill = Skill, SkillPoints = SkillPoints };
 
     public const string Usage =
         "usage: Treadfire [--level N] [--autoplay] [--headless] [--frames N] [--screenshot FILE] [--seed S]\n" +
         "                 [--save-dir DIR] [--dev] [--profile] [--window WxH] [--fullscreen] [--scene NAME]\n" +
-        "                 [--skill 1-7] [--skill-points N] [--record FILE] [--replay FILE] [--help] [--version]";
+        "                 [--editor] [--skill 1-7] [--skill-points N] [--record FILE] [--replay FILE] [--help] [--version]";
 
     /// <summary>Reads the arguments; on a bad one returns false with a one-line <paramref name="error"/>.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string? error)
@@ -93,6 +95,9 @@ public sealed record LaunchOptions
                 case "--headless":
                     if (!Flag(out e)) { error = e; return false; }
                     o = o with { Headless = true }; break;
+                case "--editor":
+                    if (!Flag(out e)) { error = e; return false; }
+                    o = o with { Editor = true }; break;
                 case "--dev":
                     if (!Flag(out e)) { error = e; return false; }
                     o = o with { Dev = true }; break;

@@ -21,6 +21,7 @@ public static class Input
     private static readonly bool[] PrevPad = new bool[(int)PadButton.Count];
     private static Vector2 _mouse, _prevMouse;
     private static bool _mouseTouchActive;
+    private static readonly System.Text.StringBuilder Typed = new();
 
     public static Vector2 MousePosition => _mouse;
     public static float MouseScrollDelta { get; private set; }
@@ -40,6 +41,9 @@ public static class Input
     /// code behind it ignores the press.
     /// </summary>
     public static bool PointerOverUi { get; set; }
+
+    /// <summary>The characters typed this frame, in order (text fields read it; keys stay in <see cref="GetKey"/>).</summary>
+    public static string TypedText { get; private set; } = "";
 
     /// <summary>The key is held, or was tapped this frame (a tap shorter than a frame reads as one frame held).</summary>
     public static bool GetKey(Key key) => Keys[(int)key] || Tapped[(int)key];
@@ -99,6 +103,7 @@ public static class Input
         _prevMouse = _mouse;
         MouseScrollDelta = 0;
         PointerOverUi = false;
+        if (TypedText.Length > 0) TypedText = "";
         _pressNoted = false;
         // Ended touches last one frame.
         for (int i = TouchList.Count - 1; i >= 0; i--)
@@ -171,6 +176,13 @@ public static class Input
         UpdateMouseTouch();
     }
 
+    /// <summary>Adds a typed character to this frame's <see cref="TypedText"/>.</summary>
+    public static void TypeChar(char c)
+    {
+        Typed.Clear().Append(TypedText).Append(c);
+        TypedText = Typed.ToString();
+    }
+
     /// <summary>What the devices set this frame, for a run file.</summary>
     public static InputFrame Capture()
     {
@@ -234,5 +246,6 @@ public static class Input
         MouseScrollDelta = 0;
         GamepadLeftStick = Vector2.Zero;
         PointerOverUi = false;
+        TypedText = "";
     }
 }

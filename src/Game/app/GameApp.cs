@@ -99,6 +99,7 @@ public static class GameApp
             SceneManager.LoadScene(options.Scene);
             return;
         }
+        if (options.Dev) EditorMenuButton.Create();
         SceneManager.LoadScene(StartSceneName);
     }
 

@@ -41,6 +41,9 @@ public static class GameStatics
 
         // Level data holds templates of the torn-down runtime.
         TaskDataLoader.ClearCache();
+        TaskPrefabConfig.ResetStatics();
+        EditorSession.Reset();
+        EditorPlayTest.Reset();
 
         // Scene singletons: their objects are gone.
         PlayerManager.ResetStatics();
@@ -63,8 +66,6 @@ public static class GameStatics
         ReturnMainUI.ResetStatics();
         MenuNavigator.ResetStatics();
         SettingsPage.ResetStatics();
-        SummonManager.Instance = null;
-        PetPosManager.instance = null;
 
         // The pick-ups lying in the level and who counts them (the pilot).
         PropBase.ResetStatics();

@@ -19,7 +19,7 @@ public sealed class RunFile
     private const byte FormatVersion = 1;
     private const uint EndMark = 0x21444E45; // "END!"
     // More frames than this is no run of ours (a day at 60 frames a second): the count is damaged.
-    private const int MaxFrames = 60 * 60 * 60 * 24;
+    public const int MaxFrames = 60 * 60 * 60 * 24;
 
     private const byte SecondsChanged = 1, KeysChanged = 2, ButtonsChanged = 4, MouseChanged = 8, WheelMoved = 16, StickChanged = 32, SizeChanged = 64, FocusChanged = 128;
 
@@ -45,7 +45,8 @@ public sealed class RunFile
     {
         stream.Write(Magic);
         stream.WriteByte(FormatVersion);
-        using var zip = new GZipStream(stream, CompressionLevel.Optimal, leaveOpen: true);
+        // Fastest: a level's end writes the session so far on the game's thread.
+        using var zip = new GZipStream(stream, CompressionLevel.Fastest, leaveOpen: true);
         using var w = new BinaryWriter(zip, Encoding.UTF8, leaveOpen: true);
         byte[] header = JsonSerializer.SerializeToUtf8Bytes(Header);
         w.Write(header.Length);
@@ -136,7 +137,8 @@ public sealed class RunFile
                 ?? throw new RunFileException("the run file is damaged (header)");
             int count = r.ReadInt32();
             if (count < 0 || count > MaxFrames) throw new RunFileException("the run file is damaged (frame count)");
-            var frames = new List<RunFrame>(count);
+            // The count is only trusted as far as frames really follow it.
+            var frames = new List<RunFrame>(Math.Min(count, 1 << 16));
             var cur = new RunFrame();
             for (int i = 0; i < count; i++)
             {
