@@ -36,6 +36,11 @@ public struct InputFrame : IEquatable<InputFrame>
         else KeysHigh = down ? KeysHigh | bit : KeysHigh & ~bit;
     }
 
+    public readonly bool PadHeld(PadButton button) => (PadButtons & (1 << (int)button)) != 0;
+
+    public void SetPadButton(PadButton button, bool down) =>
+        PadButtons = (ushort)(down ? PadButtons | (1 << (int)button) : PadButtons & ~(1 << (int)button));
+
     public readonly bool Equals(InputFrame other) =>
         KeysLow == other.KeysLow && KeysHigh == other.KeysHigh && Buttons == other.Buttons &&
         Mouse == other.Mouse && Wheel == other.Wheel && Stick == other.Stick &&

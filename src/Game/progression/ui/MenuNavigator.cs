@@ -57,7 +57,8 @@ public class MenuNavigator : Behaviour
 
     protected override void Update()
     {
-        if (Suspended) { ShowFrame(null); return; }
+        // The level editor reads every key itself (its text boxes take letters, Enter and Esc).
+        if (Suspended || LevelEditor.Instance is { IsAlive: true, IsActiveAndEnabled: true }) { ShowFrame(null); return; }
         if (Input.GetMouseButtonDown(0)) UiFocus.Shown = false;
 
         var (x, y) = GameControls.Navigation;

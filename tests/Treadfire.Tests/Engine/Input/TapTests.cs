@@ -70,3 +70,23 @@ public class TapTests : UiTest
         Assert.Equal(1, clicks);
     }
 }
+
+public class InputCaptureTests : EngineTest
+{
+    [Fact]
+    public void ATapAndAPadButtonArePlayedBackAsTheyWereRead()
+    {
+        Treadfire.Engine.Input.BeginFrame();
+        Treadfire.Engine.Input.TapKey(Key.Escape);
+        Treadfire.Engine.Input.SetPadButton(PadButton.Start, true);
+        var frame = Treadfire.Engine.Input.Capture();
+
+        Treadfire.Engine.Input.BeginFrame();
+        Treadfire.Engine.Input.SetPadButton(PadButton.Start, false);
+        Treadfire.Engine.Input.BeginFrame();
+        Treadfire.Engine.Input.Apply(frame);
+        Assert.True(Treadfire.Engine.Input.GetKeyDown(Key.Escape));
+        Assert.True(Treadfire.Engine.Input.GetPadButtonDown(PadButton.Start));
+        Assert.False(frame.KeyHeld(Key.Enter));
+    }
+}
