@@ -3,7 +3,7 @@
 
 Run from the repository root: python3 tools/make_maps.py. The layout check at the end of each map stops with a
 message when an obstacle covers a generation point, the birth point, a portal end or an event trigger."""
-import itertools, json, math, os, random, sys
+import json, math, os, random, sys
 
 sys.path.insert(0, os.path.dirname(os.path.abspath(__file__)))
 from loot_spots import BREAKABLES, MAP_PICKUPS  # noqa: E402
@@ -12,7 +12,7 @@ OUT = sys.argv[1] if len(sys.argv) > 1 else "content/Prefabs"
 
 # Indices of content/Physics.json, for an engine whose prefabs take layer indices only.
 USE_LAYER_INDICES = False
-LAYERS = {"Player": 5, "Monster": 6, "Obstacle": 9, "Ground": 10, "Portal": 14, "Barrier": 16, "Sight": 17}
+LAYERS = {"Player": 5, "Monster": 6, "Obstacle": 9, "Ground": 10, "Portal": 14, "Barrier": 16}
 
 def r3(v): return [round(float(x), 3) for x in v]
 
@@ -84,9 +84,7 @@ def walls(m, height, thick, color, cap_color=None, name="Wall"):
     for i, ((x, z), (sx, sz)) in enumerate(segs):
         m.solid("Walls", f"{name}{i}", (x, height / 2, z), (sx, height, sz), color)
         if cap_color:
-            # The cap stands above the wall's collider; its own box, seen only by the camera, keeps it out of the way.
-            m.add("Walls", obj(f"{name}Cap{i}", (x, height + 0.15, z), None, (sx + 0.3, 0.3, sz + 0.3),
-                               [mesh("Cube", cap_color), box()], layer="Sight"))
+            m.deco("Walls", f"{name}Cap{i}", (x, height + 0.15, z), (sx + 0.3, 0.3, sz + 0.3), cap_color)
 
 def ground(m, color, margin=12, wall=2.0):
     """The walkable ground (collider on the Ground layer, the play area and the wall footprint) and a wider
@@ -158,61 +156,12 @@ def road(m, name, x, z, sx, sz, c, rot=0, lift=0.0):
     """A flat strip on the ground; crossing strips get different lifts so they never fight for the same depth."""
     m.deco("Roads", name, (x, 0.02 + lift, z), (sx, 0.04, sz), c, rot=(0, rot, 0))
 
-# Half extents of each primitive mesh before scaling.
-MESH_HALF = {"Cube": (0.5, 0.5, 0.5), "Sphere": (0.5, 0.5, 0.5), "Cylinder": (0.5, 1.0, 0.5), "Cone": (0.5, 0.5, 0.5),
-             "Capsule": (0.5, 1.0, 0.5)}
-
-def rotate(v, rot):
-    """v turned by Euler angles in degrees, z first, then x, then y (the engine's order)."""
-    x, y, z = v
-    ax, ay, az = (math.radians(a) for a in rot)
-    x, y = x * math.cos(az) - y * math.sin(az), x * math.sin(az) + y * math.cos(az)
-    y, z = y * math.cos(ax) - z * math.sin(ax), y * math.sin(ax) + z * math.cos(ax)
-    x, z = x * math.cos(ay) + z * math.sin(ay), -x * math.sin(ay) + z * math.cos(ay)
-    return (x, y, z)
-
-def part_box(p):
-    """The box around one part's mesh in its piece's frame, and the mesh's own size, or None without a mesh."""
-    shape = next((c.get("Shape") for c in p.get("components", []) if c["type"] == "MeshRenderer"), None)
-    if shape not in MESH_HALF: return None
-    half = [h * s for h, s in zip(MESH_HALF[shape], p.get("scale", (1, 1, 1)))]
-    pos = p.get("position", (0, 0, 0))
-    lo, hi = [math.inf] * 3, [-math.inf] * 3
-    for corner in itertools.product(*[(-h, h) for h in half]):
-        c = rotate(corner, p.get("rotation", (0, 0, 0)))
-        for k in range(3):
-            lo[k] = min(lo[k], pos[k] + c[k]); hi[k] = max(hi[k], pos[k] + c[k])
-    return lo, hi, [2 * h for h in half]
-
-def composite(m, group, name, pos, parts, collider_size, collider_center=None, rot_y=0.0, footprint=None, camera_solid=False):
-    """An obstacle made of several meshes: one box collider on an unscaled root. Where a mesh stands out of the
-    collider (a roof's eaves, a canopy, an awning), a box only the camera sees covers it, so the camera fades
-    the piece whenever any of it is in the way."""
-    c = collider_center or (0, 0, 0)
-    c_lo = [c[k] - collider_size[k] / 2 for k in range(3)]
-    c_hi = [c[k] + collider_size[k] / 2 for k in range(3)]
-    covers = []
-    for p in parts:
-        extent = part_box(p)
-        if extent is None: continue
-        lo, hi, size = extent
-        # Each mesh that stands out gets a box of its own, turned as it is: one box round them all would also
-        # hold the air beside the walls, where the vehicle drives.
-        if any(lo[k] < c_lo[k] - 0.1 or hi[k] > c_hi[k] + 0.1 for k in range(3)):
-            covers.append(sight(p["name"] + "Sight", p.get("position", (0, 0, 0)), size, p.get("rotation", (0, 0, 0))))
-    parts = parts + covers
-    comps = [box(collider_size, collider_center)]
-    # Never faded: the camera comes in front of it instead.
-    if camera_solid: comps.append({"type": "CameraSolid"})
-    o = obj(name, pos, (0, rot_y, 0), None, comps, parts, tag="Barrier", layer="Obstacle")
+def composite(m, group, name, pos, parts, collider_size, collider_center=None, rot_y=0.0, footprint=None):
+    """An obstacle made of several meshes: one box collider on an unscaled root."""
+    o = obj(name, pos, (0, rot_y, 0), None, [box(collider_size, collider_center)], parts, tag="Barrier", layer="Obstacle")
     m.add(group, o)
     fx, fz = footprint or (collider_size[0], collider_size[2])
     m.rects.append((pos[0] + (collider_center or (0, 0, 0))[0], pos[2] + (collider_center or (0, 0, 0))[2], fx / 2, fz / 2, rot_y))
-
-def sight(name, pos, size, rot=(0, 0, 0)):
-    """A box only the level camera sees, over a mesh that stands out of its piece's collider (an awning, an
-    arch's span): the camera fades the piece when the box is in the way. Nothing collides with its layer."""
-    return obj(name, pos, rot, None, [box(size)], layer="Sight")
 
 def part(name, pos, scale, color, shape="Cube", rot=(0, 0, 0), seg=None, emission=None, unlit=False):
     return obj(name, pos, rot, scale, [mesh(shape, color, seg, emission, unlit=unlit)])
@@ -524,8 +473,7 @@ def cliff_ring(m, rng, rock_a, rock_b, band):
             parts = [part("Rock", (0, h / 2, 0), size, c),
                      part("Stratum", (0, h * 0.55, 0), (size[0] + 0.2, 0.9, size[2] + 0.2), band),
                      part("Crown", (rng.uniform(-1, 1), h + 0.6, 0), (size[0] * 0.7, 1.2, size[2] * 0.7), c)]
-            composite(m, "Cliffs", f"Cliff{side}{i}", (x, 0, z), parts, size, (0, h / 2, 0), rot_y=rng.uniform(-3, 3),
-                      camera_solid=True)
+            composite(m, "Cliffs", f"Cliff{side}{i}", (x, 0, z), parts, size, (0, h / 2, 0), rot_y=rng.uniform(-3, 3))
             t += length
             i += 1
 
@@ -578,13 +526,11 @@ def canyon():
     ridge(m, "RidgeSouth", 26, -40, 16, 6, 7, 15, rock_b, band)
     # The rock arch over the trail
     parts = [part("PillarL", (-5, 3.75, 0), (2.6, 7.5, 2.6), rock_a), part("PillarR", (5, 3.75, 0), (2.6, 7.5, 2.6), rock_a),
-             part("Span", (0, 8.2, 0), (13.5, 1.6, 2.8), rock_b), part("SpanBand", (0, 7.3, 0), (13.7, 0.4, 3.0), band),
-             sight("SpanSight", (0, 8.0, 0), (13.7, 2.0, 3.0))]
-    # The feet are the arch's children, so the camera fades the whole arch when a foot is in the way.
-    for i, lx in enumerate([-5, 5]):
-        parts.append(obj(f"ArchFoot{i}", (lx, 3.75, 0), None, None, [box((2.6, 7.5, 2.6))], tag="Barrier", layer="Obstacle"))
-        m.rects.append((lx, 15, 1.3, 1.3, 0))
+             part("Span", (0, 8.2, 0), (13.5, 1.6, 2.8), rock_b), part("SpanBand", (0, 7.3, 0), (13.7, 0.4, 3.0), band)]
     m.add("Rocks", obj("RockArch", (0, 0, 15), None, None, None, parts))
+    for i, lx in enumerate([-5, 5]):
+        m.add("Rocks", obj(f"ArchFoot{i}", (lx, 3.75, 15), None, None, [box((2.6, 7.5, 2.6))], tag="Barrier", layer="Obstacle"))
+        m.rects.append((lx, 15, 1.3, 1.3, 0))
     for i, (x, z, r, h) in enumerate([(-34, 8, 2.4, 11), (11, -12, 2.0, 8), (-13, -46, 2.2, 9), (14, -49, 1.8, 7),
                                       (22, 36, 2.4, 12), (-14, 24, 1.6, 6), (34, 30, 2.2, 10), (-34, -36, 2.0, 8)]):
         pillar(m, f"Mesa{i}", x, z, r, h, rock_a if i % 2 else rock_b, band)

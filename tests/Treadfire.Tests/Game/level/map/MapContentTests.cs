@@ -92,13 +92,11 @@ public class MapContentTests : EngineTest
     public void WallsKeepEverythingInsideAndEverySolidIsAStaticBarrier(string path, float halfX, float halfZ)
     {
         var map = Load(path);
-        int obstacle = Layers.NameToLayer("Obstacle"), ground = Layers.NameToLayer("Ground"), sight = Layers.NameToLayer("Sight");
+        int obstacle = Layers.NameToLayer("Obstacle"), ground = Layers.NameToLayer("Ground");
         var colliders = map.GetComponentsInChildren<Collider>(includeInactive: true);
         Assert.Contains(colliders, c => c.GameObject.Layer == ground && !c.IsTrigger);
-        // Boxes only the camera sees touch nothing.
-        for (int layer = 0; layer < Layers.Count; layer++) Assert.True(Treadfire.Engine.Physics.GetIgnoreLayerCollision(sight, layer));
         // Breakable scenery is the one thing that is neither ground nor a lasting obstacle (checked on its own).
-        foreach (var c in colliders.Where(c => c.GameObject.Layer != ground && c.GameObject.Layer != sight && c.GetComponentInParent<ColliderObj>() == null))
+        foreach (var c in colliders.Where(c => c.GameObject.Layer != ground && c.GetComponentInParent<ColliderObj>() == null))
         {
             Assert.Equal(obstacle, c.GameObject.Layer);
             Assert.Equal("Barrier", c.GameObject.Tag);
