@@ -11,8 +11,12 @@ public interface IWindowBackend
     int RenderHeight { get; }
     float FrameTime { get; }
     void ReadInput();
+    /// <summary>Puts the player's window, sync and frame-rate settings in use.</summary>
+    void ApplySettings(PlayerSettings settings);
     void BeginDrawing();
     void Draw(RenderQueue queue, int width, int height);
+    /// <summary>Draw calls the last <see cref="Draw"/> made.</summary>
+    int DrawCalls { get; }
     /// <summary>Saves what has been drawn so far this frame; false when it could not.</summary>
     bool SaveScreenshot(string path);
     void EndDrawing();

@@ -14,7 +14,7 @@ internal static class ReplayProcess
             var start = new ProcessStartInfo(exe) { UseShellExecute = false };
             // Started as "dotnet Treadfire.dll": the viewer needs the same assembly.
             if (Path.GetFileNameWithoutExtension(exe).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-                start.ArgumentList.Add(typeof(Program).Assembly.Location);
+                start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, typeof(Program).Assembly.GetName().Name + ".dll"));
             start.ArgumentList.Add("--replay");
             start.ArgumentList.Add(runFile);
             start.ArgumentList.Add("--window");

@@ -31,16 +31,28 @@ public sealed class WindowHost : IHostBackend
     public float NextFrameSeconds() => _window.FrameTime;
     public void ReadInput() => _window.ReadInput();
 
+    private int _appliedSettings = -1;
+
     public void Present(RenderQueue queue, bool lastFrame)
     {
+        if (SettingsStore.Version != _appliedSettings)
+        {
+            _appliedSettings = SettingsStore.Version;
+            _window.ApplySettings(SettingsStore.Current);
+        }
+        long t = FrameProfile.Timestamp();
         _window.BeginDrawing();
         _window.Draw(queue, Screen.Width, Screen.Height);
+        FrameProfile.SetDrawCalls(_window.DrawCalls);
+        FrameProfile.Add(FrameProfile.Phase.Draw, t);
         Overlay?.Invoke();
         _frames++;
         if (_frames == 60) _measuredFrom = _clock.Elapsed.TotalSeconds;
         else if (_frames > 60) _measuredFrames++;
         if (lastFrame && _screenshotPath != null) ScreenshotFailed = !_window.SaveScreenshot(_screenshotPath);
+        t = FrameProfile.Timestamp();
         _window.EndDrawing();
+        FrameProfile.Add(FrameProfile.Phase.Present, t);
         _startup.FramePresented();
     }
 

@@ -31,16 +31,25 @@ public class LaunchOptionsTests
     public void EveryOptionIsRead()
     {
         string[] args = ["--level", "3", "--autoplay", "--headless", "--frames", "1000", "--seed", "-7",
-            "--save-dir", "/tmp/tf save", "--dev", "--window", "1920x1080", "--scene", "Arena", "--skill", "4", "--skill-points", "12"];
+            "--save-dir", "/tmp/tf save", "--dev", "--profile", "--window", "1920x1080", "--scene", "Arena", "--skill", "4", "--skill-points", "12"];
         Assert.True(LaunchOptions.TryParse(args, out var o, out _));
         Assert.Equal(3, o.Level);
-        Assert.True(o.Autoplay && o.Headless && o.Dev);
+        Assert.True(o.Autoplay && o.Headless && o.Dev && o.Profile);
         Assert.Equal(1000, o.Frames);
         Assert.Equal(-7, o.Seed);
         Assert.Equal("/tmp/tf save", o.SaveDir);
         Assert.Equal((1920, 1080), (o.WindowWidth, o.WindowHeight));
         Assert.Equal("Arena", o.Scene);
         Assert.Equal((4, 12), (o.Game.Skill, o.Game.SkillPoints));
+    }
+
+    [Fact]
+    public void TheEditorFlagOpensTheEditorSceneWhateverSceneWasNamed()
+    {
+        Assert.True(LaunchOptions.TryParse(["--scene", "Arena", "--editor"], out var o, out _));
+        Assert.Equal(EditorSession.SceneName, o.Game.Scene);
+        Assert.False(LaunchOptions.TryParse(["--editor=1"], out _, out var error));
+        Assert.Equal("--editor takes no value", error);
     }
 
     [Theory]

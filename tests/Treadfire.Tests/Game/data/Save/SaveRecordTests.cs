@@ -36,6 +36,7 @@ public class SaveRecordTests : DataTest
             ("ShopBuyRecords", "[]"),
             ("talentDPSAddNum", "0"), ("talentDamageNum", "0"), ("talentCrtNum", "0"), ("talentHpNum", "0"), ("talentSufferNum", "0"),
             ("talentMoveSpeedNum", "0"), ("talentBuffNum", "0"), ("talentEliteNum", "0"), ("talentPetNum", "0"),
+            ("ChosenCarId", "0"),
         };
         var actual = doc.RootElement.EnumerateObject()
             .Select(p => (p.Name, JsonSerializer.Serialize(p.Value))).ToArray();

@@ -89,8 +89,11 @@ public class GarageTests : DataTest
         var panel = OpenGarage();
         panel.CarUpgradeButton!.OnClick.Invoke();
         Assert.Equal(new[] { message }, _notices);
-        Assert.Equal(message == UpgradePanel.CarSuccess ? 2 : 1, record.UpgradeData.CarLevelList[0]);
-        Assert.True(record.CurGold >= 0);
+        bool upgraded = message == UpgradePanel.CarSuccess;
+        Assert.Equal(upgraded ? 2 : 1, record.UpgradeData.CarLevelList[0]);
+        // A refusal takes nothing; a success takes some gold and leaves some.
+        if (upgraded) Assert.InRange(record.CurGold, 0, gold - 1);
+        else Assert.Equal((chips, gold), (record.UpgradeData.CarClipCountList[0], record.CurGold));
     }
 
     [Fact]
@@ -173,5 +176,25 @@ public class GarageTests : DataTest
         Step();
         Assert.Equal(UpgradeData.CarIdList[2], vehicle.tankPrefabIDIndex);
         Assert.Equal(UpgradeData.CarIdList[2], vehicle.CurBaseID);
+    }
+
+    [Fact]
+    public void TheChosenVehicleIsKeptInTheRecordAndDrivesAfterARestart()
+    {
+        var (carousel, _) = Carousel();
+        carousel.ChangeIndex(1);
+        StepSeconds(3f);
+        Assert.Equal(UpgradeData.CarIdList[1], LiveRecord.Data.ChosenCarId);
+        string saved = SaveRecordStore.ToJson(LiveRecord.Data);
+
+        // A new run: nothing chosen on a carousel yet, the record read back from its text.
+        Runtime.Reset();
+        Assert.True(SaveRecordStore.TryParse(saved, out var record, out _));
+        LiveRecord.Data = record;
+        var vehicle = Assets.LoadPrefab("Prefabs/Player/Player").Instantiate().GetComponent<Player.PlayerController>()!;
+        Step();
+        Assert.Equal(UpgradeData.CarIdList[1], vehicle.tankPrefabIDIndex);
+        var (again, _) = Carousel();
+        Assert.Equal(1, again.curIndex);
     }
 }
