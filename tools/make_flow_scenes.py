@@ -285,8 +285,12 @@ def load_scene():
         image(PANEL, 14, raycast=False),
         {"type": "Slider", "MinValue": 0, "MaxValue": 1, "FillImage": {"ref": "Loading/Bar/Fill"}, "Interactable": False}], [
         node("Fill", stretch(), [dict(image(TEAL, 14, raycast=False), Type="Filled", FillAmount=0)])])
-    root = node("Loading", stretch(), [canvas(50), {"type": "LoadMyScene", "slider": {"ref": "Loading/Bar"}}], [
+    loader = {"type": "LoadMyScene", "slider": {"ref": "Loading/Bar"},
+              "levelTitle": {"ref": "Loading/LevelTitle"}, "levelGoal": {"ref": "Loading/LevelGoal"}}
+    root = node("Loading", stretch(), [canvas(50), loader], [
         node("Back", stretch(), [image(DARK, raycast=False)]),
+        label("LevelTitle", "", rt((0.5, 0.5), pivot=(0.5, 0.5), pos=(0, 60), size=(1000, 64)), 52),
+        label("LevelGoal", "", rt((0.5, 0.5), pivot=(0.5, 0.5), pos=(0, -10), size=(1100, 44)), 30, "MiddleCenter", "#9fd8d0"),
         label("Caption", "Loading...", rt((0.5, 0), pivot=(0.5, 0), pos=(0, 170), size=(600, 50)), 34),
         bar])
     return {"name": "LoadScene", "roots": [root]}
