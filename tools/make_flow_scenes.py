@@ -308,6 +308,8 @@ def result_panel():
     window = node("Window", rt(size=(640, 560)), [image(PANEL, 24)], [
         label("WinNode", "VICTORY", rt((0.5, 1), pivot=(0.5, 1), pos=(0, -24), size=(600, 80)), 60, color=GOLD),
         label("LoseNode", "DESTROYED", rt((0.5, 1), pivot=(0.5, 1), pos=(0, -24), size=(600, 80)), 60, color=RED),
+        label("LevelText", "", rt((0.5, 1), pivot=(0.5, 1), pos=(0, -94), size=(600, 30)), 24, color="#9fb3c0"),
+        dict(label("CampaignDone", "", rt((0.5, 0), pivot=(0.5, 0), pos=(0, 98), size=(620, 32)), 22, color=GOLD), active=False),
         stat("Kills", "Kills", -120, "0"), stat("Time", "Time", -170, "00:00"),
         stat("Coin", "Gold", -220, "0"), stat("Talent", "Talent points", -270, "0"),
         node("Rewards", rt((0.5, 1), pivot=(0.5, 1), pos=(0, -330), size=(520, 100)),
@@ -320,6 +322,7 @@ def result_panel():
              "RewardCoinText": {"ref": "Window/CoinRow/Coin"}, "TalentNum": {"ref": "Window/TalentRow/Talent"},
              "WinNode": {"ref": "Window/WinNode"}, "LoseNode": {"ref": "Window/LoseNode"},
              "RewardClipsRoot": {"ref": "Window/Rewards"},
+             "LevelText": {"ref": "Window/LevelText"}, "CampaignDoneNode": {"ref": "Window/CampaignDone"},
              "PlayAgainButton": {"ref": "Window/PlayAgainButton"}, "NextButton": {"ref": "Window/NextButton"},
              "BackToLobbyButton": {"ref": "Window/BackToLobbyButton"},
              "CoinSound": {"asset": "Sounds/coin"}, "CoinAudio": {"ref": "."}}

@@ -27,14 +27,22 @@ public sealed record LaunchOptions
     public int? Skill { get; init; }
     /// <summary>Talent points counted as spent for the skill's tier; needs --dev.</summary>
     public int? SkillPoints { get; init; }
+    /// <summary>The pilot plays the campaign level after level, spending in the menu between levels.</summary>
+    public bool Campaign { get; init; }
+    /// <summary>The campaign stops in the menu once this level is next, leaving the save as it was there.</summary>
+    public int? CampaignStop { get; init; }
+
+    /// <summary>The save folder of a campaign run without --save-dir: a new one each run, so it starts fresh.</summary>
+    public static string FreshCampaignFolder() =>
+        Path.Combine(Path.GetTempPath(), "treadfire-campaign-" + Guid.NewGuid().ToString("N")[..12]);
 
     /// <summary>The part of the command line the game itself reads.</summary>
-    public GameOptions Game => new() { Level = Level, Autoplay = Autoplay, Headless = Headless, Dev = Dev, Scene = Scene, Skill = Skill, SkillPoints = SkillPoints };
+    public GameOptions Game => new() { Level = Level, Autoplay = Autoplay, Headless = Headless, Dev = Dev, Scene = Scene, Skill = Skill, SkillPoints = SkillPoints, Campaign = Campaign, CampaignStop = CampaignStop };
 
     public const string Usage =
         "usage: Treadfire [--level N] [--autoplay] [--headless] [--frames N] [--screenshot FILE] [--seed S]\n" +
         "                 [--save-dir DIR] [--dev] [--window WxH] [--fullscreen] [--scene NAME]\n" +
-        "                 [--skill 1-7] [--skill-points N] [--help]";
+        "                 [--skill 1-7] [--skill-points N] [--campaign [--campaign-stop N]] [--help]";
 
     /// <summary>Reads the arguments; on a bad one returns false with a one-line <paramref name="error"/>.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string? error)
@@ -82,6 +90,13 @@ public sealed record LaunchOptions
                 case "--dev":
                     if (!Flag(out e)) { error = e; return false; }
                     o = o with { Dev = true }; break;
+                case "--campaign":
+                    if (!Flag(out e)) { error = e; return false; }
+                    o = o with { Campaign = true }; break;
+                case "--campaign-stop":
+                    if (!Value(out v, out e)) { error = e; return false; }
+                    if (!TryInt(v, 2, out int stop)) { error = $"--campaign-stop wants a level number of 2 or more, not '{v}'"; return false; }
+                    o = o with { CampaignStop = stop }; break;
                 case "--fullscreen":
                     if (!Flag(out e)) { error = e; return false; }
                     o = o with { Fullscreen = true }; break;
@@ -130,6 +145,9 @@ public sealed record LaunchOptions
         }
         if (o.Headless && o.ScreenshotPath != null) { error = "--screenshot needs a window; it cannot be used with --headless"; return false; }
         if (o.Headless && o.Fullscreen) { error = "--fullscreen cannot be used with --headless"; return false; }
+        if (o.Campaign && !o.Autoplay) { error = "--campaign needs --autoplay"; return false; }
+        if (o.Campaign && (o.Level != null || o.Scene != null)) { error = "--campaign plays the stored levels; it cannot be used with --level or --scene"; return false; }
+        if (o.CampaignStop != null && !o.Campaign) { error = "--campaign-stop needs --campaign"; return false; }
         // Trying a skill changes the game; it belongs with the other developer switches.
         if ((o.Skill != null || o.SkillPoints != null) && !o.Dev) { error = "--skill and --skill-points need --dev"; return false; }
         options = o;
@@ -139,8 +157,9 @@ public sealed record LaunchOptions
     /// <summary>Checks the options that depend on the content: a level beyond the last one is refused.</summary>
     public bool FitsContent(int levelCount, out string? error)
     {
-        error = Level is int level && level > levelCount
-            ? $"--level {level}: there {(levelCount == 1 ? "is 1 level" : $"are {levelCount} levels")}"
+        string There() => $"there {(levelCount == 1 ? "is 1 level" : $"are {levelCount} levels")}";
+        error = Level is int level && level > levelCount ? $"--level {level}: {There()}"
+            : CampaignStop is int stop && stop > levelCount ? $"--campaign-stop {stop}: {There()}"
             : null;
         return error == null;
     }

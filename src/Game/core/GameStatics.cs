@@ -56,6 +56,7 @@ public static class GameStatics
         PhysicalPowerRecover.Instance = null;
         TalentController.ResetStatics();
         ChangeCar.ResetStatics();
+        CampaignClock.ResetStatics();
         MenuTabBar.ResetStatics();
         SummonManager.Instance = null;
         PetPosManager.instance = null;
