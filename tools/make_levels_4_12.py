@@ -20,6 +20,10 @@ CRUSHER, GUNNER, DRAKE, HOPPER = M + "Crusher", M + "Gunner", M + "Drake", M + "
 S = "Prefabs/Summons/"
 TURRET, REPAIR, BOMBER_S, TANK = S + "Summon_Turret", S + "Summon_Repair", S + "Summon_Bomber", S + "Summon_Tank"
 
+# The monster level of each level's crowd (the bosses keep their own): a step behind the level number, so
+# the upgrades a player buys on the way stay felt.
+MONSTER_LEVEL = {4: 3, 5: 3, 6: 4, 7: 4, 8: 5, 9: 5, 10: 6, 11: 6, 12: 7}
+
 # Each map's areas (the generation points of make_maps.py) by their centre, read from the built map.
 MAPS = {}
 
@@ -75,24 +79,25 @@ FIRST_NAMES = [
 
 def level4():
     o = "Outpost"
-    L = 4
+    L = MONSTER_LEVEL[4]
     return level(o, (0, -40), "Siege of the Outpost", "Beat back the spitters and crush the Crusher in the depot",
-                 [summon(0, -32, REPAIR, "10:300"), summon(-12, 4, TURRET, "28:350")],
-                 [init("Gate", 0, 0, GRUNT, 3, L), init("Market", 1, 0, WANDERER, 3, L), init("Barracks", 1, 1, SPITTER, 2, L)],
+                 [summon(0, -32, REPAIR, "10:300"), summon(-12, 4, TURRET, "28:350"), summon(22, 36, TANK, "24:450"),
+                  summon(16, 30, REPAIR, "12:300")],
+                 [init("Gate", 0, 0, GRUNT, 2, L), init("Market", 1, 0, WANDERER, 3, L), init("Barracks", 1, 1, SPITTER, 2, L)],
                  [task(401, "Take the gate from the spitters", "KillAll", [], [
-                     fight(o, "Gate", "KillAll", [(GRUNT, 2, L), (SPITTER, 2, L)], radius=9),
+                     fight(o, "Gate", "KillAll", [(GRUNT, 2, L), (SPITTER, 1, L)], radius=9),
                      fight(o, "Market", "WaitSeconds", [(RUNNER, 4, L), (WANDERER, 2, L)], value=8, around=True, at=(0, 0), radius=8)]),
                   task(402, "Hold the market and the barracks until 2:00", "SurvivalTime", [120], [
                       fight(o, "Market", "KillCurrentEvent", [(GRUNT, 3, L), (SPITTER, 2, L)]),
                       fight(o, "Barracks", "KillAll", [(WANDERER, 3, L), (BRUTE, 1, L)])]),
                   task(403, "Jump to the depot and crush the Crusher", "KillAll", [], [
                       portal(o, (24, 8), "Barracks", (40, -30), (32, 38)),
-                      fight(o, "Depot", "KillCurrentEvent", [(CRUSHER, 1, 1), (GRUNT, 3, L)])])])
+                      fight(o, "Depot", "KillCurrentEvent", [(CRUSHER, 1, 0)])])])
 
 
 def level5():
     c = "Canyon"
-    L = 5
+    L = MONSTER_LEVEL[5]
     return level(c, (0, -52), "Torchlight Pass", "Burn through the torch-bearers of the pass and reach the arch",
                  [summon(0, -42, REPAIR, "10:300"), summon(-4, -2, TURRET, "28:350"), summon(0, -8, TANK, "24:450")],
                  [init("Pass", 0, 0, TORCH, 2, L), init("Mesa", 1, 0, RUNNER, 3, L), init("Arch", 2, 1, SHIELD, 2, L)],
@@ -109,24 +114,25 @@ def level5():
 
 def level6():
     f = "FrozenBase"
-    L = 6
+    L = MONSTER_LEVEL[6]
     return level(f, (0, -37), "White Silence", "Find the frost casters in the hangar and break their captain",
-                 [summon(0, -28, BOMBER_S, "110"), summon(16, 8, REPAIR, "10:300"), summon(20, 12, TURRET, "28:350")],
-                 [init("Yard", 0, 0, WANDERER, 3, L), init("Hangar", 1, 1, FROST, 2, L), init("Bunker", 2, 1, SHIELD, 2, L)],
+                 [summon(0, -28, BOMBER_S, "110"), summon(16, 8, REPAIR, "10:300"), summon(20, 12, TURRET, "28:350"),
+                  summon(-34, 30, REPAIR, "12:300")],
+                 [init("Yard", 0, 0, WANDERER, 2, L), init("Hangar", 1, 1, FROST, 1, L), init("Bunker", 2, 1, SHIELD, 1, L)],
                  [task(601, "Clear the yard in the snow", "KillAll", [], [
                      fight(f, "Yard", "KillAll", [(GRUNT, 3, L), (FROST, 1, L)], radius=9),
                      fight(f, "Yard", "KillCurrentEvent", [(WANDERER, 3, L), (RUNNER, 2, L)], radius=9)]),
                   task(602, "Storm the hangar", "KillAll", [], [
-                      fight(f, "Hangar", "WaitSeconds", [(FROST, 2, L), (RUNNER, 3, L)], value=8),
+                      fight(f, "Hangar", "WaitSeconds", [(FROST, 1, L), (RUNNER, 3, L)], value=8),
                       fight(f, "Hangar", "KillAll", [(SHIELD, 2, L), (GRUNT, 2, L)])]),
                   task(603, "Jump to the bunker and break the captain", "KillAll", [], [
                       portal(f, (-32, 8), "Hangar", (-46, -36), (-40, 34)),
-                      fight(f, "Bunker", "KillCurrentEvent", [(CAPTAIN, 1, L), (FROST, 2, L), (GRUNT, 2, L)])])])
+                      fight(f, "Bunker", "KillCurrentEvent", [(CAPTAIN, 1, L), (GRUNT, 2, L)])])])
 
 
 def level7():
     k = "Caldera"
-    L = 7
+    L = MONSTER_LEVEL[7]
     return level(k, (0, -42), "Into the Caldera", "Cross the ash, silence the vents and beat the flame warden at the forge",
                  [summon(0, -34, REPAIR, "12:350"), summon(-14, -6, TURRET, "30:400"), summon(14, -2, BOMBER_S, "120")],
                  [init("Gate", 0, 0, TORCH, 2, L), init("Vents", 1, 0, BOMBER, 2, L), init("Forge", 2, 0, SPITTER, 3, L)],
@@ -143,7 +149,7 @@ def level7():
 
 def level8():
     o = "Outpost"
-    L = 8
+    L = MONSTER_LEVEL[8]
     return level(o, (0, -40), "The Gunner's Yard", "Fight through the barracks and bring down the Gunner at the depot",
                  [summon(0, -32, REPAIR, "12:350"), summon(-12, 4, TURRET, "30:400"), summon(10, -4, TANK, "26:500")],
                  [init("Gate", 0, 0, SHIELD, 2, L), init("Market", 1, 0, SPITTER, 3, L), init("Barracks", 2, 0, WANDERER, 3, L)],
@@ -158,16 +164,17 @@ def level8():
                       fight(o, "Barracks", "KillAll", [(BRUTE, 1, L), (RUNNER, 3, L)])]),
                   task(804, "Jump to the depot and bring down the Gunner", "KillAll", [], [
                       portal(o, (24, 8), "Barracks", (40, -30), (32, 38)),
-                      fight(o, "Depot", "KillCurrentEvent", [(GUNNER, 1, 1), (SHIELD, 1, L), (GRUNT, 2, L)])])])
+                      fight(o, "Depot", "KillCurrentEvent", [(GUNNER, 1, 0), (SHIELD, 1, L), (GRUNT, 2, L)])])])
 
 
 def level9():
     c = "Canyon"
-    L = 9
+    L = MONSTER_LEVEL[9]
     return level(c, (0, -52), "Bomber Ridge", "Outrun the bombers on the ridge and drive the spitter queen out of the basin",
-                 [summon(0, -42, REPAIR, "12:350"), summon(-4, -2, TURRET, "32:420"), summon(0, -8, BOMBER_S, "130")],
+                 [summon(0, -42, REPAIR, "12:350"), summon(-4, -2, TURRET, "32:420"), summon(0, -8, BOMBER_S, "130"),
+                  summon(18, 48, REPAIR, "14:350")],
                  [init("Pass", 0, 0, BOMBER, 2, L), init("Mesa", 1, 0, WANDERER, 3, L), init("Arch", 1, 1, RUNNER, 3, L),
-                  init("Basin", 2, 1, SPITTER, 2, L)],
+                  init("Basin", 2, 1, SPITTER, 1, L)],
                  [task(901, "Run the bombers' pass", "KillAll", [], [
                      fight(c, "Pass", "KillAll", [(BOMBER, 3, L), (GRUNT, 2, L)], radius=9),
                      fight(c, "Pass", "KillCurrentEvent", [(RUNNER, 4, L)], radius=9, around=True)]),
@@ -176,13 +183,13 @@ def level9():
                       fight(c, "Arch", "KillAll", [(SHIELD, 2, L), (TORCH, 2, L)], radius=11)]),
                   task(903, "Jump to the basin and drive out the queen", "KillAll", [], [
                       portal(c, (18, 18), "Arch", (32, -14), (26, 50)),
-                      fight(c, "Basin", "WaitSeconds", [(SPITTER, 2, L), (RUNNER, 2, L)], value=6),
-                      fight(c, "Basin", "KillAll", [(QUEEN, 1, L), (BRUTE, 1, L), (SPITTER, 2, L)])])])
+                      fight(c, "Basin", "WaitSeconds", [(RUNNER, 3, L)], value=6),
+                      fight(c, "Basin", "KillAll", [(QUEEN, 1, L), (GRUNT, 2, L)])])])
 
 
 def level10():
     f = "FrozenBase"
-    L = 10
+    L = MONSTER_LEVEL[10]
     return level(f, (0, -37), "Frostbite", "Hold the radar in the blizzard and break the captains' line",
                  [summon(0, -28, BOMBER_S, "140"), summon(16, 8, REPAIR, "14:400"), summon(20, 12, TANK, "30:550")],
                  [init("Yard", 0, 0, FROST, 2, L), init("Radar", 1, 0, SHIELD, 2, L), init("Hangar", 2, 1, WANDERER, 3, L),
@@ -202,7 +209,7 @@ def level10():
 
 def level11():
     k = "Caldera"
-    L = 11
+    L = MONSTER_LEVEL[11]
     return level(k, (0, -42), "Ember Rain", "Survive the ember rain on the rim and put out the wardens of the crater",
                  [summon(0, -34, REPAIR, "14:400"), summon(-14, -6, TURRET, "34:450"), summon(14, -2, TANK, "30:550")],
                  [init("Gate", 0, 0, SHIELD, 2, L), init("Forge", 1, 0, TORCH, 3, L), init("Vents", 2, 0, BOMBER, 2, L),
@@ -222,7 +229,7 @@ def level11():
 
 def level12():
     k = "Caldera"
-    L = 12
+    L = MONSTER_LEVEL[12]
     return level(k, (0, -42), "The Drake's Crater", "Fight through the caldera and slay the Drake and its hoppers",
                  [summon(0, -34, REPAIR, "16:450"), summon(-14, -6, TURRET, "36:500"), summon(14, -2, TANK, "32:600"),
                   summon(0, 12, BOMBER_S, "160")],
@@ -239,7 +246,7 @@ def level12():
                       fight(k, "Rim", "WaitSeconds", [(QUEEN, 1, L), (WANDERER, 3, L), (BOMBER, 2, L)], value=10),
                       fight(k, "Rim", "KillAll", [(SPITTER, 3, L), (RUNNER, 3, L)])]),
                   task(1204, "Slay the Drake and its hoppers in the crater", "KillAll", [], [
-                      fight(k, "Crater", "KillCurrentEvent", [(DRAKE, 1, 1), (HOPPER, 3, 1)], radius=11)])])
+                      fight(k, "Crater", "KillCurrentEvent", [(DRAKE, 1, 0), (HOPPER, 2, 0)], radius=11)])])
 
 
 LEVELS = [level4, level5, level6, level7, level8, level9, level10, level11, level12]

@@ -148,7 +148,8 @@ public class AutoPilot : Behaviour
         var director = TaskManager.Instance;
         var info = _controller?.info;
         var report = new PilotReport(director?.CurrentLevel ?? 0, win, director?.TotalKillNum ?? 0, director?.SurvivalTime ?? 0f,
-            info?.CurHp ?? float.NaN, info?.MaxHp ?? float.NaN, SummonManager.Instance?.SummonedNames.ToArray(), _pickups);
+            info?.CurHp ?? float.NaN, info?.MaxHp ?? float.NaN, SummonManager.Instance?.SummonedNames.ToArray(), _pickups,
+            Task: director?.taskInfo is { } cursor ? cursor.CurrentTaskIndex + 1 : null);
         LastReport = report;
         // The level did start: coming back to the menu after it is no failure to start.
         _startPressed = false;
