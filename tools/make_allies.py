@@ -318,7 +318,9 @@ def bomb():
         part("Fin", "Cube", ORANGE, (0, 0.7, 0), (1.4, 0.5, 0.1))])
     marker = part("Marker", "Ring", RED, (0, 0.06, 0), (3.5, 1, 3.5), emission=glow(RED), unlit=True, seg=20)
     blast = {"name": "Explosion", "position": [0, 0.5, 0], "components": [
-        dict(particles(500, (0.4, 1.0), (4, 10), (0.3, 0.7), ORANGE, (0.35, 0.3, 0.3), duration=0.2, shape="Hemisphere", radius=1.0, gravity=0.3), PlayOnAwake=False)]}
+        # Not additive: a glow would vanish on the snow of the frozen base.
+        dict(particles(500, (0.4, 1.0), (4, 10), (0.3, 0.7), ORANGE, (0.35, 0.3, 0.3), duration=0.2, shape="Hemisphere", radius=1.0, gravity=0.3),
+             PlayOnAwake=False, Additive=False)]}
     return {"name": "Bomb", "active": False, "components": [
         {"type": "BoomAction", "BoomDelayTime": 0.6, "BoomRadius": 3.5, "Shell": {"ref": "Shell"}, "Explosion": {"ref": "Explosion"},
          "BlastAudio": {"ref": "."}},
@@ -410,8 +412,9 @@ def summon_point():
     disc = part("Disc", "Cylinder", (1.0, 0.8, 0.3, 0.16), (0, 0.03, 0), (6, 0.01, 6), seg=24, transparent=True, unlit=True)
     def rect(size):
         return {"type": "RectTransform", "AnchorMin": [0, 0], "AnchorMax": [0, 0], "SizeDelta": [size, size]}
-    gauge = {"name": "Gauge", "position": [0, 3.2, 0], "components": [{"type": "Canvas", "SortingOrder": 4}, {"type": "WorldAnchor", "Target": {"ref": "Gauge/Ring"}}],
-             "children": [{"name": "Ring", "components": [rect(72), {"type": "Image", "Sprite": {"asset": "Textures/Summon/gauge_ring"},
+    # The gauge sits at the circle's near edge: over the centre it would hide under the vehicle's own bar.
+    gauge = {"name": "Gauge", "position": [0, 0.3, -3.6], "components": [{"type": "Canvas", "SortingOrder": 4}, {"type": "WorldAnchor", "Target": {"ref": "Gauge/Ring"}}],
+             "children": [{"name": "Ring", "components": [rect(84), {"type": "Image", "Sprite": {"asset": "Textures/Summon/gauge_ring"},
                                                                        "Color": "#10141ca0", "RaycastTarget": False}],
                            "children": [{"name": "Fill", "components": [
                                {"type": "RectTransform", "AnchorMin": [0, 0], "AnchorMax": [1, 1], "SizeDelta": [0, 0]},

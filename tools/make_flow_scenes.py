@@ -101,7 +101,9 @@ def start_scene():
         # Energy comes back in the menu and in levels alike: the manager is never inactive.
         {"type": "PhysicalPowerRecover"}]}
     menu = node("MenuTree", stretch(), [{"type": "DontDestoryGameObj"}, canvas(10)], [
-        {"prefab": "Prefabs/UI/TopBar"}, pages(), tab_bar()])
+        {"prefab": "Prefabs/UI/TopBar"}, pages(), tab_bar(),
+        node("Version", rt((0, 1), pivot=(0, 1), pos=(16, -12), size=(200, 24)),
+             [text("", 16, "UpperLeft", "#6f8794"), {"type": "VersionLabel"}])])
     splash = node("Splash", stretch(), [canvas(100), {"type": "Logo", "imageOne": {"ref": "Splash/Back"},
                                                        "imageTwo": {"ref": "Splash/Emblem"}}], [
         node("Back", stretch(), [image(DARK)]),

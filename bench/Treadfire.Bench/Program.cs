@@ -14,6 +14,7 @@ public static class Program
         ("map", MapBench.Run),
         ("monsters", MonsterBench.Run),
         ("bullets", BulletBench.Run),
+        ("allies", AllyBench.Run),
         ("render", () => RenderBench.Run()),
         ("render-noshadows", () => RenderBench.Run(shadows: false)),
     };

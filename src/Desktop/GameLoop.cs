@@ -27,30 +27,70 @@ public sealed class GameLoop
     public void Start()
     {
         Screen.SetSize(_backend.RenderWidth, _backend.RenderHeight);
-        _focused = _backend.IsFocused;
+        _focused = Playback is { HasFrame: true } ? !Playback.File.Frames[0].Unfocused : _backend.IsFocused;
         GameApp.Start(_options.Game);
     }
+
+    /// <summary>Records the run's inputs while it plays, when set.</summary>
+    public RunRecorder? Recorder { get; init; }
+    /// <summary>Plays a recorded run's inputs instead of the devices', when set.</summary>
+    public RunPlayback? Playback { get; init; }
 
     /// <summary>Runs one frame unless the run is over; false once no further frame should run.</summary>
     public bool Step()
     {
+        if (!Simulate()) return false;
+        bool last = _options.Frames is int max && Frame >= max;
+        Present(last);
+        return !last;
+    }
+
+    /// <summary>
+    /// One frame of the game without drawing it: input (from the devices, or from the run being played back),
+    /// user-interface events, the engine's frame and sound. False, with nothing run, once the run is over.
+    /// </summary>
+    public bool Simulate()
+    {
         if (_backend.CloseRequested || GameApp.QuitRequested) return false;
-        Screen.SetSize(_backend.RenderWidth, _backend.RenderHeight);
-        _backend.ReadInput();
+        float seconds;
+        bool focused;
+        if (Playback != null)
+        {
+            if (!Playback.HasFrame) return false;
+            var frame = Playback.Next();
+            Screen.SetSize(frame.Width, frame.Height);
+            Input.BeginFrame();
+            Input.Apply(frame.Input);
+            seconds = frame.Seconds;
+            focused = !frame.Unfocused;
+        }
+        else
+        {
+            Screen.SetSize(_backend.RenderWidth, _backend.RenderHeight);
+            _backend.ReadInput();
+            seconds = _backend.NextFrameSeconds();
+            focused = _backend.IsFocused;
+            Recorder?.BeforeFrame(seconds, Input.Capture(), Screen.Width, Screen.Height, focused);
+        }
         UiEvents.Process();
-        bool focused = _backend.IsFocused;
         if (focused != _focused)
         {
             _focused = focused;
             GameApp.FocusChanged(focused);
         }
-        Runtime.Frame(_backend.NextFrameSeconds());
+        Runtime.Frame(seconds);
         Audio.Backend.Update(Camera.Main?.Transform.Position ?? Vector3.Zero);
-        RenderPipeline.Build(_queue);
         Frame++;
-        bool last = _options.Frames is int max && Frame >= max;
-        _backend.Present(_queue, last);
-        return !last;
+        Recorder?.AfterFrame(Frame);
+        Playback?.AfterFrame(Frame);
+        return true;
+    }
+
+    /// <summary>Assembles the frame's draw list and hands it to the host.</summary>
+    public void Present(bool lastFrame)
+    {
+        RenderPipeline.Build(_queue);
+        _backend.Present(_queue, lastFrame);
     }
 
     /// <summary>Hands back after the last frame; returns the game's exit code.</summary>

@@ -27,12 +27,14 @@ public sealed class HeadlessHost : IHostBackend
     // The frame is still assembled by the loop so renderers run exactly as they do on screen.
     public void Present(RenderQueue queue, bool lastFrame) { }
 
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options, RunSession session)
     {
         Audio.Backend = new SimulatedAudioBackend();
         TextMeasure.Measurer = null;
         var host = new HeadlessHost(options.WindowWidth, options.WindowHeight);
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; host._cancelled = true; };
-        return new GameLoop(host, options).Run();
+        int code = session.CreateLoop(host, options).Run();
+        // A headless autoplay run already printed the level's line when it ended.
+        return session.Finish(code, printResult: !options.Autoplay);
     }
 }

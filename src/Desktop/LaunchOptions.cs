@@ -21,6 +21,8 @@ public sealed record LaunchOptions
     public int WindowHeight { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>Print the version and exit (--version).</summary>
+    public bool ShowVersion { get; init; }
     /// <summary>A scene to open instead of the start-up flow (previews and demos, e.g. "Arena").</summary>
     public string? Scene { get; init; }
     /// <summary>The vehicle skill (1 to 7) to play with, whatever the talents chose; needs --dev.</summary>
@@ -36,13 +38,19 @@ public sealed record LaunchOptions
     public static string FreshCampaignFolder() =>
         Path.Combine(Path.GetTempPath(), "treadfire-campaign-" + Guid.NewGuid().ToString("N")[..12]);
 
+    /// <summary>A run file to write with every frame's input, so the run can be played again.</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>A run file to play back instead of reading the devices.</summary>
+    public string? ReplayPath { get; init; }
+
     /// <summary>The part of the command line the game itself reads.</summary>
     public GameOptions Game => new() { Level = Level, Autoplay = Autoplay, Headless = Headless, Dev = Dev, Scene = Scene, Skill = Skill, SkillPoints = SkillPoints, Campaign = Campaign, CampaignStop = CampaignStop };
 
     public const string Usage =
         "usage: Treadfire [--level N] [--autoplay] [--headless] [--frames N] [--screenshot FILE] [--seed S]\n" +
         "                 [--save-dir DIR] [--dev] [--window WxH] [--fullscreen] [--scene NAME]\n" +
-        "                 [--skill 1-7] [--skill-points N] [--campaign [--campaign-stop N]] [--help]";
+        "                 [--skill 1-7] [--skill-points N] [--record FILE] [--replay FILE]\n" +
+        "                 [--campaign [--campaign-stop N]] [--help] [--version]";
 
     /// <summary>Reads the arguments; on a bad one returns false with a one-line <paramref name="error"/>.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string? error)
@@ -81,6 +89,9 @@ public sealed record LaunchOptions
             {
                 case "--help" or "-h":
                     o = o with { ShowHelp = true }; break;
+                case "--version":
+                    if (!Flag(out e)) { error = e; return false; }
+                    o = o with { ShowVersion = true }; break;
                 case "--autoplay":
                     if (!Flag(out e)) { error = e; return false; }
                     o = o with { Autoplay = true }; break;
@@ -134,6 +145,14 @@ public sealed record LaunchOptions
                     if (!Value(out v, out e)) { error = e; return false; }
                     if (!TryInt(v, 0, out int points)) { error = $"--skill-points wants a number of points, not '{v}'"; return false; }
                     o = o with { SkillPoints = points }; break;
+                case "--record":
+                    if (!Value(out v, out e)) { error = e; return false; }
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--record wants a file"; return false; }
+                    o = o with { RecordPath = v }; break;
+                case "--replay":
+                    if (!Value(out v, out e)) { error = e; return false; }
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--replay wants a run file"; return false; }
+                    o = o with { ReplayPath = v }; break;
                 case "--window":
                     if (!Value(out v, out e)) { error = e; return false; }
                     if (!TryWindow(v, out int w, out int h)) { error = $"--window wants WIDTHxHEIGHT such as 1280x720, not '{v}'"; return false; }
@@ -148,6 +167,9 @@ public sealed record LaunchOptions
         if (o.Campaign && !o.Autoplay) { error = "--campaign needs --autoplay"; return false; }
         if (o.Campaign && (o.Level != null || o.Scene != null)) { error = "--campaign plays the stored levels; it cannot be used with --level or --scene"; return false; }
         if (o.CampaignStop != null && !o.Campaign) { error = "--campaign-stop needs --campaign"; return false; }
+        // A replay starts from what its file says; anything that would change the run is refused.
+        if (o.ReplayPath != null && (o.Level != null || o.Autoplay || o.Seed != null || o.Skill != null || o.SkillPoints != null || o.Scene != null || o.RecordPath != null))
+        { error = "--replay plays the run as recorded: it cannot be used with --level, --autoplay, --seed, --skill, --scene or --record"; return false; }
         // Trying a skill changes the game; it belongs with the other developer switches.
         if ((o.Skill != null || o.SkillPoints != null) && !o.Dev) { error = "--skill and --skill-points need --dev"; return false; }
         options = o;

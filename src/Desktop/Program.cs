@@ -8,6 +8,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         if (!LaunchOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"Treadfire: {error}");
@@ -17,6 +18,17 @@ public static class Program
         {
             Console.WriteLine(LaunchOptions.Usage);
             return 0;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Treadfire {GameVersion.Text}");
+            return 0;
+        }
+        // Content is found beside the executable whatever the working folder; without it nothing can start.
+        if (ContentFolder.Problem(Assets.Root) is string contentProblem)
+        {
+            FatalMessage.Show(contentProblem);
+            return 1;
         }
         // Opening a window without a display crashes inside the native library, so ask first.
         if (!options.Headless && !DisplayCheck.HasDisplay())
@@ -67,9 +79,17 @@ public static class Program
             return 2;
         }
 
+        // Every run is recorded; a replay instead starts from the run file's own save, seed and clock.
+        var session = RunSession.Begin(options, out var replayError);
+        if (session == null)
+        {
+            Log.CloseFile();
+            Console.Error.WriteLine($"Treadfire: {replayError}");
+            return 2;
+        }
         try
         {
-            return options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
+            return session.Options.Headless ? HeadlessHost.Run(session.Options, session) : WindowHost.Run(session.Options, session);
         }
         finally
         {

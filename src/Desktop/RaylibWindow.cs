@@ -17,8 +17,9 @@ internal sealed class RaylibWindow : IWindowBackend, IDisposable
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "Treadfire");
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, $"Treadfire {GameVersion.Text}");
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply();
         Raylib.SetTargetFPS(60);
 
         Audio.Backend = RaylibAudioBackend.Create();
@@ -28,6 +29,9 @@ internal sealed class RaylibWindow : IWindowBackend, IDisposable
         _scene = new SceneRenderer(_gpu);
         _overlay = new OverlayRenderer(_gpu, _fonts);
     }
+
+    /// <summary>The game's fonts, for what the host draws over the frame itself.</summary>
+    public FontCache Fonts => _fonts;
 
     public bool ShouldClose => Raylib.WindowShouldClose();
     public bool IsFocused => Raylib.IsWindowFocused();

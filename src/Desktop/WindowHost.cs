@@ -11,6 +11,7 @@ public sealed class WindowHost : IHostBackend
     private readonly System.Diagnostics.Stopwatch _clock = System.Diagnostics.Stopwatch.StartNew();
     private double _measuredFrom;
     private int _frames, _measuredFrames;
+    private readonly StartupTimer _startup = new();
 
     public WindowHost(IWindowBackend window, string? screenshotPath)
     {
@@ -19,6 +20,9 @@ public sealed class WindowHost : IHostBackend
     }
 
     public bool ScreenshotFailed { get; private set; }
+
+    /// <summary>Drawn over the game's frame before it is shown (the replay's timeline).</summary>
+    public Action? Overlay { get; set; }
 
     public bool CloseRequested => _window.ShouldClose;
     public bool IsFocused => _window.IsFocused;
@@ -31,11 +35,13 @@ public sealed class WindowHost : IHostBackend
     {
         _window.BeginDrawing();
         _window.Draw(queue, Screen.Width, Screen.Height);
+        Overlay?.Invoke();
         _frames++;
         if (_frames == 60) _measuredFrom = _clock.Elapsed.TotalSeconds;
         else if (_frames > 60) _measuredFrames++;
         if (lastFrame && _screenshotPath != null) ScreenshotFailed = !_window.SaveScreenshot(_screenshotPath);
         _window.EndDrawing();
+        _startup.FramePresented();
     }
 
     private void ReportFrameRate()
@@ -44,12 +50,14 @@ public sealed class WindowHost : IHostBackend
             Log.Message($"frames: {_frames}, average {_measuredFrames / (_clock.Elapsed.TotalSeconds - _measuredFrom):F1} fps after the first 60");
     }
 
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options, RunSession session)
     {
         using var window = new RaylibWindow(options);
         var host = new WindowHost(window, options.ScreenshotPath);
-        int code = new GameLoop(host, options).Run();
+        var loop = session.CreateLoop(host, options);
+        int code = session.Playback != null ? new ReplayViewer(loop, host, session.Playback, options.Frames, window.Fonts).Run() : loop.Run();
         host.ReportFrameRate();
+        code = session.Finish(code, printResult: true);
         return host.ScreenshotFailed ? 1 : code;
     }
 }

@@ -17,6 +17,9 @@ public static class GameRandom
         if (_state == 0) _state = 1;
     }
 
+    /// <summary>The generator's whole state, for checking that two runs drew the same numbers.</summary>
+    public static ulong State => _state;
+
     private static ulong SplitMix(ulong x)
     {
         x += 0x9E3779B97F4A7C15UL;

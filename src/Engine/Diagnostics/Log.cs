@@ -33,7 +33,10 @@ public static class Log
 
     private static long _fileBytes;
 
-    /// <summary>Starts writing to <paramref name="path"/> (appending), creating its folder.</summary>
+    /// <summary>
+    /// Starts writing to <paramref name="path"/> (appending), creating its folder. Each run's first line names
+    /// the version and the platform, so a log a player sends says which build wrote it.
+    /// </summary>
     public static void OpenFile(string path)
     {
         lock (Gate)
@@ -42,8 +45,14 @@ public static class Log
             Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
             FileRoller.RollIfLarger(path, MaxFileBytes);
             OpenWriter(path);
+            WriteFileLine("info", StartLine);
         }
     }
+
+    /// <summary>"Treadfire 0.1.0 on linux-x64 (Debian ...), .NET 10.0.1": the line that opens each run's log.</summary>
+    public static string StartLine =>
+        $"Treadfire {GameVersion.Text} on {System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier} " +
+        $"({System.Runtime.InteropServices.RuntimeInformation.OSDescription}), .NET {Environment.Version}";
 
     private static void OpenWriter(string path)
     {
@@ -125,20 +134,26 @@ public static class Log
                 var w = level == LogLevel.Message ? Console.Out : Console.Error;
                 w.WriteLine($"[{tag}] {text}");
             }
-            try
-            {
-                if (_file != null)
-                {
-                    var line = $"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture)} [{tag}] {text}";
-                    _file.WriteLine(line);
-                    _fileBytes += Encoding.UTF8.GetByteCount(line) + 1;
-                    RollWhenFull();
-                }
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _file = null; } // a full or vanished disk must not take the game loop down
+            WriteFileLine(tag, text);
         }
         try { Written?.Invoke(level, text); }
         catch (Exception) { /* a failing listener must not turn logging into a new failure */ }
+    }
+
+    // Called under the gate.
+    private static void WriteFileLine(string tag, string text)
+    {
+        try
+        {
+            if (_file != null)
+            {
+                var line = $"{DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff", System.Globalization.CultureInfo.InvariantCulture)} [{tag}] {text}";
+                _file.WriteLine(line);
+                _fileBytes += Encoding.UTF8.GetByteCount(line) + 1;
+                RollWhenFull();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { _file = null; } // a full or vanished disk must not take the game loop down
     }
 
     /// <summary>Clears the counters and once-keys (tests).</summary>

@@ -75,6 +75,23 @@ public static class Input
         UpdateMouseTouch();
     }
 
+    /// <summary>What the devices set this frame, for a run file.</summary>
+    public static InputFrame Capture()
+    {
+        var frame = new InputFrame { Mouse = _mouse, Wheel = MouseScrollDelta, Stick = GamepadLeftStick };
+        for (int k = 1; k < Keys.Length; k++) if (Keys[k]) frame.SetKey((Key)k, true);
+        for (int b = 0; b < 3; b++) if (Buttons[b]) frame.Buttons |= (byte)(1 << b);
+        return frame;
+    }
+
+    /// <summary>Sets this frame's devices from a captured frame, as the host would have.</summary>
+    public static void Apply(in InputFrame frame)
+    {
+        for (int k = 1; k < Keys.Length; k++) Keys[k] = frame.KeyHeld((Key)k);
+        SetMouse(frame.Mouse, (frame.Buttons & 1) != 0, (frame.Buttons & 2) != 0, (frame.Buttons & 4) != 0, frame.Wheel);
+        SetGamepadLeftStick(frame.Stick);
+    }
+
     public static void SetGamepadLeftStick(Vector2 stick) =>
         GamepadLeftStick = new Vector2(Math.Clamp(stick.X, -1f, 1f), Math.Clamp(stick.Y, -1f, 1f));
 

@@ -39,7 +39,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     public int Order => 0;
 
     /// <summary>Run the solver on several threads. Deterministic either way.</summary>
-    public static bool MultiThreaded { get; set; } = true;
+    public static bool MultiThreaded { get; set; } = false;
 
     public static PhysicsWorld? Current => _current;
 

@@ -15,6 +15,12 @@ public static class GameApp
     public static int ExitCode { get; private set; }
 
     private static AutoPilot? _pilot;
+
+    /// <summary>Raised when a level ends, with its one-line result (the pilot's report when it drives).</summary>
+    public static event Action<PilotReport>? LevelReported;
+
+    /// <summary>The last level result reported in this run, as its one line.</summary>
+    public static string? LastResultLine { get; private set; }
     private static bool _reported;
 
     /// <summary>What the start-up content check found; with any, the window shows them instead of the game.</summary>
@@ -64,6 +70,12 @@ public static class GameApp
             }
             else _pilot.Finished += OnPilotFinished;
         }
+        else
+        {
+            var reporter = new GameObject("LevelReporter");
+            GameObject.DontDestroyOnLoad(reporter);
+            reporter.AddComponent<LevelReporter>();
+        }
         if (options.Scene != null)
         {
             if (!SceneManager.HasScene(options.Scene))
@@ -78,8 +90,16 @@ public static class GameApp
         SceneManager.LoadScene(StartSceneName);
     }
 
+    /// <summary>A level ended as <paramref name="report"/> says.</summary>
+    public static void ReportLevel(PilotReport report)
+    {
+        LastResultLine = report.ToJson();
+        LevelReported?.Invoke(report);
+    }
+
     private static void OnPilotFinished(PilotReport report)
     {
+        ReportLevel(report);
         if (!Options.Headless || _reported) return;
         _reported = true;
         Console.WriteLine(report.ToJson());
@@ -117,6 +137,8 @@ public static class GameApp
         ExitCode = 0;
         _pilot = null;
         _reported = false;
+        LevelReported = null;
+        LastResultLine = null;
         ContentProblems = [];
     }
 

@@ -78,10 +78,16 @@ public class LaunchOptionsTests
     }
 
     [Fact]
-    public void HelpIsRecognised()
+    public void HelpAndVersionAreRecognised()
     {
         Assert.True(LaunchOptions.TryParse(["--help"], out var o, out _));
         Assert.True(o.ShowHelp);
         Assert.Contains("--screenshot", LaunchOptions.Usage);
+        Assert.Contains("--version", LaunchOptions.Usage);
+
+        Assert.True(LaunchOptions.TryParse(["--version"], out o, out _));
+        Assert.True(o.ShowVersion);
+        Assert.False(LaunchOptions.TryParse(["--version=2"], out _, out var error));
+        Assert.Contains("--version takes no value", error);
     }
 }

@@ -114,6 +114,7 @@ public sealed class AppEventClient : IAppEventClient, IDisposable
             w.WriteString("event", eventName);
             w.WriteString("time", DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture));
             w.WriteString("session", _session);
+            w.WriteString("version", GameVersion.Text);
             if (valueToSum is { } v) w.WriteNumber("value", v);
             w.WriteStartObject("params");
             if (parameters != null)

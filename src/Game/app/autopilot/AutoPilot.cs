@@ -25,6 +25,10 @@ public class AutoPilot : Behaviour
     public const float ReachMargin = 0.8f;
     /// <summary>This many monsters within most of the gun range make a pack the pilot backs away from.</summary>
     public const int PackSize = 4;
+    /// <summary>Below this share of its hit points the pilot looks for a repair station, and stays on it until this one.</summary>
+    public const float RepairBelow = 0.6f, RepairUntil = 0.95f;
+
+    private bool _repairing;
 
     /// <summary>Whether the pilot presses the menu's start control itself.</summary>
     public bool pressStart;
@@ -189,6 +193,14 @@ public class AutoPilot : Behaviour
         // (shooting whatever comes into range) until its gauge is full.
         if (crowdCount == 0 && gathering < PackSize && NearestSummonPoint(pos) is { } point)
             goal = point;
+        // Badly hurt with nobody close, it parks on a repair station until it is nearly whole again.
+        if (_controller != null)
+        {
+            float share = _controller.info.MaxHp > 0 ? _controller.info.CurHp / _controller.info.MaxHp : 1f;
+            if (share < RepairBelow) _repairing = true;
+            else if (share >= RepairUntil) _repairing = false;
+            if (_repairing && crowdCount == 0 && NearestRepairStation(pos) is { } pad) goal = pad;
+        }
 
         var move = Ground(PathDirection(pos, goal));
         // A pack closing in is left before it surrounds the vehicle; once surrounded there is no way out.
@@ -296,6 +308,23 @@ public class AutoPilot : Behaviour
             var child = root.GetChild(i);
             var point = child.GameObject.GetComponent<SummonPoint>();
             if (point == null || !point.Active || point.IsDestroyed || !child.GameObject.ActiveInHierarchy) continue;
+            float d = Ground(child.Position - pos).Length();
+            if (d < bestDist) { bestDist = d; best = child.Position; }
+        }
+        return best;
+    }
+
+    private Vector3? NearestRepairStation(Vector3 pos)
+    {
+        var root = SummonManager.Instance?.SummonsRoot;
+        if (root == null) return null;
+        Vector3? best = null;
+        float bestDist = summonReach;
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            var station = child.GameObject.GetComponent<Game.Summon.RepairSummon>();
+            if (station == null || station.IsDying || !child.GameObject.ActiveInHierarchy) continue;
             float d = Ground(child.Position - pos).Length();
             if (d < bestDist) { bestDist = d; best = child.Position; }
         }

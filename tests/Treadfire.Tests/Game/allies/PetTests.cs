@@ -171,4 +171,54 @@ public sealed class PetTests : EngineTest
         Assert.True(Vector3.Dot(drone.Transform.Forward, Vector3.UnitX) > 0.9f, $"facing {drone.Transform.Forward}");
         GC.KeepAlive(f);
     }
+
+    [Fact]
+    public void TheCutScenePauseHoldsTheVehiclesPetsButNotTheSummonedTank()
+    {
+        var f = new AllyFixture(new Vector3(0, 0, 2));
+        var pet = CreatPet.CreatPetFun(50001, Vector3.Zero)!;
+        var tank = f.Point("Prefabs/Summons/Summon_Tank", "20:300", new Vector3(10, 0, 0)).Summon()!.GetComponent<Game.Summon.TankSummon>()!;
+        Step();
+        Assert.Contains(tank, f.Registry.AllPets); // moved along at portals like a pet
+
+        f.Registry.StopAllMonsters();
+        Assert.False(pet.shoot!.Enabled);
+        Assert.True(tank.shoot!.Enabled);
+        f.Registry.StartAllMonsters();
+        Assert.True(pet.shoot.Enabled);
+    }
+
+    [Fact]
+    public void AFormationSlotIsTheLightestFreeOneOverOpenGround()
+    {
+        new AllyFixture();
+        var ground = Treadfire.Tests.Physics.PhysicsFixture.Box("Ground", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 40));
+        ground.Layer = PetPosManager.GroundLayer;
+        var wall = Treadfire.Tests.Physics.PhysicsFixture.Box("Wall", new Vector3(5, 1, 0), new Vector3(2, 2, 2));
+        wall.Layer = PetPosManager.GroundLayer;
+        wall.Tag = PetPosManager.BarrierTag;
+        var manager = new GameObject("Slots").AddComponent<PetPosManager>();
+        PetPos Slot(float x, int weight)
+        {
+            var slot = new GameObject("Slot").AddComponent<PetPos>();
+            slot.Transform.Position = new Vector3(x, 0, 0);
+            slot.Weight = weight;
+            manager.allPetPos.Add(slot);
+            return slot;
+        }
+        var overWall = Slot(5, 0);
+        var offGround = Slot(60, 0);
+        var heavy = Slot(-3, 5);
+        var light = Slot(3, 2);
+        Step();
+
+        var a = new GameObject("A").AddComponent<PetController>();
+        var b = new GameObject("B").AddComponent<PetController>();
+        Assert.Same(light, manager.GetUsePos(a));
+        Assert.Same(heavy, manager.GetUsePos(b));
+        Assert.DoesNotContain(overWall, manager.canUsePos);
+        Assert.DoesNotContain(offGround, manager.canUsePos);
+        manager.CheckPointIsUsed();
+        Assert.Empty(manager.canUsePos); // both usable slots are held
+    }
 }

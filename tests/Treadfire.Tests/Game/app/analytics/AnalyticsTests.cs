@@ -73,6 +73,7 @@ public class AnalyticsTests : EngineTest
         using var first = JsonDocument.Parse(lines[0]);
         Assert.Equal("GameStart", first.RootElement.GetProperty("event").GetString());
         Assert.Equal("12", first.RootElement.GetProperty("params").GetProperty("fb_level").GetString());
+        Assert.Equal(GameVersion.Text, first.RootElement.GetProperty("version").GetString());
         Assert.Equal(2, File.ReadAllLines(Outbox).Length);
         Assert.True(transport.Calls >= 2, "the send is retried");
         Assert.True(client.ConsecutiveFailures >= 2);
