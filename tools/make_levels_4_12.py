@@ -85,7 +85,7 @@ def level4():
                   summon(16, 30, REPAIR, "12:300")],
                  [init("Gate", 0, 0, GRUNT, 2, L), init("Market", 1, 0, WANDERER, 3, L), init("Barracks", 1, 1, SPITTER, 2, L)],
                  [task(401, "Take the gate from the spitters", "KillAll", [], [
-                     fight(o, "Gate", "KillAll", [(GRUNT, 2, L), (SPITTER, 1, L)], radius=9),
+                     fight(o, "Gate", "KillCurrentEvent", [(GRUNT, 2, L), (RUNNER, 2, L)], radius=9),
                      fight(o, "Market", "WaitSeconds", [(RUNNER, 4, L), (WANDERER, 2, L)], value=8, around=True, at=(0, 0), radius=8)]),
                   task(402, "Hold the market and the barracks until 2:00", "SurvivalTime", [120], [
                       fight(o, "Market", "KillCurrentEvent", [(GRUNT, 3, L), (SPITTER, 2, L)]),
@@ -100,10 +100,10 @@ def level5():
     L = MONSTER_LEVEL[5]
     return level(c, (0, -52), "Torchlight Pass", "Burn through the torch-bearers of the pass and reach the arch",
                  [summon(0, -42, REPAIR, "10:300"), summon(-4, -2, TURRET, "28:350"), summon(0, -8, TANK, "24:450")],
-                 [init("Pass", 0, 0, TORCH, 2, L), init("Mesa", 1, 0, RUNNER, 3, L), init("Arch", 2, 1, SHIELD, 2, L)],
+                 [init("Pass", 0, 0, TORCH, 1, L), init("Mesa", 1, 0, RUNNER, 3, L), init("Arch", 2, 1, SHIELD, 1, L)],
                  [task(501, "Force the burning pass", "KillAll", [], [
                      fight(c, "Pass", "None", [(TORCH, 2, L)], radius=9),
-                     fight(c, "Pass", "KillCurrentEvent", [(RUNNER, 3, L), (SPITTER, 2, L)], radius=9)]),
+                     fight(c, "Pass", "KillCurrentEvent", [(RUNNER, 3, L), (SPITTER, 1, L)], radius=9)]),
                   task(502, "Hold the mesa until 2:20", "SurvivalTime", [140], [
                       fight(c, "Mesa", "WaitSeconds", [(TORCH, 2, L), (SPITTER, 2, L)], value=10),
                       fight(c, "Mesa", "KillAll", [(SHIELD, 1, L), (RUNNER, 3, L)])]),
@@ -135,9 +135,9 @@ def level7():
     L = MONSTER_LEVEL[7]
     return level(k, (0, -42), "Into the Caldera", "Cross the ash, silence the vents and beat the flame warden at the forge",
                  [summon(0, -34, REPAIR, "12:350"), summon(-14, -6, TURRET, "30:400"), summon(14, -2, BOMBER_S, "120")],
-                 [init("Gate", 0, 0, TORCH, 2, L), init("Vents", 1, 0, BOMBER, 2, L), init("Forge", 2, 0, SPITTER, 3, L)],
+                 [init("Gate", 0, 0, TORCH, 1, L), init("Vents", 1, 0, BOMBER, 2, L), init("Forge", 2, 0, SPITTER, 2, L)],
                  [task(701, "Cross the ash gate", "KillAll", [], [
-                     fight(k, "Gate", "KillAll", [(GRUNT, 3, L), (TORCH, 2, L)], radius=9),
+                     fight(k, "Gate", "KillAll", [(GRUNT, 3, L), (TORCH, 1, L)], radius=9),
                      fight(k, "Gate", "WaitSeconds", [(RUNNER, 4, L)], value=6, around=True, at=(0, -4), radius=8)]),
                   task(702, "Silence the vents until 2:40", "SurvivalTime", [160], [
                       fight(k, "Vents", "None", [(BOMBER, 2, L), (SPITTER, 2, L)]),
@@ -170,21 +170,21 @@ def level8():
 def level9():
     c = "Canyon"
     L = MONSTER_LEVEL[9]
-    return level(c, (0, -52), "Bomber Ridge", "Outrun the bombers on the ridge and drive the spitter queen out of the basin",
+    return level(c, (0, -52), "Bomber Ridge", "Outrun the bombers on the ridge, hold the arch and clear the basin",
                  [summon(0, -42, REPAIR, "12:350"), summon(-4, -2, TURRET, "32:420"), summon(0, -8, BOMBER_S, "130"),
                   summon(18, 48, REPAIR, "14:350")],
                  [init("Pass", 0, 0, BOMBER, 2, L), init("Mesa", 1, 0, WANDERER, 3, L), init("Arch", 1, 1, RUNNER, 3, L),
-                  init("Basin", 2, 1, SPITTER, 1, L)],
+                  init("Basin", 2, 1, GRUNT, 2, L)],
                  [task(901, "Run the bombers' pass", "KillAll", [], [
                      fight(c, "Pass", "KillAll", [(BOMBER, 3, L), (GRUNT, 2, L)], radius=9),
                      fight(c, "Pass", "KillCurrentEvent", [(RUNNER, 4, L)], radius=9, around=True)]),
                   task(902, "Hold the mesa and the arch until 3:00", "SurvivalTime", [180], [
                       fight(c, "Mesa", "KillCurrentEvent", [(WANDERER, 3, L), (BOMBER, 2, L)]),
                       fight(c, "Arch", "KillAll", [(SHIELD, 2, L), (TORCH, 2, L)], radius=11)]),
-                  task(903, "Jump to the basin and drive out the queen", "KillAll", [], [
+                  task(903, "Jump to the basin and clear it", "KillAll", [], [
                       portal(c, (18, 18), "Arch", (32, -14), (26, 50)),
                       fight(c, "Basin", "WaitSeconds", [(RUNNER, 3, L)], value=6),
-                      fight(c, "Basin", "KillAll", [(QUEEN, 1, L), (GRUNT, 2, L)])])])
+                      fight(c, "Basin", "KillCurrentEvent", [(BRUTE, 1, L), (BOMBER, 2, L), (GRUNT, 2, L)])])])
 
 
 def level10():
@@ -192,10 +192,10 @@ def level10():
     L = MONSTER_LEVEL[10]
     return level(f, (0, -37), "Frostbite", "Hold the radar in the blizzard and break the captains' line",
                  [summon(0, -28, BOMBER_S, "140"), summon(16, 8, REPAIR, "14:400"), summon(20, 12, TANK, "30:550")],
-                 [init("Yard", 0, 0, FROST, 2, L), init("Radar", 1, 0, SHIELD, 2, L), init("Hangar", 2, 1, WANDERER, 3, L),
+                 [init("Yard", 0, 0, GRUNT, 2, L), init("Radar", 1, 0, SHIELD, 1, L), init("Hangar", 2, 1, WANDERER, 3, L),
                   init("Bunker", 3, 0, GRUNT, 3, L)],
                  [task(1001, "Cross the frozen yard", "KillAll", [], [
-                     fight(f, "Yard", "KillAll", [(FROST, 2, L), (GRUNT, 3, L)], radius=9),
+                     fight(f, "Yard", "KillAll", [(FROST, 1, L), (GRUNT, 2, L)], radius=9),
                      fight(f, "Yard", "WaitSeconds", [(RUNNER, 4, L), (BOMBER, 2, L)], value=6, radius=9, around=True)]),
                   task(1002, "Hold the radar until 3:20", "SurvivalTime", [200], [
                       fight(f, "Radar", "None", [(FROST, 2, L), (SHIELD, 1, L)]),
@@ -204,7 +204,7 @@ def level10():
                       fight(f, "Hangar", "KillCurrentEvent", [(SHIELD, 2, L), (FROST, 2, L)]),
                       portal(f, (-32, 8), "Hangar", (-46, -36), (-40, 34))]),
                   task(1004, "Finish the captains in the bunker", "KillAll", [], [
-                      fight(f, "Bunker", "KillAll", [(CAPTAIN, 1, L), (BRUTE, 1, L), (GRUNT, 2, L), (BOMBER, 2, L)])])])
+                      fight(f, "Bunker", "KillCurrentEvent", [(CAPTAIN, 1, L), (BRUTE, 1, L), (GRUNT, 2, L), (BOMBER, 2, L)])])])
 
 
 def level11():
@@ -212,10 +212,10 @@ def level11():
     L = MONSTER_LEVEL[11]
     return level(k, (0, -42), "Ember Rain", "Survive the ember rain on the rim and put out the wardens of the crater",
                  [summon(0, -34, REPAIR, "14:400"), summon(-14, -6, TURRET, "34:450"), summon(14, -2, TANK, "30:550")],
-                 [init("Gate", 0, 0, SHIELD, 2, L), init("Forge", 1, 0, TORCH, 3, L), init("Vents", 2, 0, BOMBER, 2, L),
+                 [init("Gate", 0, 0, GRUNT, 2, L), init("Forge", 1, 0, TORCH, 2, L), init("Vents", 2, 0, BOMBER, 2, L),
                   init("Rim", 3, 1, SPITTER, 3, L)],
                  [task(1101, "Break the shields at the gate", "KillAll", [], [
-                     fight(k, "Gate", "KillCurrentEvent", [(SHIELD, 1, L), (GRUNT, 3, L), (SPITTER, 2, L)], radius=9)]),
+                     fight(k, "Gate", "KillCurrentEvent", [(SHIELD, 1, L), (GRUNT, 2, L), (SPITTER, 1, L)], radius=9)]),
                   task(1102, "Take the forge", "KillAll", [], [
                       fight(k, "Forge", "WaitSeconds", [(TORCH, 3, L), (RUNNER, 2, L)], value=8),
                       fight(k, "Forge", "KillAll", [(WARDEN, 1, L), (SPITTER, 2, L)])]),
@@ -224,7 +224,7 @@ def level11():
                       fight(k, "Vents", "KillAll", [(QUEEN, 1, L), (TORCH, 2, L)])]),
                   task(1104, "Jump to the rim and put out the wardens", "KillAll", [], [
                       portal(k, (-30, -4), "Vents", (-42, -40), (-40, 40)),
-                      fight(k, "Rim", "KillAll", [(WARDEN, 1, L), (SHIELD, 2, L), (SPITTER, 2, L)])])])
+                      fight(k, "Rim", "KillCurrentEvent", [(WARDEN, 1, L), (SHIELD, 2, L), (SPITTER, 2, L)])])])
 
 
 def level12():
@@ -233,10 +233,10 @@ def level12():
     return level(k, (0, -42), "The Drake's Crater", "Fight through the caldera and slay the Drake and its hoppers",
                  [summon(0, -34, REPAIR, "16:450"), summon(-14, -6, TURRET, "36:500"), summon(14, -2, TANK, "32:600"),
                   summon(0, 12, BOMBER_S, "160")],
-                 [init("Gate", 0, 0, TORCH, 3, L), init("Vents", 1, 0, FROST, 2, L), init("Forge", 1, 1, SHIELD, 2, L),
+                 [init("Gate", 0, 0, GRUNT, 2, L), init("Vents", 1, 0, FROST, 1, L), init("Forge", 1, 1, SHIELD, 1, L),
                   init("Rim", 2, 1, WANDERER, 3, L)],
                  [task(1201, "Burn a way through the gate", "KillAll", [], [
-                     fight(k, "Gate", "KillAll", [(TORCH, 2, L), (SPITTER, 2, L), (GRUNT, 2, L)], radius=9),
+                     fight(k, "Gate", "KillAll", [(TORCH, 1, L), (SPITTER, 1, L), (GRUNT, 2, L)], radius=9),
                      fight(k, "Gate", "WaitSeconds", [(RUNNER, 4, L), (BOMBER, 2, L)], value=6, around=True, at=(0, -4), radius=8)]),
                   task(1202, "Clear the vents and the forge", "KillAll", [], [
                       fight(k, "Vents", "KillCurrentEvent", [(FROST, 2, L), (CAPTAIN, 1, L)]),
@@ -244,7 +244,7 @@ def level12():
                   task(1203, "Hold the rim until 4:30", "SurvivalTime", [270], [
                       portal(k, (30, -4), "Forge", (42, -40), (-40, 40)),
                       fight(k, "Rim", "WaitSeconds", [(QUEEN, 1, L), (WANDERER, 3, L), (BOMBER, 2, L)], value=10),
-                      fight(k, "Rim", "KillAll", [(SPITTER, 3, L), (RUNNER, 3, L)])]),
+                      fight(k, "Rim", "KillCurrentEvent", [(SPITTER, 2, L), (RUNNER, 3, L)])]),
                   task(1204, "Slay the Drake and its hoppers in the crater", "KillAll", [], [
                       fight(k, "Crater", "KillCurrentEvent", [(DRAKE, 1, 0), (HOPPER, 2, 0)], radius=11)])])
 
@@ -253,9 +253,15 @@ LEVELS = [level4, level5, level6, level7, level8, level9, level10, level11, leve
 
 
 def check(levels):
-    """Every trigger, point, portal end and summon point of a level lies on open ground of its map."""
+    """An event after a portal jump waits for its own monsters only: those left on the far side could never be
+    reached, so a wait for every monster there would never end. Every trigger, point, portal end and summon point of a level lies on open ground of its map."""
     bad = []
     for n, lv in enumerate(levels, start=4):
+        jumped = False
+        for t in lv["TaskList"]:
+            for e in t["AllTaskEventData"]:
+                if e["GameOverType"] == "Portal": jumped = True
+                elif jumped and e["GameOverType"] == "KillAll": bad.append((n, "KillAll after a portal", e["BelongPoint"]))
         name = lv["MapData"]["TaskMapObj"].rsplit("/", 1)[-1]
         m, areas = MAPS[name]["map"], MAPS[name]["areas"]
         spots = [("birth", lv["BirthPos"], 2.0)] + [("summon", s["DropPos"], 1.5) for s in lv["MapData"]["AllTaskSummonData"]]

@@ -14,6 +14,9 @@ public class CampaignRun : Behaviour
     public int maxTriesPerLevel = 5;
     /// <summary>Stop in the menu, after spending, once this level is next (0 plays on to the end).</summary>
     public int stopBeforeLevel;
+    /// <summary>Seconds of play after which a level the pilot cannot finish (stuck behind scenery, a monster it
+    /// never reaches) is given up as lost, as a player would quit it.</summary>
+    public float maxLevelSeconds = 900f;
 
     /// <summary>Each report line and the summary line, as they are made.</summary>
     public event Action<string>? Line;
@@ -25,6 +28,17 @@ public class CampaignRun : Behaviour
     private int _spentBefore, _goldAtStart, _totalSpent, _totalEarned, _retries, _played, _kills, _waited, _talents, _upgrades;
     private float _seconds;
     private bool _ended;
+    private int _timeouts;
+
+    protected override void Update()
+    {
+        var director = TaskManager.Instance;
+        if (_ended || director == null || director.PauseGameEvent || MyCamera.Instance == null) return;
+        if ((float)Time.GameTime - director.StartTime < maxLevelSeconds) return;
+        _timeouts++;
+        Log.Warning($"关卡 {director.CurrentLevel}: the pilot gave up after {maxLevelSeconds:0} s");
+        MyCamera.Instance.EndGame(false);
+    }
 
     public void Attach(AutoPilot pilot)
     {
@@ -94,8 +108,8 @@ public class CampaignRun : Behaviour
             "{{\"campaign\":\"{0}\",\"levels\":{1},\"played\":{2},\"retries\":{3},\"kills\":{4},\"seconds\":{5:0.0},\"earned\":{6},\"spent\":{7}",
             how, LiveRecord.LevelCount, _played, _retries, _kills, _seconds, _totalEarned, _totalSpent));
         json.Append(string.Format(CultureInfo.InvariantCulture,
-            ",\"weapon\":{0},\"body\":{1},\"vehicle\":{2},\"talents\":{3},\"upgrades\":{4},\"pet\":{5},\"waitedMinutes\":{6},\"nextLevel\":{7}}}",
-            up.WeaponLevel, up.BodyLevel, VehicleLevel(up), _talents, _upgrades, record.EquippedPetId, _waited, record.SceneCurLevel));
+            ",\"weapon\":{0},\"body\":{1},\"vehicle\":{2},\"talents\":{3},\"upgrades\":{4},\"pet\":{5},\"waitedMinutes\":{6},\"timeouts\":{7},\"nextLevel\":{8}}}",
+            up.WeaponLevel, up.BodyLevel, VehicleLevel(up), _talents, _upgrades, record.EquippedPetId, _waited, _timeouts, record.SceneCurLevel));
         Emit(json.ToString());
         Ended?.Invoke(won);
     }
