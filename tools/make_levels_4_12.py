@@ -157,14 +157,14 @@ def level8():
                      fight(o, "Gate", "KillAll", [(GRUNT, 3, L), (SHIELD, 1, L)], radius=9),
                      fight(o, "Market", "WaitSeconds", [(RUNNER, 4, L), (BOMBER, 2, L)], value=8, around=True, at=(0, 0), radius=8)]),
                   task(802, "Clear the market of spitters", "KillAll", [], [
-                      fight(o, "Market", "KillCurrentEvent", [(QUEEN, 1, L), (SPITTER, 2, L)]),
+                      fight(o, "Market", "KillCurrentEvent", [(QUEEN, 1, L), (SPITTER, 1, L)]),
                       fight(o, "Market", "KillAll", [(TORCH, 2, L), (GRUNT, 2, L)])]),
                   task(803, "Hold the barracks until 4:00", "SurvivalTime", [240], [
                       fight(o, "Barracks", "WaitSeconds", [(WANDERER, 3, L), (SPITTER, 2, L)], value=10),
                       fight(o, "Barracks", "KillAll", [(BRUTE, 1, L), (RUNNER, 3, L)])]),
                   task(804, "Jump to the depot and bring down the Gunner", "KillAll", [], [
                       portal(o, (24, 8), "Barracks", (40, -30), (32, 38)),
-                      fight(o, "Depot", "KillCurrentEvent", [(GUNNER, 1, 0), (SHIELD, 1, L), (GRUNT, 2, L)])])])
+                      fight(o, "Depot", "KillCurrentEvent", [(GUNNER, 1, 3), (SHIELD, 1, L), (GRUNT, 2, L)])])])
 
 
 def level9():
