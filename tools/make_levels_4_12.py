@@ -210,7 +210,7 @@ def level10():
 def level11():
     k = "Caldera"
     L = MONSTER_LEVEL[11]
-    return level(k, (0, -42), "Ember Rain", "Survive the ember rain on the rim and put out the wardens of the crater",
+    return level(k, (0, -42), "Ember Rain", "Take the forge, hold the vents and put out the wardens on the rim",
                  [summon(0, -34, REPAIR, "14:400"), summon(-14, -6, TURRET, "34:450"), summon(14, -2, TANK, "30:550")],
                  [init("Gate", 0, 0, GRUNT, 2, L), init("Forge", 1, 0, TORCH, 2, L), init("Vents", 2, 0, BOMBER, 2, L),
                   init("Rim", 3, 1, SPITTER, 3, L)],
