@@ -69,6 +69,10 @@ public class LaunchOptionsTests
     [InlineData("--levle 3", "unknown option --levle")]
     [InlineData("level3", "unexpected argument")]
     [InlineData("--scene ../Secrets", "--scene wants a scene name")]
+    [InlineData("--campaign --headless", "--campaign needs --autoplay")]
+    [InlineData("--campaign --autoplay --level 3", "--campaign plays the stored levels")]
+    [InlineData("--autoplay --campaign-stop 4", "--campaign-stop needs --campaign")]
+    [InlineData("--autoplay --campaign --campaign-stop 1", "--campaign-stop wants")]
     public void BadArgumentsGiveOneClearLine(string line, string expected)
     {
         Assert.False(LaunchOptions.TryParse(line.Split(' '), out _, out var error));
