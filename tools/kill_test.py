@@ -231,8 +231,13 @@ def main():
     ap.add_argument("--workers", type=int, default=6)
     ap.add_argument("--seed", type=int, default=1)
     ap.add_argument("--no-build", action="store_true")
+    ap.add_argument("--game", help="the game executable to test (default: the Release build of src/Desktop)")
     args = ap.parse_args()
-    if not args.no_build:
+    global GAME, BIN_DIR
+    if args.game:
+        GAME = os.path.abspath(args.game)
+        BIN_DIR = os.path.dirname(GAME)
+    elif not args.no_build:
         build()
     table, count = rewards(), level_count()
     probe = tempfile.mkdtemp(prefix="treadfire-kill-probe-")

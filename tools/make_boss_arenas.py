@@ -2,10 +2,10 @@
 """The boss arenas: one fight against each boss alone, on the Outpost's plaza, for trying a boss out and for
 the autopilot's boss runs. Writes the level data content/Agents/bosses.json (one level per boss, kept apart
 from the campaign's Agents/agent.json so the campaign's numbering is untouched) and one scene per boss,
-content/Scenes/Boss<Name>.json, made from the level scene with its director set to that level of that data.
+content/Scenes/Boss<Name>.json, which stages that level of that data and opens the level scene to fight it.
 Open one with:  dotnet run --project src/Desktop -- --scene BossDrake
 Run from the repository root:  python3 tools/make_boss_arenas.py"""
-import copy, json, os
+import json, os
 
 # (boss, its level, the weapon and body level of the vehicle it is fought with)
 BOSSES = [("Crusher", 1, 6), ("Gunner", 1, 8), ("Drake", 1, 10), ("DrakeHopper", 1, 4)]
@@ -36,11 +36,7 @@ def write(path, data):
 
 
 write("content/Agents/bosses.json", {"LevelList": [level(b, lvl) for b, lvl, _ in BOSSES]})
-base = json.load(open("content/Scenes/GameScene.json"))
 for i, (boss, _, upgrade) in enumerate(BOSSES):
-    scene = copy.deepcopy(base)
-    scene["name"] = "Boss" + boss
-    manager = next(r for r in scene["roots"] if r.get("name") == "GameManager")
-    director = next(c for c in manager["components"] if c["type"] == "TaskManager")
-    director.update({"DebugMode": True, "CurrentLevel": i + 1, "LevelDataAsset": "Agents/bosses", "StagedUpgradeLevel": upgrade})
-    write(f"content/Scenes/Boss{boss}.json", scene)
+    write(f"content/Scenes/Boss{boss}.json", {"name": "Boss" + boss, "roots": [
+        {"name": "StagedFight", "components": [
+            {"type": "StagedFight", "LevelDataAsset": "Agents/bosses", "Level": i + 1, "UpgradeLevel": upgrade}]}]})

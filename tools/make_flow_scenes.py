@@ -81,6 +81,8 @@ def battle_page():
               rt((0.5, 1), pivot=(0.5, 1), pos=(0, -210), size=(900, 40)), 24, color="#9fb3c0"),
         button("StartButton", "START  (5 energy)", rt((0.5, 0), pivot=(0.5, 0), pos=(0, 140), size=(380, 96)), TEAL,
                [{"type": "StartLevelButton"}], size=36),
+        button("ReplaysButton", "Replays", rt((1, 0), pivot=(1, 0), pos=(-40, 150), size=(190, 64)), RAISED,
+               [{"type": "ReplayListOpener", "Panel": {"ref": "ReplaysPanel"}}], size=26),
         carousel])
 
 
@@ -103,7 +105,9 @@ def start_scene():
     menu = node("MenuTree", stretch(), [{"type": "DontDestoryGameObj"}, canvas(10)], [
         {"prefab": "Prefabs/UI/TopBar"}, pages(), tab_bar(),
         node("Version", rt((0, 1), pivot=(0, 1), pos=(16, -12), size=(200, 24)),
-             [text("", 16, "UpperLeft", "#6f8794"), {"type": "VersionLabel"}])])
+             [text("", 16, "UpperLeft", "#6f8794"), {"type": "VersionLabel"}]),
+        # Over the pages and the tab bar while open.
+        {"prefab": "Prefabs/UI/Menu/ReplaysPanel"}])
     splash = node("Splash", stretch(), [canvas(100), {"type": "Logo", "imageOne": {"ref": "Splash/Back"},
                                                        "imageTwo": {"ref": "Splash/Emblem"}}], [
         node("Back", stretch(), [image(DARK)]),
@@ -307,7 +311,7 @@ def result_panel():
         {"type": "RewardClipItem", "ClipImage": {"ref": "Window/Rewards/Reward/Icon"}, "ClipNumText": {"ref": "Window/Rewards/Reward/Num"}}], [
         node("Icon", rt(size=(72, 72)), [image(WHITE, 8, raycast=False)]),
         label("Num", "0", rt((1, 0), pivot=(1, 0), pos=(-6, 4), size=(60, 30)), 24, "LowerRight", GOLD)])
-    window = node("Window", rt(size=(640, 560)), [image(PANEL, 24)], [
+    window = node("Window", rt(size=(640, 620)), [image(PANEL, 24)], [
         label("WinNode", "VICTORY", rt((0.5, 1), pivot=(0.5, 1), pos=(0, -24), size=(600, 80)), 60, color=GOLD),
         label("LoseNode", "DESTROYED", rt((0.5, 1), pivot=(0.5, 1), pos=(0, -24), size=(600, 80)), 60, color=RED),
         label("LevelText", "", rt((0.5, 1), pivot=(0.5, 1), pos=(0, -94), size=(600, 30)), 24, color="#9fb3c0"),
@@ -318,7 +322,8 @@ def result_panel():
              [{"type": "StackLayout", "Axis": "Horizontal", "Spacing": 12, "StretchAcross": False}], [entry]),
         button("PlayAgainButton", "Play again", rt((0.5, 0), pivot=(0.5, 0), pos=(-205, 28), size=(190, 64)), RAISED, size=26),
         button("NextButton", "Next", rt((0.5, 0), pivot=(0.5, 0), pos=(0, 28), size=(190, 64)), TEAL, size=28),
-        button("BackToLobbyButton", "Lobby", rt((0.5, 0), pivot=(0.5, 0), pos=(205, 28), size=(190, 64)), RAISED, size=26)])
+        button("BackToLobbyButton", "Lobby", rt((0.5, 0), pivot=(0.5, 0), pos=(205, 28), size=(190, 64)), RAISED, size=26),
+        button("WatchReplayButton", "Watch replay", rt((0.5, 0), pivot=(0.5, 0), pos=(0, 108), size=(260, 52)), RAISED, size=24)])
     panel = {"type": "GameResultPanel",
              "TotalKillsText": {"ref": "Window/KillsRow/Kills"}, "TimeUsedText": {"ref": "Window/TimeRow/Time"},
              "RewardCoinText": {"ref": "Window/CoinRow/Coin"}, "TalentNum": {"ref": "Window/TalentRow/Talent"},
@@ -327,6 +332,7 @@ def result_panel():
              "LevelText": {"ref": "Window/LevelText"}, "CampaignDoneNode": {"ref": "Window/CampaignDone"},
              "PlayAgainButton": {"ref": "Window/PlayAgainButton"}, "NextButton": {"ref": "Window/NextButton"},
              "BackToLobbyButton": {"ref": "Window/BackToLobbyButton"},
+             "WatchReplayButton": {"ref": "Window/WatchReplayButton"},
              "CoinSound": {"asset": "Sounds/coin"}, "CoinAudio": {"ref": "."}}
     return node("GameResultPanel", stretch(), [canvas(60), panel, {"type": "AudioSource", "Volume": 0.5}], [
         node("Shade", stretch(), [image("#000000a0")]), window])

@@ -60,4 +60,6 @@ director = next(r for r in kinds if r["name"] == "Director")["components"][0]
 director["Kinds"] = ["Prefabs/Monsters/" + k for k in
                      ("Spitter", "Torch", "ShieldBearer", "FrostCaster", "Bomber", "GruntCaptain", "SpitterQueen", "FlameWarden")]
 director["Count"] = 8
+# Closer in than the melee preview: the shots, marks and charges are small.
+next(r for r in kinds if r["name"] == "Camera").update({"position": [0, 11, -19], "rotation": [36, 0, 0]})
 write("MonsterKindsPreview", kinds)

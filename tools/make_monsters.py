@@ -461,7 +461,7 @@ def drake():
     legs = [pivot("LegL", [-0.7, hip, -0.6], [P("Leg", "Cube", [0, -0.6, 0], [0.5, 1.2, 0.6], scale)]),
             pivot("LegR", [0.7, hip, -0.6], [P("Leg", "Cube", [0, -0.6, 0], [0.5, 1.2, 0.6], scale)])]
     return dict(id=11003, name="Drake", radius=1.7, height=3.6, rest=[torso] + legs, stride=18, bob=0.1, walk=1.1,
-                lean=20, cls="BossMonster03", anim="boss03", bossbar=True, no_body_shadow=True)
+                lean=20, cls="BossMonster03", anim="boss03", bossbar=True)
 
 def hopper():
     skin, belly, dark, eye = "#4a9a5a", "#c8d870", "#1f3a28", "#ff4a2a"
@@ -623,10 +623,7 @@ def monster_kind(kind, row, rows):
     h = kind["height"]
     if kind.get("model_scale"):
         t["children"][0]["scale"] = [kind["model_scale"]] * 3
-    if kind.get("no_body_shadow"):
-        # A flier's blob would stay on the ground under it: its own flight shadow shows where it is.
-        top = kind["rest"][0]
-        (top.get("components") or next(c for c in top["children"] if c["name"] == "Mesh")["components"])[0]["CastShadow"] = False
+
     def rig(path): return "Model/Rig/" + path
     if cls == "RemoteMonster":
         mb["BulletPrefab"] = {"asset": "Prefabs/Bullets/" + kind["bullet"]}
@@ -660,7 +657,7 @@ def monster_kind(kind, row, rows):
                    "FireTime": 3, "FlySkillRange": fly["_Atkrange"], "FlyTime": 4, "AttackAnimationTimeAfterAttack": 0.5,
                    "MonsterFire": {"ref": rig("Torso/Head/Flame")}, "FireSkillRangeIndicator": {"ref": "FireIndicator"},
                    "FlySkillRangeIndicator": {"ref": "FlyIndicator"}, "FlySkillEffect": {"ref": "FlySkillEffect"},
-                   "FlyShadow": {"ref": "FlyShadow"},
+                   "FlyShadow": {"ref": "FlyShadow"}, "GroundShadow": {"ref": "Model/Rig/Torso/Mesh"},
                    "FireSound": {"asset": "Sounds/boss_flame"}, "FlySound": {"asset": "Sounds/boss_roar"},
                    "LandSound": {"asset": "Sounds/boss_land"}})
         t["children"] += [
@@ -739,15 +736,19 @@ def monster_bullet(name, color, glow, size, hit):
         {"type": "TrailRenderer", "TrailTime": 0.2, "StartWidth": size * 0.7, "EndWidth": 0, "MinVertexDistance": 0.2, "Additive": True}],
         "children": [core]}
 
-drake_flame = {"name": "DrakeFlame", "components": [
-    particles_fx(260, (0.35, 0.5), (11, 14), (0.35, 0.9), [1.0, 0.85, 0.3], [1.0, 0.3, 0.05], duration=1.0, shape="Cone",
-                 radius=0.15, angle=18, gravity=-0.4, loop=True, play=False, max_particles=220),
-    {"type": "MonsterFire", "Range": 6, "ConeAngle": 22}]}
+# The jet's cone emits along its own up axis: it is turned to blow along the head's forward axis, which is the
+# flame's own (MonsterFire judges the cone by it).
+drake_flame = {"name": "DrakeFlame", "components": [{"type": "MonsterFire", "Range": 6, "ConeAngle": 22}],
+    "children": [{"name": "Jet", "rotation": [90, 0, 0], "components": [
+        particles_fx(260, (0.35, 0.5), (11, 14), (0.35, 0.9), [1.0, 0.85, 0.3], [1.0, 0.3, 0.05], duration=1.0, shape="Cone",
+                     radius=0.15, angle=18, gravity=-0.4, loop=True, play=False, max_particles=220)]}]}
 
 landing_dust = {"name": "LandingDust", "components": [
     particles_fx(900, (0.5, 0.9), (4, 9), (0.3, 0.7), [0.75, 0.65, 0.5], [0.5, 0.42, 0.32], duration=0.12, shape="Hemisphere",
                  radius=1.0, gravity=0.6, additive=False, max_particles=140),
-    {"type": "AudioSource", "PlayOnAwake": True, "Clip": {"asset": "Sounds/boss_land"}, "Volume": 0.8, "SpatialBlend": 1, "MaxDistance": 60}],
+    {"type": "AudioSource", "PlayOnAwake": True, "Clip": {"asset": "Sounds/boss_land"}, "Volume": 0.8, "SpatialBlend": 1, "MaxDistance": 60},
+    # The shock ring swells and is gone within a second: the effect stays on the boss between landings.
+    {"type": "Animator", "Controller": "Animations/Effects/LandingDust"}],
     "children": [{"name": "Ring", "position": [0, 0.08, 0], "components": [
         {"type": "SpriteRenderer", "Texture": {"asset": "Textures/Indicator/indicator_circle"}, "Size": [6, 6], "Alignment": "Ground",
          "Color": [1, 0.8, 0.6, 0.5], "Flags": "Unlit, Transparent, DoubleSided"}]}]}
@@ -756,14 +757,16 @@ boss_bar = {"name": "BossHPBar", "components": [
     {"type": "Canvas", "SortingOrder": 6},
     {"type": "BossHpBar", "Bar": {"ref": "Panel/Bar"}, "NameText": {"ref": "Panel/Name"}}],
     "children": [{"name": "Panel", "components": [
-        {"type": "RectTransform", "AnchorMin": [0.5, 1], "AnchorMax": [0.5, 1], "Pivot": [0.5, 1], "AnchoredPosition": [0, -86],
-         "SizeDelta": [620, 64]}],
+        {"type": "RectTransform", "AnchorMin": [0.5, 1], "AnchorMax": [0.5, 1], "Pivot": [0.5, 1], "AnchoredPosition": [0, -150],
+         "SizeDelta": [560, 54]},
+        # A dark backing so the name reads over sand, snow and rock alike.
+        {"type": "Image", "Color": "#10141c99", "CornerRadius": 10, "RaycastTarget": False}],
         "children": [
             {"name": "Name", "components": [
-                {"type": "RectTransform", "AnchorMin": [0, 1], "AnchorMax": [1, 1], "Pivot": [0.5, 1], "SizeDelta": [0, 30]},
-                {"type": "Text", "Value": "", "FontSize": 26, "Alignment": "MiddleCenter", "Color": "#ffe0c0"}]},
+                {"type": "RectTransform", "AnchorMin": [0, 1], "AnchorMax": [1, 1], "Pivot": [0.5, 1], "SizeDelta": [0, 28]},
+                {"type": "Text", "Value": "", "FontSize": 22, "Alignment": "MiddleCenter", "Color": "#ffe0c0"}]},
             {"name": "Bar", "components": [
-                {"type": "RectTransform", "AnchorMin": [0, 0], "AnchorMax": [1, 0], "Pivot": [0.5, 0], "SizeDelta": [0, 26]},
+                {"type": "RectTransform", "AnchorMin": [0, 0], "AnchorMax": [1, 0], "Pivot": [0.5, 0], "AnchoredPosition": [0, 6], "SizeDelta": [-12, 20]},
                 {"type": "Image", "Color": "#2a0a0ee0", "CornerRadius": 8, "RaycastTarget": False},
                 {"type": "HpBarController", "HPBarImage": {"ref": "Panel/Bar/Fill"}}],
              "children": [{"name": "Fill", "components": [
@@ -774,6 +777,11 @@ boss_bar = {"name": "BossHPBar", "components": [
 write("content/Prefabs/Effects/Hit/MonsterImpact.json", impact("MonsterImpact", [0.7, 1.0, 0.3], [0.3, 0.6, 0.1], 0.6, "hit", 0.35))
 write("content/Prefabs/Effects/Hit/MonsterImpactFrost.json", impact("MonsterImpactFrost", [0.8, 0.95, 1.0], [0.4, 0.8, 1.0], 0.7, "trap", 0.35))
 write("content/Animations/Effects/ImpactFlash.json", impact_flash)
+write("content/Animations/Effects/LandingDust.json", {
+    "parameters": [],
+    "clips": {"Ring": {"length": 0.8, "interpolation": "Smooth", "tracks": [
+        {"path": "Ring", "property": "Scale", "keys": [[0, 0.3, 0.3, 0.3], [0.25, 1.1, 1.1, 1.1], [0.6, 1.25, 1.25, 1.25], [0.8, 0, 0, 0]]}]}},
+    "layers": [{"name": "Base", "entry": "Ring", "states": [{"name": "Ring", "clip": "Ring"}], "anyState": []}]})
 write("content/Prefabs/Effects/Hit/MonsterImpactHeavy.json", impact("MonsterImpactHeavy", [1.0, 0.6, 0.2], [1.0, 0.25, 0.05], 1.6, "explosion", 0.5, flash=True))
 # Shown, not pooled, where a boss is rammed; removed by the boss's HitEffect after its lifetime.
 write("content/Prefabs/Effects/Hit/BossRamSpark.json", impact("BossRamSpark", [1.0, 0.9, 0.6], [0.9, 0.6, 0.3], 1.0, "hit", 0.4, pooled=False))

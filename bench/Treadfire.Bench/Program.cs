@@ -14,20 +14,33 @@ public static class Program
         ("map", MapBench.Run),
         ("monsters", MonsterBench.Run),
         ("bullets", BulletBench.Run),
+        ("ram", RamBench.Run),
         ("allies", AllyBench.Run),
+        ("replay", ReplayBench.Run),
         ("render", () => RenderBench.Run()),
         ("render-noshadows", () => RenderBench.Run(shadows: false)),
+        ("render-crowd", RenderBench.RunCrowd),
     };
 
     public static int Main(string[] args)
     {
         if (args.Length == 0)
         {
-            Console.WriteLine("benches: " + string.Join(", ", Benches.Select(b => b.name)) + ", all");
+            Console.WriteLine("benches: " + string.Join(", ", Benches.Select(b => b.name)) + ", fight [SIZE...], all");
             return 0;
         }
-        foreach (var name in args)
+        for (int a = 0; a < args.Length; a++)
         {
+            var name = args[a];
+            if (name == "fight")
+            {
+                // Crowd sizes follow as numbers.
+                var sizes = new List<int>();
+                while (a + 1 < args.Length && int.TryParse(args[a + 1], out int n)) { sizes.Add(n); a++; }
+                Console.WriteLine("== fight");
+                FightBench.Run(sizes);
+                continue;
+            }
             bool found = false;
             foreach (var (n, run) in Benches)
                 if (name == n || (name == "all" && !n.StartsWith("render"))) { Console.WriteLine($"== {n}"); run(); found = true; }

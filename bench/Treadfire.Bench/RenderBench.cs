@@ -40,6 +40,7 @@ public static class RenderBench
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(1280, 720, "Treadfire render bench");
+        DisplayCheck.Release();
         Raylib.SetTargetFPS(0);
         var gpu = new GpuCache();
         var fonts = new FontCache();
@@ -66,6 +67,90 @@ public static class RenderBench
                               $"simulate+queue {_simulate * 1000.0 / Stopwatch.Frequency / frames:0.00} ms, draw+present {_draw * 1000.0 / Stopwatch.Frequency / frames:0.00} ms");
         }
         Runtime.Reset();
+        fonts.Dispose();
+        scene.Dispose();
+        gpu.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    /// <summary>The chased point in the middle of the crowd.</summary>
+    private sealed class Bait : Behaviour, IMonsterTarget
+    {
+        public Treadfire.Engine.Transform transform => Transform;
+        public void TakeDamage(float damage) { }
+        protected internal override void OnEnable() => PlayerManager.Instance?.MonsterTargets.Add(this);
+        protected internal override void OnDisable() => PlayerManager.Instance?.MonsterTargets.Remove(this);
+    }
+
+    private static readonly string[] Kinds = { "Grunt", "Runner", "Brute", "Wanderer", "Spitter", "FrostCaster", "Torch", "ShieldBearer" };
+
+    /// <summary>
+    /// The shipped monsters (their models, shadows, health bars and hurt flashes) crowding round a point on a
+    /// shipped map under the level camera's angle, 50, 100 and 300 of them: frame rate and draw calls by pass.
+    /// </summary>
+    public static void RunCrowd()
+    {
+        if (!DisplayCheck.HasDisplay())
+        {
+            Console.WriteLine("render bench: no display (run it under xvfb-run)");
+            return;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(1280, 720, "Treadfire render bench");
+        DisplayCheck.Release();
+        Raylib.SetTargetFPS(0);
+        var gpu = new GpuCache();
+        var fonts = new FontCache();
+        TextMeasure.Measurer = fonts;
+        var scene = new SceneRenderer(gpu);
+        var overlay = new OverlayRenderer(gpu, fonts);
+        var queue = new RenderQueue();
+        Console.WriteLine($"renderer: {Rlgl.GetVersion()}, 1280x720, no vsync, 3 s per case, the Outpost map, the level camera's angle");
+        foreach (int n in new[] { 50, 100, 300 })
+        {
+            Runtime.Reset();
+            Log.ConsoleEnabled = false;
+            GameRandom.Seed(4);
+            new GameObject("Registry").AddComponent<PlayerManager>();
+            Assets.LoadPrefab("Prefabs/Maps/Outpost").Instantiate();
+            var cam = new GameObject("cam") { Tag = "MainCamera" };
+            cam.Transform.Position = new Vector3(5, 15, -7);
+            cam.Transform.LookAt(Vector3.Zero);
+            cam.AddComponent<Camera>();
+            new GameObject("Bait").AddComponent<Bait>();
+            var rng = new Random(5);
+            for (int i = 0; i < n; i++)
+            {
+                var at = new Vector3(rng.Next(-16, 17), 0, rng.Next(-12, 13));
+                if (!NavMesh.SamplePosition(at, out var hit, 2f, NavMesh.AllAreas)) { i--; continue; }
+                var m = Pool.Spawn("Prefabs/Monsters/" + Kinds[i % Kinds.Length], hit.Position, Quaternion.Identity)!.GetComponent<Game.Monster.MonsterBase>()!;
+                m.SetConfig(1, null, null, false, true);
+                m.Rebirth();
+                m.MaxHp = m.Hp = 1e9f;
+                // Hurt once, so the health bar shows.
+                m.TakeDamage(1f, 1f);
+            }
+            for (int i = 0; i < 60; i++) Frame(scene, overlay, queue);
+            _simulate = _draw = 0;
+            var sw = Stopwatch.StartNew();
+            int frames = 0;
+            long opaque = 0, sorted = 0, flat = 0;
+            while (sw.Elapsed.TotalSeconds < 3)
+            {
+                Frame(scene, overlay, queue);
+                frames++;
+                opaque += scene.LastOpaqueDrawCalls;
+                sorted += scene.LastSortedDrawCalls;
+                flat += overlay.LastDrawCalls;
+            }
+            double secs = sw.Elapsed.TotalSeconds;
+            Console.WriteLine($"{n,4} monsters: {frames / secs,6:0.0} fps, {secs * 1000 / frames,6:0.00} ms/frame; draw calls: {opaque / frames} opaque, " +
+                              $"{sorted / frames} transparent, {flat / frames} overlay, {(opaque + sorted + flat) / frames} in all; " +
+                              $"{queue.MeshCount} meshes queued, {scene.LastCulledMeshes} culled; simulate+queue {_simulate * 1000.0 / Stopwatch.Frequency / frames:0.00} ms, " +
+                              $"draw+present {_draw * 1000.0 / Stopwatch.Frequency / frames:0.00} ms");
+        }
+        Runtime.Reset();
+        TextMeasure.Measurer = null;
         fonts.Dispose();
         scene.Dispose();
         gpu.Dispose();

@@ -13,6 +13,10 @@ public sealed class GameLoop
     private readonly LaunchOptions _options;
     private readonly RenderQueue _queue = new();
     private bool _focused;
+    private readonly System.Diagnostics.Stopwatch _clock = new();
+
+    /// <summary>The frame profile on screen, with --dev.</summary>
+    public FrameProfileOverlay? Overlay { get; private set; }
 
     public GameLoop(IHostBackend backend, LaunchOptions options)
     {
@@ -28,7 +32,13 @@ public sealed class GameLoop
     {
         Screen.SetSize(_backend.RenderWidth, _backend.RenderHeight);
         _focused = Playback is { HasFrame: true } ? !Playback.File.Frames[0].Unfocused : _backend.IsFocused;
+        FrameProfile.ResetTotals();
+        // With the developer switch the profile also splits the frames by behaviour and system.
+        FrameProfile.ByType = _options.Profile && _options.Dev;
+        _clock.Restart();
         GameApp.Start(_options.Game);
+        // The developer sees where each frame's time goes.
+        if (_options.Dev) RenderPipeline.AddContributor(Overlay ??= new FrameProfileOverlay());
     }
 
     /// <summary>Records the run's inputs while it plays, when set.</summary>
@@ -89,13 +99,22 @@ public sealed class GameLoop
     /// <summary>Assembles the frame's draw list and hands it to the host.</summary>
     public void Present(bool lastFrame)
     {
+        long t = FrameProfile.Timestamp();
         RenderPipeline.Build(_queue);
+        FrameProfile.Add(FrameProfile.Phase.Draw, t);
         _backend.Present(_queue, lastFrame);
+        FrameProfile.EndFrame();
     }
 
     /// <summary>Hands back after the last frame; returns the game's exit code.</summary>
     public int Stop()
     {
+        if (_options.Profile)
+        {
+            Console.Error.WriteLine(FrameProfile.Summary(_clock.Elapsed.TotalSeconds));
+            if (FrameProfile.ByType) Console.Error.Write(FrameProfile.TypeReport(Frame, 25));
+        }
+        FrameProfile.ByType = false;
         GameApp.Stop();
         return GameApp.ExitCode;
     }

@@ -44,8 +44,16 @@ internal static class InputReader
             Raylib.IsMouseButtonDown(MouseButton.Middle),
             Raylib.GetMouseWheelMove());
 
+        // Queued presses: a tap shorter than a frame is still seen.
+        if (Raylib.GetKeyPressed() != 0)
+        {
+            Input.NotePress();
+            while (Raylib.GetKeyPressed() != 0) { }
+        }
         if (Raylib.IsGamepadAvailable(0))
         {
+            for (int b = (int)GamepadButton.LeftFaceUp; b <= (int)GamepadButton.RightThumb; b++)
+                if (Raylib.IsGamepadButtonPressed(0, (GamepadButton)b)) Input.NotePress();
             var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             Input.SetGamepadLeftStick(stick.Length() < StickDeadZone ? Vector2.Zero : stick);
         }

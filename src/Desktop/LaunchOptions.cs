@@ -17,6 +17,8 @@ public sealed record LaunchOptions
     public int? Seed { get; init; }
     public string? SaveDir { get; init; }
     public bool Dev { get; init; }
+    /// <summary>Print one line at exit: where the frames' time went, draw calls and garbage collections.</summary>
+    public bool Profile { get; init; }
     public int WindowWidth { get; init; } = DefaultWidth;
     public int WindowHeight { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
@@ -48,7 +50,7 @@ public sealed record LaunchOptions
 
     public const string Usage =
         "usage: Treadfire [--level N] [--autoplay] [--headless] [--frames N] [--screenshot FILE] [--seed S]\n" +
-        "                 [--save-dir DIR] [--dev] [--window WxH] [--fullscreen] [--scene NAME]\n" +
+        "                 [--save-dir DIR] [--dev] [--profile] [--window WxH] [--fullscreen] [--scene NAME]\n" +
         "                 [--skill 1-7] [--skill-points N] [--record FILE] [--replay FILE]\n" +
         "                 [--campaign [--campaign-stop N]] [--help] [--version]";
 
@@ -108,6 +110,9 @@ public sealed record LaunchOptions
                     if (!Value(out v, out e)) { error = e; return false; }
                     if (!TryInt(v, 2, out int stop)) { error = $"--campaign-stop wants a level number of 2 or more, not '{v}'"; return false; }
                     o = o with { CampaignStop = stop }; break;
+                case "--profile":
+                    if (!Flag(out e)) { error = e; return false; }
+                    o = o with { Profile = true }; break;
                 case "--fullscreen":
                     if (!Flag(out e)) { error = e; return false; }
                     o = o with { Fullscreen = true }; break;

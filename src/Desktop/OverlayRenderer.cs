@@ -13,6 +13,25 @@ internal sealed class OverlayRenderer
     private readonly GpuCache _gpu;
     private readonly FontCache _fonts;
     private readonly List<Rect> _clips = new();
+    private object? _lastSource;
+    private int _calls;
+
+    /// <summary>Draw calls of the last frame's overlay: Raylib batches what follows on the same texture into one.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    private static readonly object WhiteSource = new();
+
+    // A change of texture (or font atlas) starts a new draw call.
+    private void Use(object? source)
+    {
+        source ??= WhiteSource;
+        if (ReferenceEquals(source, _lastSource)) return;
+        _lastSource = source;
+        _calls++;
+    }
+
+    // A flush (clip change, triangle list) ends the current call.
+    private void Flush() => _lastSource = null;
 
     public OverlayRenderer(GpuCache gpu, FontCache fonts)
     {
@@ -25,6 +44,8 @@ internal sealed class OverlayRenderer
     public void Draw(RenderQueue queue, int width, int height)
     {
         _clips.Clear();
+        _calls = 0;
+        _lastSource = null;
         var items = queue.Overlay;
         var verts = queue.OverlayVertices;
         for (int i = 0; i < items.Length; i++)
@@ -35,6 +56,7 @@ internal sealed class OverlayRenderer
                 case OverlayKind.Rect:
                 {
                     if (o.Color.A <= 0 || o.Rect.Width <= 0 || o.Rect.Height <= 0) break;
+                    Use(WhiteSource);
                     var r = ToScreen(o.Rect, height);
                     var c = Colors.ToRaylib(o.Color);
                     float shortest = MathF.Min(o.Rect.Width, o.Rect.Height);
@@ -45,6 +67,7 @@ internal sealed class OverlayRenderer
                 case OverlayKind.Image:
                 {
                     if (o.Color.A <= 0) break;
+                    Use(o.Texture);
                     var tex = _gpu.GetTexture(o.Texture);
                     // Queue uvs have v = 0 at the bottom of the image; texture rows start at the top.
                     var src = new Rectangle(o.Uv.X * tex.Width, (1f - o.Uv.YMax) * tex.Height, o.Uv.Width * tex.Width, o.Uv.Height * tex.Height);
@@ -52,26 +75,33 @@ internal sealed class OverlayRenderer
                     break;
                 }
                 case OverlayKind.Triangles:
+                    Flush();
+                    Use(o.Texture);
+                    Flush();
                     DrawTriangles(verts.Slice(o.VertexStart, o.VertexCount), o.Texture, height);
                     break;
                 case OverlayKind.Text:
+                    if (o.Text != null) Use(o.Font ?? (object)_fonts);
                     if (o.Text != null) _fonts.Draw(o.Font, o.Text, o.Rect, o.Size, o.Color, o.Align, height);
                     break;
                 case OverlayKind.PushClip:
                 {
                     var clip = _clips.Count > 0 ? _clips[^1].Intersect(o.Rect) : o.Rect;
                     _clips.Add(clip);
+                    Flush();
                     Scissor(clip, height);
                     break;
                 }
                 case OverlayKind.PopClip:
                     if (_clips.Count > 0) _clips.RemoveAt(_clips.Count - 1);
+                    Flush();
                     if (_clips.Count > 0) Scissor(_clips[^1], height);
                     else Raylib.EndScissorMode();
                     break;
             }
         }
         if (_clips.Count > 0) Raylib.EndScissorMode();
+        LastDrawCalls = _calls;
     }
 
     private static void Scissor(Rect clip, int height)

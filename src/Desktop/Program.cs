@@ -8,6 +8,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        FrameProfile.Milestone("main");
         WindowsConsole.AttachToParent();
         if (!LaunchOptions.TryParse(args, out var options, out var error))
         {
@@ -87,6 +88,8 @@ public static class Program
             Console.Error.WriteLine($"Treadfire: {replayError}");
             return 2;
         }
+
+        FrameProfile.Milestone("host");
         try
         {
             return session.Options.Headless ? HeadlessHost.Run(session.Options, session) : WindowHost.Run(session.Options, session);

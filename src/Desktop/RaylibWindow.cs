@@ -18,6 +18,7 @@ internal sealed class RaylibWindow : IWindowBackend, IDisposable
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, $"Treadfire {GameVersion.Text}");
+        DisplayCheck.Release();
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
         Raylib.SetTargetFPS(60);
@@ -48,6 +49,7 @@ internal sealed class RaylibWindow : IWindowBackend, IDisposable
         _overlay.Draw(queue, width, height);
     }
 
+    public int DrawCalls => _scene.LastDrawCalls + _overlay.LastDrawCalls;
     public bool SaveScreenshot(string path) => Screenshot.Save(path);
     public void EndDrawing() => Raylib.EndDrawing();
 

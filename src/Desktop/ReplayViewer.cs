@@ -48,7 +48,13 @@ internal sealed class ReplayViewer
             if (Raylib.IsKeyPressed(KeyboardKey.Right)) _speedIndex = Math.Min(Speeds.Length - 1, _speedIndex + 1);
             if (Raylib.IsKeyPressed(KeyboardKey.Left)) _speedIndex = Math.Max(0, _speedIndex - 1);
 
-            if (!_ended && !_paused)
+            // A run that began at the menu skips ahead to its level, a second of it per drawn frame.
+            if (!_ended && _loop.Frame < _playback.File.Header.LevelStartFrame)
+            {
+                for (int i = 0; i < 60 && _loop.Frame < _playback.File.Header.LevelStartFrame; i++)
+                    if (!_loop.Simulate()) { _ended = true; break; }
+            }
+            else if (!_ended && !_paused)
             {
                 for (int i = 0; i < Speeds[_speedIndex]; i++)
                 {

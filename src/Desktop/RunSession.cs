@@ -93,7 +93,7 @@ public sealed class RunSession
         try
         {
             var run = Recorder.Snapshot(report.ToJson());
-            ReplayLibrary.Add(Preferences.Folder, run, report.Level, report.Win, DateTime.Now);
+            GameApp.LastRunFile = ReplayLibrary.Add(Preferences.Folder, run, report.Level, report.Win, DateTime.Now);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

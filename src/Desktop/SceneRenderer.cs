@@ -43,11 +43,65 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<Batch> _batchList = new();
     private readonly Matrix4x4[] _single = new Matrix4x4[1];
     private SortEntry[] _sorted = new SortEntry[256];
+    /// <summary>The frame's quads flat on the ground (shadows), drawn first and together.</summary>
+    private int[] _ground = new int[256];
+    private int _groundCount;
 
     public SceneRenderer(GpuCache gpu) => _gpu = gpu;
 
     /// <summary>Draw calls of the last frame's opaque meshes (a figure for benchmarks).</summary>
     public int LastOpaqueDrawCalls { get; private set; }
+
+    /// <summary>Draw calls of the last frame's sorted pass (transparent meshes, billboards, quads, lines).</summary>
+    public int LastSortedDrawCalls { get; private set; }
+
+    public int LastDrawCalls => LastOpaqueDrawCalls + LastSortedDrawCalls;
+
+    /// <summary>Meshes and quads of the last frame left out because they lay outside the view.</summary>
+    public int LastCulledMeshes { get; private set; }
+
+    private readonly Vector4[] _planes = new Vector4[6];
+
+    /// <summary>The six planes of the view, pointing in (clip = world × view × projection, row vectors).</summary>
+    private void SetFrustum(in Matrix4x4 viewProj)
+    {
+        var m = viewProj;
+        var c1 = new Vector4(m.M11, m.M21, m.M31, m.M41);
+        var c2 = new Vector4(m.M12, m.M22, m.M32, m.M42);
+        var c3 = new Vector4(m.M13, m.M23, m.M33, m.M43);
+        var c4 = new Vector4(m.M14, m.M24, m.M34, m.M44);
+        // The near plane as OpenGL's w + z >= 0 is the looser of the two depth conventions: it never culls what shows.
+        _planes[0] = c4 + c1; _planes[1] = c4 - c1;
+        _planes[2] = c4 + c2; _planes[3] = c4 - c2;
+        _planes[4] = c4 + c3; _planes[5] = c4 - c3;
+        for (int i = 0; i < 6; i++)
+        {
+            var p = _planes[i];
+            float len = new Vector3(p.X, p.Y, p.Z).Length();
+            if (len > 0) _planes[i] = p / len;
+        }
+    }
+
+    private bool Visible(Vector3 center, float radius)
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            var p = _planes[i];
+            if (p.X * center.X + p.Y * center.Y + p.Z * center.Z + p.W < -radius) return false;
+        }
+        return true;
+    }
+
+    private bool Visible(in MeshItem m)
+    {
+        var mesh = m.Mesh;
+        var localCenter = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
+        float localRadius = (mesh.BoundsMax - mesh.BoundsMin).Length() * 0.5f;
+        var w = m.World;
+        float scale = MathF.Sqrt(MathF.Max(new Vector3(w.M11, w.M12, w.M13).LengthSquared(),
+            MathF.Max(new Vector3(w.M21, w.M22, w.M23).LengthSquared(), new Vector3(w.M31, w.M32, w.M33).LengthSquared())));
+        return Visible(Vector3.Transform(localCenter, w), localRadius * scale);
+    }
 
     public void Draw(RenderQueue queue, int width, int height)
     {
@@ -68,11 +122,14 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFront);
         _shader.SetFrame(queue);
 
+        SetFrustum(view * proj);
+        int culled = 0;
         int sortCount = 0;
         var meshes = queue.Meshes;
         for (int i = 0; i < meshes.Length; i++)
         {
             ref readonly var m = ref meshes[i];
+            if (!Visible(m)) { culled++; continue; }
             if ((m.Flags & (RenderFlags.Transparent | RenderFlags.Additive)) != 0)
                 AddSorted(ref sortCount, Kind.Mesh, i, Vector3.Transform(m.World.Translation, view).Z);
             else AddToBatch(m);
@@ -86,13 +143,25 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < quads.Length; i++)
         {
             ref readonly var q = ref quads[i];
-            AddSorted(ref sortCount, Kind.Quad, i, Vector3.Transform((q.P0 + q.P1 + q.P2 + q.P3) * 0.25f, view).Z);
+            var center = (q.P0 + q.P1 + q.P2 + q.P3) * 0.25f;
+            float r = MathF.Max(MathF.Max((q.P0 - center).Length(), (q.P1 - center).Length()), MathF.Max((q.P2 - center).Length(), (q.P3 - center).Length()));
+            if (!Visible(center, r)) { culled++; continue; }
+            if ((q.Flags & RenderFlags.Ground) != 0)
+            {
+                if (_groundCount == _ground.Length) Array.Resize(ref _ground, _groundCount * 2);
+                _ground[_groundCount++] = i;
+                continue;
+            }
+            AddSorted(ref sortCount, Kind.Quad, i, Vector3.Transform(center, view).Z);
         }
+        LastCulledMeshes = culled;
         var lines = queue.Lines;
         for (int i = 0; i < lines.Length; i++)
             AddSorted(ref sortCount, Kind.Line, i, Vector3.Transform((lines[i].A + lines[i].B) * 0.5f, view).Z);
 
-        if (sortCount > 0) DrawSorted(queue, sortCount, cam);
+        LastSortedDrawCalls = 0;
+        if (sortCount > 0 || _groundCount > 0) DrawSorted(queue, sortCount, cam);
+        _groundCount = 0;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
@@ -170,7 +239,15 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthMask();
         var blend = BlendMode.Alpha;
         Raylib.BeginBlendMode(blend);
+        _lastQuadTexture = uint.MaxValue;
         Rlgl.DisableBackfaceCulling();
+        // Under everything else and mostly of one texture: in the order queued, which keeps them together.
+        for (int i = 0; i < _groundCount; i++)
+        {
+            ref readonly var q = ref queue.Quads[_ground[i]];
+            SetBlend(ref blend, q.Flags);
+            Quad(_gpu.GetTexture(q.Texture), q.Color, q.P0, q.P1, q.P2, q.P3, q.Uv0, q.Uv1, q.Uv2, q.Uv3);
+        }
         for (int i = 0; i < count; i++)
         {
             var e = _sorted[i];
@@ -180,6 +257,8 @@ internal sealed class SceneRenderer : IDisposable
                 {
                     ref readonly var m = ref queue.Meshes[e.Index];
                     Rlgl.DrawRenderBatchActive();
+                    LastSortedDrawCalls++;
+                    _lastQuadTexture = uint.MaxValue;
                     SetBlend(ref blend, m.Flags);
                     SetCulling(m.Flags);
                     _shader.SetBatch(m.Emission, m.Flags, queue.FogEnabled);
@@ -229,17 +308,26 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    private static void SetBlend(ref BlendMode current, RenderFlags flags)
+    private void SetBlend(ref BlendMode current, RenderFlags flags)
     {
         var want = (flags & RenderFlags.Additive) != 0 ? BlendMode.Additive : BlendMode.Alpha;
         if (want == current) return;
         current = want;
         Raylib.BeginBlendMode(want);
+        _lastQuadTexture = uint.MaxValue;
     }
 
-    private static void Quad(Texture2D texture, EngineColor color, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3,
+    /// <summary>The texture of the quads Raylib is batching now; another one starts a new draw call.</summary>
+    private uint _lastQuadTexture = uint.MaxValue;
+
+    private void Quad(Texture2D texture, EngineColor color, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3,
         Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3)
     {
+        if (texture.Id != _lastQuadTexture)
+        {
+            _lastQuadTexture = texture.Id;
+            LastSortedDrawCalls++;
+        }
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);

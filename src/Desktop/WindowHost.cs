@@ -33,14 +33,19 @@ public sealed class WindowHost : IHostBackend
 
     public void Present(RenderQueue queue, bool lastFrame)
     {
+        long t = FrameProfile.Timestamp();
         _window.BeginDrawing();
         _window.Draw(queue, Screen.Width, Screen.Height);
+        FrameProfile.SetDrawCalls(_window.DrawCalls);
+        FrameProfile.Add(FrameProfile.Phase.Draw, t);
         Overlay?.Invoke();
         _frames++;
         if (_frames == 60) _measuredFrom = _clock.Elapsed.TotalSeconds;
         else if (_frames > 60) _measuredFrames++;
         if (lastFrame && _screenshotPath != null) ScreenshotFailed = !_window.SaveScreenshot(_screenshotPath);
+        t = FrameProfile.Timestamp();
         _window.EndDrawing();
+        FrameProfile.Add(FrameProfile.Phase.Present, t);
         _startup.FramePresented();
     }
 
@@ -55,6 +60,7 @@ public sealed class WindowHost : IHostBackend
         using var window = new RaylibWindow(options);
         var host = new WindowHost(window, options.ScreenshotPath);
         var loop = session.CreateLoop(host, options);
+        if (session.Playback == null) GameApp.ReplayLauncher = ReplayProcess.Launch;
         int code = session.Playback != null ? new ReplayViewer(loop, host, session.Playback, options.Frames, window.Fonts).Run() : loop.Run();
         host.ReportFrameRate();
         code = session.Finish(code, printResult: true);

@@ -2,11 +2,18 @@ using System.Reflection;
 
 namespace Treadfire.Engine;
 
-/// <summary>Finds component classes by the names content files use: the simple name, else the full name.</summary>
+/// <summary>
+/// Finds component classes by the names content files use: the simple name, else the full name. Each assembly
+/// is read once, when it is first seen, and only if it can hold components (the engine and what references it):
+/// the framework's own assemblies, which load all through start-up, are never scanned.
+/// </summary>
 internal static class ComponentTypes
 {
     private static readonly Dictionary<string, List<Type>> BySimpleName = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Type> ByFullName = new(StringComparer.Ordinal);
+    private static readonly HashSet<Assembly> Seen = new();
+    private static readonly Assembly EngineAssembly = typeof(Component).Assembly;
+    private static readonly string EngineName = EngineAssembly.GetName().Name!;
     private static int _assemblyCount = -1;
 
     public static Type Resolve(string name, string file, string field)
@@ -29,11 +36,9 @@ internal static class ComponentTypes
         var assemblies = AppDomain.CurrentDomain.GetAssemblies();
         if (assemblies.Length == _assemblyCount) return;
         _assemblyCount = assemblies.Length;
-        BySimpleName.Clear();
-        ByFullName.Clear();
         foreach (var asm in assemblies)
         {
-            if (asm.IsDynamic) continue;
+            if (!Seen.Add(asm) || asm.IsDynamic || !MayHoldComponents(asm)) continue;
             Type?[] types;
             try { types = asm.GetTypes(); }
             catch (ReflectionTypeLoadException e) { types = e.Types; }
@@ -51,5 +56,13 @@ internal static class ComponentTypes
                 }
             }
         }
+    }
+
+    private static bool MayHoldComponents(Assembly asm)
+    {
+        if (asm == EngineAssembly) return true;
+        foreach (var r in asm.GetReferencedAssemblies())
+            if (r.Name == EngineName) return true;
+        return false;
     }
 }

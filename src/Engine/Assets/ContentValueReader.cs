@@ -122,14 +122,28 @@ internal static class ContentValueReader
         throw Error(ctx, path, $"expected a {type.Name} name");
     }
 
+    /// <summary>
+    /// Largest size of an authored number in an object tree (metres, pixels, seconds, forces): anything beyond is
+    /// a damaged file, and would put objects out of reach rather than fail.
+    /// </summary>
+    public const double MaxMagnitude = 1e6;
+
+    private static double Authored(JsonElement e, ContentContext ctx, string path)
+    {
+        double v = e.GetDouble();
+        if (!double.IsFinite(v) || Math.Abs(v) > MaxMagnitude)
+            throw Error(ctx, path, $"{v.ToString(CultureInfo.InvariantCulture)} is beyond ±{MaxMagnitude.ToString(CultureInfo.InvariantCulture)}");
+        return v;
+    }
+
     private static object ReadNumber(JsonElement e, Type type, ContentContext ctx, string path)
     {
         if (e.ValueKind != JsonValueKind.Number)
             throw Error(ctx, path, type == typeof(float) || type == typeof(double) || type == typeof(decimal) ? "expected a number" : "expected an integer");
         try
         {
-            if (type == typeof(float)) return (float)e.GetDouble();
-            if (type == typeof(double)) return e.GetDouble();
+            if (type == typeof(float)) return (float)Authored(e, ctx, path);
+            if (type == typeof(double)) return Authored(e, ctx, path);
             if (type == typeof(decimal)) return e.GetDecimal();
             if (type == typeof(char)) throw Error(ctx, path, "expected a string");
             if (!e.TryGetInt64(out long n))
@@ -151,7 +165,8 @@ internal static class ContentValueReader
         foreach (var item in e.EnumerateArray())
         {
             if (item.ValueKind != JsonValueKind.Number) throw Error(ctx, $"{path}[{i}]", "expected a number");
-            values[i++] = (float)item.GetDouble();
+            values[i] = (float)Authored(item, ctx, $"{path}[{i}]");
+            i++;
         }
         return values;
     }

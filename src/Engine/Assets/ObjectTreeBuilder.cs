@@ -180,7 +180,7 @@ internal sealed class ObjectTreeBuilder
             if (name == "Default") return 0;
             var resolved = LayerResolver?.Invoke(name) ?? Layers.NameToLayer(name);
             if (resolved is >= 0 and < 32) return resolved;
-            throw ContentValueReader.Error(_ctx, path, $"unknown layer '{name}'");
+            throw ContentValueReader.Error(_ctx, path, $"unknown layer '{name}' (the layers are named in content/Physics.json)");
         }
         throw ContentValueReader.Error(_ctx, path, "expected a layer name or an index 0..31");
     }

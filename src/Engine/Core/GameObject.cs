@@ -35,9 +35,23 @@ public sealed class GameObject
     }
 
     public string Name { get; set; }
+    /// <summary>The scene whose root list holds this object, if any.</summary>
+    internal Scene? RootOf;
     public string Tag { get; set; } = "Untagged";
     /// <summary>Physics layer index, 0..31 (see <c>Layers</c>).</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => _layer;
+        set
+        {
+            if (_layer == value) return;
+            _layer = value;
+            // The physics world lists bodies by layer; it re-lists them after a change.
+            Layers.Version++;
+        }
+    }
+
+    private int _layer;
     public Transform Transform { get; }
     public Scene Scene { get; internal set; }
     public bool ActiveSelf => _activeSelf;
@@ -71,6 +85,7 @@ public sealed class GameObject
         ThrowIfDestroyed();
         c.Attach(this);
         _components.Add(c);
+        _contactListeners = -1;
         Runtime.OnComponentAdded(c);
         return c;
     }
@@ -80,6 +95,7 @@ public sealed class GameObject
     {
         c.Attach(this);
         _components.Add(c);
+        _contactListeners = -1;
     }
 
     public T? GetComponent<T>() where T : class
@@ -155,7 +171,29 @@ public sealed class GameObject
         return null;
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        _contactListeners = -1;
+    }
+
+    private int _contactListeners = -1;
+
+    /// <summary>
+    /// Which contact and trigger callbacks any behaviour here overrides, one bit per kind (see
+    /// <see cref="ContactCallbacks"/>): the physics world skips objects that would hear nothing.
+    /// </summary>
+    internal int ContactListeners
+    {
+        get
+        {
+            if (_contactListeners >= 0) return _contactListeners;
+            int m = 0;
+            for (int i = 0; i < _components.Count; i++)
+                if (_components[i] is Behaviour b) m |= ContactCallbacks.Of(b.GetType());
+            return _contactListeners = m;
+        }
+    }
 
     // ---------------------------------------------------------------- activation
 

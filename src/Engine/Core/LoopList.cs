@@ -1,9 +1,10 @@
 namespace Treadfire.Engine;
 
 /// <summary>
-/// The behaviours that receive one loop callback, in registration order. Removal leaves a hole that is
-/// compacted after the pass, so a callback may add or remove behaviours while the pass runs; additions made
-/// during a pass are first called in the next pass.
+/// The behaviours that receive one loop callback, in registration order. Removal leaves a hole; the holes are
+/// closed once, before the next pass (or when the buffer is full), so a callback may add or remove behaviours
+/// while the pass runs, and pooled objects going back between passes do not shift the list each time.
+/// Additions made during a pass are first called in the next pass.
 /// </summary>
 internal sealed class LoopList
 {
@@ -21,7 +22,11 @@ internal sealed class LoopList
     {
         ref int slot = ref _slot(b);
         if (slot >= 0) return;
-        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        if (_count == _items.Length)
+        {
+            if (_holes > 0 && _iterating == 0) Compact();
+            if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        }
         _items[_count] = b;
         slot = _count++;
     }
@@ -33,17 +38,19 @@ internal sealed class LoopList
         _items[slot] = null;
         slot = -1;
         _holes++;
-        if (_iterating == 0) Compact();
     }
 
     /// <summary>Snapshot length for a pass; call <see cref="EndPass"/> after.</summary>
-    public int BeginPass() { _iterating++; return _count; }
+    public int BeginPass()
+    {
+        if (_iterating == 0 && _holes > 0) Compact();
+        _iterating++;
+        return _count;
+    }
+
     public Behaviour? this[int i] => _items[i];
 
-    public void EndPass()
-    {
-        if (--_iterating == 0 && _holes > 0) Compact();
-    }
+    public void EndPass() => _iterating--;
 
     private void Compact()
     {

@@ -64,8 +64,10 @@ public static class Runtime
         {
             var s = Systems[i];
             if (s.Stage != stage) continue;
+            var t0 = FrameProfile.Start();
             try { s.Step(dt); }
             catch (Exception e) { Log.Exception(e, s.GetType().Name); }
+            FrameProfile.AddType(s.GetType(), t0);
         }
     }
 
@@ -80,6 +82,7 @@ public static class Runtime
         _fixedAccumulator += Time.FrameDeltaTime;
         int steps = 0;
         float fixedDt = Time.FixedDeltaTime;
+        long t = FrameProfile.Timestamp();
         while (_fixedAccumulator >= fixedDt - 1e-7 && steps < MaxPhysicsStepsPerFrame)
         {
             _fixedAccumulator -= fixedDt;
@@ -87,14 +90,23 @@ public static class Runtime
             PhysicsStep();
         }
         if (steps == MaxPhysicsStepsPerFrame && _fixedAccumulator > fixedDt) _fixedAccumulator = 0;
+        FrameProfile.Add(FrameProfile.Phase.Physics, t);
 
+        t = FrameProfile.Timestamp();
         RunPendingStarts();
         RunLoop(UpdateList, LoopFlags.Update);
+        FrameProfile.Add(FrameProfile.Phase.Update, t);
+        t = FrameProfile.Timestamp();
         RunSystems(EngineStage.Sequences, Time.FrameDeltaTime);
         RunSystems(EngineStage.Animate, Time.FrameDeltaTime);
+        FrameProfile.Add(FrameProfile.Phase.Systems, t);
+        t = FrameProfile.Timestamp();
         RunLoop(LateList, LoopFlags.Late);
+        FrameProfile.Add(FrameProfile.Phase.Late, t);
+        t = FrameProfile.Timestamp();
         RunDelayedDestroys();
         RunSystems(EngineStage.EndOfFrame, Time.FrameDeltaTime);
+        FrameProfile.Add(FrameProfile.Phase.Systems, t);
         Time.EndFrame();
     }
 
@@ -121,6 +133,7 @@ public static class Runtime
             {
                 var b = list[i];
                 if (b == null) continue;
+                var t0 = FrameProfile.Start();
                 try
                 {
                     switch (kind)
@@ -131,6 +144,7 @@ public static class Runtime
                     }
                 }
                 catch (Exception e) { Log.Exception(e, b); }
+                FrameProfile.AddType(b.GetType(), t0);
             }
         }
         finally { list.EndPass(); }

@@ -1,13 +1,15 @@
 namespace Treadfire.Engine;
 
 /// <summary>
-/// The live components an engine system steps, in registration order. Removal during a pass leaves a hole
-/// that is compacted afterwards, so a step may enable or disable components; additions made during a pass
-/// are stepped from the next pass on. No allocation once the buffer has grown.
+/// The live components an engine system steps, in registration order. Adding and removing cost a lookup: a
+/// removal leaves a hole, and the holes are closed once, before the next pass (or when the buffer is full), so
+/// a step may enable or disable components and pooled objects coming and going do not shift the list each
+/// time. Additions made during a pass are stepped from the next pass on. No allocation once grown.
 /// </summary>
 internal sealed class StepList<T> where T : class
 {
     private T?[] _items = new T?[32];
+    private readonly Dictionary<T, int> _slots = new(ReferenceEqualityComparer.Instance);
     private int _count, _holes;
     private bool _iterating;
 
@@ -18,46 +20,53 @@ internal sealed class StepList<T> where T : class
 
     public void Add(T item)
     {
-        if (IndexOf(item) >= 0) return;
-        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        if (_slots.ContainsKey(item)) return;
+        if (_count == _items.Length)
+        {
+            if (_holes > 0 && !_iterating) Compact();
+            if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        }
+        _slots[item] = _count;
         _items[_count++] = item;
     }
 
     public void Remove(T item)
     {
-        int i = IndexOf(item);
-        if (i < 0) return;
+        if (!_slots.Remove(item, out int i)) return;
         _items[i] = null;
         _holes++;
-        if (!_iterating) Compact();
     }
 
-    public void BeginPass() => _iterating = true;
-
-    public void EndPass()
+    public void BeginPass()
     {
-        _iterating = false;
         if (_holes > 0) Compact();
+        _iterating = true;
     }
+
+    public void EndPass() => _iterating = false;
 
     public void Clear()
     {
         Array.Clear(_items, 0, _count);
+        _slots.Clear();
         _count = _holes = 0;
         _iterating = false;
-    }
-
-    private int IndexOf(T item)
-    {
-        for (int i = 0; i < _count; i++) if (ReferenceEquals(_items[i], item)) return i;
-        return -1;
     }
 
     private void Compact()
     {
         int w = 0;
         for (int r = 0; r < _count; r++)
-            if (_items[r] != null) _items[w++] = _items[r];
+        {
+            var item = _items[r];
+            if (item == null) continue;
+            if (w != r)
+            {
+                _items[w] = item;
+                _slots[item] = w;
+            }
+            w++;
+        }
         Array.Clear(_items, w, _count - w);
         _count = w;
         _holes = 0;

@@ -158,12 +158,12 @@ public sealed class Transform : Component
             if (p == this) throw new InvalidOperationException($"cannot parent '{Name}' under its own child");
         Vector3 pos = Position; Quaternion rot = Rotation; Vector3 scale = LossyScale;
         var go = GameObject;
-        if (_parent != null) _parent._children.Remove(this);
+        if (_parent != null) _parent.RemoveChild(this);
         else go.Scene.RemoveRoot(go);
         _parent = parent;
         if (parent != null)
         {
-            parent._children.Add(this);
+            parent.AddChild(this);
             if (go.Scene != parent.GameObject.Scene) go.SetSceneRecursive(parent.GameObject.Scene);
         }
         else
@@ -188,14 +188,14 @@ public sealed class Transform : Component
     internal void SetParentInternal(Transform parent)
     {
         _parent = parent;
-        parent._children.Add(this);
+        parent.AddChild(this);
         MarkDirty();
     }
 
     internal void DetachFromParentForDestroy()
     {
         var go = GameObject;
-        if (_parent != null) { _parent._children.Remove(this); _parent = null; }
+        if (_parent != null) { _parent.RemoveChild(this); _parent = null; }
         else go.Scene.RemoveRoot(go);
     }
 
@@ -207,6 +207,53 @@ public sealed class Transform : Component
         var list = _parent._children;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        if (_parent.UnorderedChildren) _parent.RenumberChildren();
+    }
+
+    /// <summary>
+    /// The order of the children does not matter (the pool's holder of parked objects): a child leaves by
+    /// taking the last one's place, at once, instead of shifting the list.
+    /// </summary>
+    internal bool UnorderedChildren
+    {
+        get => _unordered;
+        set
+        {
+            _unordered = value;
+            if (value) RenumberChildren();
+        }
+    }
+
+    private bool _unordered;
+    /// <summary>This transform's place among its parent's children, kept while the parent's order does not matter.</summary>
+    private int _slot = -1;
+
+    private void AddChild(Transform child)
+    {
+        if (_unordered) child._slot = _children.Count;
+        _children.Add(child);
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        int last = _children.Count - 1;
+        if (_unordered && (uint)child._slot <= (uint)last && _children[child._slot] == child)
+        {
+            var moved = _children[last];
+            _children[child._slot] = moved;
+            moved._slot = child._slot;
+            _children.RemoveAt(last);
+            child._slot = -1;
+            return;
+        }
+        // Searched from the end: children that come and go are the recent ones.
+        int i = _children.LastIndexOf(child);
+        if (i >= 0) _children.RemoveAt(i);
+    }
+
+    private void RenumberChildren()
+    {
+        for (int i = 0; i < _children.Count; i++) _children[i]._slot = i;
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);

@@ -37,10 +37,19 @@ public static class Input
     {
         get
         {
+            if (_pressNoted) return true;
             for (int i = 1; i < Keys.Length; i++) if (Keys[i] && !PrevKeys[i]) return true;
-            return GetMouseButtonDown(0);
+            return GetMouseButtonDown(0) || GetMouseButtonDown(1) || GetMouseButtonDown(2);
         }
     }
+
+    private static bool _pressNoted;
+
+    /// <summary>
+    /// The host saw a press this frame that the polled state may not show: a key pressed and released between
+    /// two frames, a key without a name here, or a game pad button.
+    /// </summary>
+    public static void NotePress() => _pressNoted = true;
 
     public static bool GetMouseButton(int button) => (uint)button < 3 && Buttons[button];
     public static bool GetMouseButtonDown(int button) => (uint)button < 3 && Buttons[button] && !PrevButtons[button];
@@ -56,6 +65,7 @@ public static class Input
         _prevMouse = _mouse;
         MouseScrollDelta = 0;
         PointerOverUi = false;
+        _pressNoted = false;
         // Ended touches last one frame.
         for (int i = TouchList.Count - 1; i >= 0; i--)
             if (TouchList[i].Phase is TouchPhase.Ended or TouchPhase.Canceled) TouchList.RemoveAt(i);

@@ -24,6 +24,12 @@ public abstract class Collider : Behaviour
     internal Vector3 BuiltScale;
     /// <summary>The game moved this scenery collider by its transform; it stays a moving body from then on.</summary>
     internal bool MovedOnce;
+    /// <summary>The shape is kept out of Jitter: the body is a trigger-only kinematic one (see <see cref="PhysicsBody.SweptOnly"/>).</summary>
+    internal bool Swept;
+    /// <summary>Place in the world's list of triggers, which orders their reports.</summary>
+    internal int TriggerOrder;
+    /// <summary>The live pairs this collider is part of, so leaving ends them without a search of all pairs.</summary>
+    internal readonly List<ContactPair> Pairs = new(2);
     /// <summary>The body this collider last belonged to, so the exit it raises on leaving reaches it.</summary>
     internal Rigidbody? LastRigidbody;
 
@@ -58,7 +64,7 @@ public abstract class Collider : Behaviour
         {
             if (Shape == null || Body == null) return (Transform.Position, Transform.Position);
             PhysicsWorld.Current?.SyncBeforeQuery();
-            var box = Shape.WorldBoundingBox;
+            var box = PhysicsWorld.BoxOf(this);
             return (box.Min, box.Max);
         }
     }

@@ -14,6 +14,9 @@ public static class Layers
     internal static readonly uint[] Matrix = new uint[Count];
     private static bool _loaded;
 
+    /// <summary>Counts changes of any object's layer.</summary>
+    internal static int Version;
+
     /// <summary>The layer settings are read again on next use.</summary>
     internal static void Reset() => _loaded = false;
 

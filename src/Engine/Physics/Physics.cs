@@ -23,6 +23,13 @@ public static class Physics
 
     public static Vector3 Gravity { get; set; } = DefaultGravity;
 
+    /// <summary>Let the solver use several threads (the outcome is the same either way).</summary>
+    public static bool MultiThreaded
+    {
+        get => PhysicsWorld.MultiThreaded;
+        set => PhysicsWorld.MultiThreaded = value;
+    }
+
     public static void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true) => Layers.SetCollide(layerA, layerB, !ignore);
 
     public static bool GetIgnoreLayerCollision(int layerA, int layerB) => !Layers.Collide(layerA, layerB);
@@ -51,9 +58,29 @@ public static class Physics
         _triggers = triggers;
         float max = float.IsFinite(maxDistance) ? maxDistance : 1e9f;
         JVector o = origin, d = dir;
-        if (!world.World.DynamicTree.RayCast(o, d, max, RayPre, RayPost, out var proxy, out var normal, out float lambda)) return false;
-        if (proxy is not ColliderShape shape || lambda > max) return false;
-        hit = new RaycastHit { Point = origin + dir * lambda, Normal = normal, Distance = lambda, Collider = shape.Collider };
+        bool found = world.World.DynamicTree.RayCast(o, d, max, RayPre, RayPost, out var proxy, out var normal, out float lambda)
+                     && proxy is ColliderShape && lambda <= max;
+        Collider? nearest = found ? ((ColliderShape)proxy!).Collider : null;
+        if (triggers == QueryTriggers.Collide)
+        {
+            // Moving triggers are not in the tree: test them one by one.
+            var list = world.Triggers;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (!c.Swept || c.Shape == null || !Accepts(c, layerMask, triggers)) continue;
+                var jb = c.Body!.Jitter;
+                JQuaternion q = jb.Orientation;
+                JVector p = jb.Position;
+                if (!NarrowPhase.RayCast(c.Shape, q, p, o, d, out float l, out JVector n) || l <= 0 || l > max) continue;
+                if (nearest != null && l >= lambda) continue;
+                nearest = c;
+                lambda = l;
+                normal = n;
+            }
+        }
+        if (nearest == null) return false;
+        hit = new RaycastHit { Point = origin + dir * lambda, Normal = normal, Distance = lambda, Collider = nearest };
         return true;
     }
 
@@ -74,6 +101,7 @@ public static class Physics
         var candidates = world.Candidates;
         candidates.Clear();
         world.World.DynamicTree.Query(candidates, box);
+        AddSweptCandidates(world, triggers, candidates);
         int count = 0;
         JVector o = origin, d = dir;
         for (int i = 0; i < candidates.Count; i++)
@@ -114,6 +142,7 @@ public static class Physics
         var r = new Vector3(radius);
         var box = new JBoundingBox(center - r, center + r);
         world.World.DynamicTree.Query(candidates, box);
+        AddSweptCandidates(world, triggers, candidates);
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
         JVector c = center;
         JQuaternion identity = JQuaternion.Identity;
@@ -141,8 +170,19 @@ public static class Physics
     private static PhysicsWorld? Prepare(int layerMask)
     {
         var w = PhysicsWorld.Current;
+        var t = FrameProfile.Start();
         w?.SyncBeforeQuery(layerMask);
+        FrameProfile.AddType("physics: sync for queries", t);
         return w;
+    }
+
+    /// <summary>Moving triggers are kept out of the tree; a query that wants triggers tests them too.</summary>
+    private static void AddSweptCandidates(PhysicsWorld world, QueryTriggers triggers, List<IDynamicTreeProxy> candidates)
+    {
+        if (triggers != QueryTriggers.Collide) return;
+        var list = world.Triggers;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i].Swept && list[i].Shape != null) candidates.Add(list[i].Shape!);
     }
 
     private static bool Accepts(Collider c, int mask, QueryTriggers triggers) =>

@@ -27,9 +27,18 @@ internal sealed class PhysicsBody
     public bool BoundsStale;
     /// <summary>Scenery that the game moved once; from then on it is a kinematic body.</summary>
     public bool Moved;
+    /// <summary>
+    /// A kinematic body with trigger colliders only (a bullet): its shapes stay out of Jitter's tree and solver,
+    /// its Jitter body is parked static, and the world finds its overlaps itself (see <see cref="TriggerGrid"/>).
+    /// </summary>
+    public bool SweptOnly;
     public Vector3 PendingVelocity;
     /// <summary>Velocity going into the last step: what an impact is measured by.</summary>
     public Vector3 PreStepVelocity;
+    /// <summary>The layers this body is listed under in the world's per-layer index.</summary>
+    public int IndexedLayers;
+    /// <summary>Where this body sits in each layer's list of the index (valid for the bits of <see cref="IndexedLayers"/>).</summary>
+    public readonly int[] LayerSlots = new int[32];
     public Vector3? TargetPosition;
     public Quaternion? TargetRotation;
 
@@ -85,6 +94,14 @@ internal sealed class PhysicsBody
 
     public bool IsScenery => Owner == null;
 
+    /// <summary>The layers of this body's colliders, as a mask.</summary>
+    public int LayerMask()
+    {
+        int m = 0;
+        for (int i = 0; i < Colliders.Count; i++) m |= 1 << (Colliders[i].GameObject.Layer & 31);
+        return m;
+    }
+
     /// <summary>True when a collider of this body is on a layer of <paramref name="layerMask"/>.</summary>
     public bool OnLayers(int layerMask)
     {
@@ -113,9 +130,56 @@ internal sealed class PhysicsBody
     public void UpdateMotionType()
     {
         if (Owner == null) return;
+        if (Rehome()) return;
         Jitter.MotionType = Owner.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (Owner.IsKinematic) { Jitter.Velocity = JVector.Zero; Jitter.AngularVelocity = JVector.Zero; }
         Jitter.SetActivationState(true);
+    }
+
+    private bool ComputeSweptOnly()
+    {
+        if (Owner == null || !Owner.IsKinematic || Colliders.Count == 0) return false;
+        for (int i = 0; i < Colliders.Count; i++) if (!Colliders[i].IsTrigger) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Puts the colliders' shapes where they belong after a change of colliders, trigger flags or motion type:
+    /// in Jitter's tree, or out of it for a trigger-only kinematic body. True when the body is swept-only.
+    /// </summary>
+    public bool Rehome()
+    {
+        bool swept = ComputeSweptOnly();
+        for (int i = 0; i < Colliders.Count; i++)
+        {
+            var c = Colliders[i];
+            if (c.Shape == null) continue;
+            if (!swept && c.Swept)
+            {
+                c.Swept = false;
+                Jitter.AddShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            }
+            else if (swept && !c.Swept)
+            {
+                c.Swept = true;
+                Jitter.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            }
+        }
+        if (swept == SweptOnly) return swept;
+        SweptOnly = swept;
+        if (swept)
+        {
+            Jitter.Velocity = JVector.Zero;
+            Jitter.AngularVelocity = JVector.Zero;
+            Jitter.MotionType = MotionType.Static;
+        }
+        else if (Owner != null)
+        {
+            Jitter.MotionType = Owner.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            Jitter.SetActivationState(true);
+        }
+        UpdateMass();
+        return swept;
     }
 
     public void UpdateAllowedMotion()
@@ -167,7 +231,9 @@ internal sealed class PhysicsBody
         c.Body = this;
         c.BuiltScale = scale;
         Colliders.Add(c);
-        Jitter.AddShape(final, MassInertiaUpdateMode.Preserve);
+        // Not in Jitter yet: the body decides where its shapes go.
+        c.Swept = true;
+        Rehome();
         UpdateMass();
     }
 
@@ -186,7 +252,7 @@ internal sealed class PhysicsBody
         final.Transformation = JMatrix.CreateFromQuaternion(rotation);
         UpdateMass();
         // The position setter refreshes the collision bounds and the tree from the new shape.
-        SetJitterPose(Jitter.Position, Jitter.Orientation);
+        if (!c.Swept) SetJitterPose(Jitter.Position, Jitter.Orientation);
         return true;
     }
 
@@ -211,13 +277,15 @@ internal sealed class PhysicsBody
     {
         if (c.Shape != null && c.Body == this)
         {
-            Jitter.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
+            if (!c.Swept) Jitter.RemoveShape(c.Shape, MassInertiaUpdateMode.Preserve);
             c.SpareShape = c.Shape;
         }
+        c.Swept = false;
         Colliders.Remove(c);
         c.Shape = null;
         c.Body = null;
         c.LastRigidbody = Owner;
+        Rehome();
         UpdateMass();
     }
 

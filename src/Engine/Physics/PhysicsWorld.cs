@@ -20,8 +20,20 @@ internal sealed class PhysicsWorld : IEngineSystem
     public readonly World World;
     private readonly List<Collider> _colliders = new();
     private readonly List<Collider> _triggers = new();
+    private int _triggerSeq;
+    private readonly TriggerGrid _grid = new();
+    private readonly List<int> _gridHits = new(64);
+    private readonly int[] _sweptPerLayer = new int[32];
+    /// <summary>The trigger overlaps of a step before they are reported, so they go out in the triggers' order.</summary>
+    private readonly List<FoundOverlap> _found = new(InitialPairs);
+    private static readonly Comparison<FoundOverlap> FoundOrder = static (a, b) =>
+        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sub.CompareTo(b.Sub);
+
+    private readonly record struct FoundOverlap(int Order, int Sub, Collider Trigger, Collider Other);
     private readonly List<Rigidbody> _rigidbodies = new();
     private readonly List<PhysicsBody> _bodies = new();
+    /// <summary>The bodies by the layers of their colliders, so a query on a few layers syncs only their bodies.</summary>
+    private readonly List<PhysicsBody>[] _byLayer = new List<PhysicsBody>[32];
     private readonly Dictionary<long, ContactPair> _pairs = new(InitialPairs);
     private readonly Stack<ContactPair> _pairPool = new();
     private readonly List<PhysicsEvent> _events = new(InitialPairs);
@@ -38,8 +50,17 @@ internal sealed class PhysicsWorld : IEngineSystem
     public EngineStage Stage => EngineStage.PhysicsStep;
     public int Order => 0;
 
-    /// <summary>Run the solver on several threads. Deterministic either way.</summary>
+    /// <summary>
+    /// Let the solver run on several threads when the scene is busy enough to gain. Off: a run recorded with one
+    /// thread repeats exactly on replay. Deterministic on one machine either way.
+    /// </summary>
     public static bool MultiThreaded { get; set; } = false;
+
+    /// <summary>
+    /// Awake bodies from which the solver's threads pay for waking and joining them: below, one thread is
+    /// faster (measured with the fight bench and the headless levels).
+    /// </summary>
+    public const int MultiThreadFromBodies = 256;
 
     public static PhysicsWorld? Current => _current;
 
@@ -62,17 +83,62 @@ internal sealed class PhysicsWorld : IEngineSystem
         // Pairs with a trigger never reach the solver (our overlap pass finds them), so they are kept out of the
         // tree's pair set too: a crowd of moving triggers would otherwise grow and churn it every step.
         World.DynamicTree.Filter = TreeFilter;
+        for (int i = 0; i < _byLayer.Length; i++) _byLayer[i] = new List<PhysicsBody>();
+    }
+
+    /// <summary>Lists the body under the layers its colliders are on now.</summary>
+    private void Index(PhysicsBody b)
+    {
+        int mask = b.LayerMask();
+        if (mask == b.IndexedLayers) return;
+        Unindex(b);
+        for (int layer = 0; layer < 32; layer++)
+        {
+            if ((mask & (1 << layer)) == 0) continue;
+            var list = _byLayer[layer];
+            b.LayerSlots[layer] = list.Count;
+            list.Add(b);
+        }
+        b.IndexedLayers = mask;
+    }
+
+    private void Unindex(PhysicsBody b)
+    {
+        int mask = b.IndexedLayers;
+        if (mask == 0) return;
+        for (int layer = 0; layer < 32; layer++)
+        {
+            if ((mask & (1 << layer)) == 0) continue;
+            var list = _byLayer[layer];
+            int slot = b.LayerSlots[layer];
+            int last = list.Count - 1;
+            if (slot != last)
+            {
+                var moved = list[last];
+                list[slot] = moved;
+                moved.LayerSlots[layer] = slot;
+            }
+            list.RemoveAt(last);
+        }
+        b.IndexedLayers = 0;
     }
 
     private static bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
-        if (a is ColliderShape sa && sa.Collider.IsTrigger) return false;
-        if (b is ColliderShape sb && sb.Collider.IsTrigger) return false;
-        return World.DefaultDynamicTreeFilter(a, b);
+        if (a is not ColliderShape sa || b is not ColliderShape sb) return World.DefaultDynamicTreeFilter(a, b);
+        if (sa.Collider.IsTrigger || sb.Collider.IsTrigger) return false;
+        // The solver only makes contacts where a dynamic body is involved; a crowd of kinematic monsters
+        // walking over the ground and past each other would otherwise churn the pair set every step.
+        var ra = sa.RigidBody;
+        var rb = sb.RigidBody;
+        if (ra == null || rb == null || ra == rb) return false;
+        return ra.MotionType == MotionType.Dynamic || rb.MotionType == MotionType.Dynamic;
     }
 
     public IReadOnlyList<Collider> Colliders => _colliders;
     internal List<IDynamicTreeProxy> Candidates => _candidates;
+    /// <summary>The trigger colliders, those kept out of Jitter's tree among them (see <see cref="Collider.Swept"/>).</summary>
+    internal List<Collider> Triggers => _triggers;
 
     // ---------------------------------------------------------------- registration
 
@@ -81,16 +147,24 @@ internal sealed class PhysicsWorld : IEngineSystem
         if (c.Registered) return;
         c.Registered = true;
         _colliders.Add(c);
-        if (c.IsTrigger) _triggers.Add(c);
-        _topologyDirty = true;
+        if (c.IsTrigger)
+        {
+            c.TriggerOrder = ++_triggerSeq;
+            _triggers.Add(c);
+        }
+        // Only the new collider needs a body; the others keep theirs.
+        _newColliders.Add(c);
     }
+
+    /// <summary>Colliders registered since the last refresh, when nothing else changed the topology.</summary>
+    private readonly List<Collider> _newColliders = new();
 
     public void Unregister(Collider c)
     {
         if (!c.Registered) return;
         c.Registered = false;
-        _colliders.Remove(c);
-        _triggers.Remove(c);
+        RemoveOrdered(_colliders, c);
+        if (c.IsTrigger) RemoveOrdered(_triggers, c);
         var body = c.Body;
         if (body != null)
         {
@@ -115,7 +189,23 @@ internal sealed class PhysicsWorld : IEngineSystem
         rb.Body = body;
         _rigidbodies.Add(rb);
         _bodies.Add(body);
-        _topologyDirty = true;
+        // The colliders at and under the body (up to the next body) move onto it at the next refresh.
+        QueueSubtree(rb.Transform);
+    }
+
+    private void QueueSubtree(Transform t)
+    {
+        var comps = t.GameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider { Registered: true } c) _newColliders.Add(c);
+        for (int i = 0; i < t.ChildCount; i++) QueueSubtree(t.GetChild(i));
+    }
+
+    /// <summary>Removes from a list kept in registration order, searching from the end, where the recent (bullets) are.</summary>
+    private static void RemoveOrdered<T>(List<T> list, T item) where T : class
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(list[i], item)) { list.RemoveAt(i); return; }
     }
 
     /// <summary>Takes a rigid body out; one that is only switched off keeps its Jitter body parked for later.</summary>
@@ -125,13 +215,19 @@ internal sealed class PhysicsWorld : IEngineSystem
         if (body != null)
         {
             rb.Body = null;
-            _rigidbodies.Remove(rb);
-            for (int i = body.Colliders.Count - 1; i >= 0; i--) Detach(body, body.Colliders[i]);
-            _topologyDirty = true;
+            RemoveOrdered(_rigidbodies, rb);
+            for (int i = body.Colliders.Count - 1; i >= 0; i--)
+            {
+                var c = body.Colliders[i];
+                Detach(body, c);
+                // Still in the world: it goes to the next body above, or becomes scenery.
+                if (c.Registered) _newColliders.Add(c);
+            }
             if (destroyed) RemoveBody(body);
             else
             {
-                _bodies.Remove(body);
+                Unindex(body);
+                RemoveOrdered(_bodies, body);
                 body.Park();
                 rb.ParkedBody = body;
             }
@@ -167,31 +263,55 @@ internal sealed class PhysicsWorld : IEngineSystem
     {
         body.Attach(c);
         _shapeIndex[c.Shape!.ShapeId] = c;
+        Index(body);
     }
 
     private void Detach(PhysicsBody body, Collider c)
     {
         if (c.Shape != null) _shapeIndex.Remove(c.Shape.ShapeId);
         body.Detach(c);
+        Index(body);
     }
 
     private void RemoveBody(PhysicsBody body)
     {
-        _bodies.Remove(body);
+        Unindex(body);
+        RemoveOrdered(_bodies, body);
         World.Remove(body.Jitter);
     }
 
     /// <summary>Gives every collider the body it belongs to: the nearest enabled rigid body above it, or its own.</summary>
     private void RefreshTopology()
     {
-        if (!_topologyDirty) return;
+        if (!_topologyDirty)
+        {
+            if (_newColliders.Count == 0) return;
+            // Just new colliders (bullets coming out of the pool): give them bodies, in the order they came.
+            for (int i = 0; i < _newColliders.Count; i++)
+                if (_newColliders[i].Registered) Place(_newColliders[i]);
+            _newColliders.Clear();
+            return;
+        }
         _topologyDirty = false;
+        _newColliders.Clear();
+        for (int i = 0; i < _colliders.Count; i++) Place(_colliders[i]);
+        // Trigger flags may have changed since registration.
+        _triggers.Clear();
         for (int i = 0; i < _colliders.Count; i++)
         {
-            var c = _colliders[i];
+            if (!_colliders[i].IsTrigger) continue;
+            _colliders[i].TriggerOrder = ++_triggerSeq;
+            _triggers.Add(_colliders[i]);
+        }
+    }
+
+    /// <summary>Gives a collider the body it belongs to, when that is not the one it has.</summary>
+    private void Place(Collider c)
+    {
+        {
             var owner = FindOwner(c);
             var current = c.Body;
-            if (current != null && current.Owner == owner) continue;
+            if (current != null && current.Owner == owner) return;
             if (current != null)
             {
                 Detach(current, c);
@@ -211,9 +331,6 @@ internal sealed class PhysicsWorld : IEngineSystem
             }
             Attach(body, c);
         }
-        // Trigger flags may have changed since registration.
-        _triggers.Clear();
-        for (int i = 0; i < _colliders.Count; i++) if (_colliders[i].IsTrigger) _triggers.Add(_colliders[i]);
     }
 
     private static Rigidbody? FindOwner(Collider c)
@@ -238,23 +355,42 @@ internal sealed class PhysicsWorld : IEngineSystem
     {
         RefreshTopology();
         float dt = Time.FixedDeltaTime;
-        for (int i = 0; i < _bodies.Count; i++)
+        if (layerMask == Physics.AllLayers || Layers.Version != _layersVersion)
         {
-            var b = _bodies[i];
-            var t = b.Transform;
-            // A transform whose version has not moved since its pose was last seen still has that pose.
-            if (t.Version == b.SeenVersion && !b.BoundsStale) continue;
-            if (!b.OnLayers(layerMask)) continue;
-            var pose = t.LocalToWorldMatrix;
-            // Read after the matrix: a clean transform bumps its version on any later change.
-            b.SeenVersion = t.Version;
-            if (pose == b.LastPose)
+            _layersVersion = Layers.Version;
+            for (int i = 0; i < _bodies.Count; i++)
             {
-                if (b.BoundsStale) b.SetJitterPose(b.Jitter.Position, b.Jitter.Orientation);
-                continue;
+                var b = _bodies[i];
+                // A collider's object may have changed layer since the body was listed.
+                Index(b);
+                if (b.OnLayers(layerMask)) Sync(b, dt);
             }
-            SyncMovedBody(b, pose, dt);
+            return;
         }
+        for (int layer = 0; layer < 32; layer++)
+        {
+            if ((layerMask & (1 << layer)) == 0) continue;
+            var list = _byLayer[layer];
+            for (int i = 0; i < list.Count; i++) Sync(list[i], dt);
+        }
+    }
+
+    private int _layersVersion = -1;
+
+    private void Sync(PhysicsBody b, float dt)
+    {
+        var t = b.Transform;
+        // A transform whose version has not moved since its pose was last seen still has that pose.
+        if (t.Version == b.SeenVersion && !b.BoundsStale) return;
+        var pose = t.LocalToWorldMatrix;
+        // Read after the matrix: a clean transform bumps its version on any later change.
+        b.SeenVersion = t.Version;
+        if (pose == b.LastPose)
+        {
+            if (b.BoundsStale) b.SetJitterPose(b.Jitter.Position, b.Jitter.Orientation);
+            return;
+        }
+        SyncMovedBody(b, pose, dt);
     }
 
     private void SyncMovedBody(PhysicsBody b, Matrix4x4 pose, float dt)
@@ -278,6 +414,14 @@ internal sealed class PhysicsWorld : IEngineSystem
                 Attach(b, c);
             }
         }
+        if (b.SweptOnly)
+        {
+            // Out of the tree and the solver: the pose is only what the overlap pass reads.
+            jb.Data.Position = newPos;
+            jb.Data.Orientation = b.Transform.Rotation;
+            b.LastPose = pose;
+            return;
+        }
         if (b.IsDynamic)
         {
             jb.Position = newPos;
@@ -293,10 +437,15 @@ internal sealed class PhysicsWorld : IEngineSystem
     public void Step(float dt)
     {
         if (dt <= 0) return;
+        var t = FrameProfile.Start();
         SyncBeforeQuery();
         World.Gravity = Physics.Gravity;
         for (int i = 0; i < _bodies.Count; i++) PrepareBody(_bodies[i], dt);
-        World.Step(dt, MultiThreaded);
+        FrameProfile.AddType("physics: sync", t);
+        t = FrameProfile.Start();
+        World.Step(dt, MultiThreaded && World.RigidBodies.ActiveCount >= MultiThreadFromBodies);
+        FrameProfile.AddType("physics: solver", t);
+        t = FrameProfile.Start();
         _staleReach = 0;
         for (int i = 0; i < _bodies.Count; i++) FinishBody(_bodies[i], dt);
         _stamp++;
@@ -304,9 +453,14 @@ internal sealed class PhysicsWorld : IEngineSystem
         _pendingExits.Clear();
         GatherContacts();
         GatherKinematicContacts();
+        FrameProfile.AddType("physics: contacts", t);
+        t = FrameProfile.Start();
         GatherTriggers();
         EndStalePairs();
+        FrameProfile.AddType("physics: triggers", t);
+        t = FrameProfile.Start();
         Dispatch();
+        FrameProfile.AddType("physics: callbacks", t);
     }
 
     private static void PrepareBody(PhysicsBody b, float dt)
@@ -346,6 +500,21 @@ internal sealed class PhysicsWorld : IEngineSystem
     private void FinishBody(PhysicsBody b, float dt)
     {
         var jb = b.Jitter;
+        if (b.SweptOnly)
+        {
+            b.Owner!.SleepPending = false;
+            if (b.TargetPosition != null || b.TargetRotation != null)
+            {
+                b.Transform.SetPositionAndRotation(b.TargetPosition ?? b.Transform.Position, b.TargetRotation ?? b.Transform.Rotation);
+                b.TargetPosition = null;
+                b.TargetRotation = null;
+                jb.Data.Position = b.Transform.Position;
+                jb.Data.Orientation = b.Transform.Rotation;
+                b.LastPose = b.Transform.LocalToWorldMatrix;
+                b.SeenVersion = b.Transform.Version;
+            }
+            return;
+        }
         if (jb.MotionType == MotionType.Static) return;
         if (b.Owner != null) b.Owner.SleepPending = false;
         if (b.IsDynamic)
@@ -408,6 +577,8 @@ internal sealed class PhysicsWorld : IEngineSystem
         pair.ForA.ContactList.Clear();
         pair.ForB.ContactList.Clear();
         _pairs.Add(key, pair);
+        ContactPair.Join(a, pair);
+        ContactPair.Join(b, pair);
         isNew = true;
         return pair;
     }
@@ -573,14 +744,35 @@ internal sealed class PhysicsWorld : IEngineSystem
         lb.Add(new ContactPoint(point, -nA, 0f));
     }
 
+    /// <summary>
+    /// Trigger overlaps of the step. Triggers in Jitter's tree ask the tree; trigger-only movers (bullets) are
+    /// put in a grid of their own that every other collider looks up. Either way the overlap is then tested on
+    /// the shapes at their true poses, and the reports go out in the triggers' order.
+    /// </summary>
     private void GatherTriggers()
     {
+        _found.Clear();
+        GatherTreeTriggers();
+        GatherSweptTriggers();
+        if (_found.Count > 1) _found.Sort(FoundOrder);
+        for (int i = 0; i < _found.Count; i++)
+        {
+            var f = _found[i];
+            var pair = Touch(f.Trigger, f.Other, true, out bool isNew);
+            _events.Add(new PhysicsEvent(isNew ? PhysicsEventKind.TriggerEnter : PhysicsEventKind.TriggerStay, pair));
+        }
+        _found.Clear();
+    }
+
+    private void GatherTreeTriggers()
+    {
         var tree = World.DynamicTree;
+        int sub = 0;
         for (int i = 0; i < _triggers.Count; i++)
         {
             var t = _triggers[i];
             var ts = t.Shape;
-            if (ts == null || !t.Registered) continue;
+            if (ts == null || !t.Registered || t.Swept) continue;
             _candidates.Clear();
             // The box at the trigger's true pose, worked out directly: refreshing stale bounds through the
             // body costs a tree update, which for a swarm of moving triggers outweighs the whole pass.
@@ -615,10 +807,117 @@ internal sealed class PhysicsWorld : IEngineSystem
                 JQuaternion qa = tb.Jitter.Orientation, qb = ob.Jitter.Orientation;
                 JVector pa = tb.Jitter.Position, pb = ob.Jitter.Position;
                 if (!NarrowPhase.Overlap(ts, os, qa, qb, pa, pb)) continue;
-                var pair = Touch(t, o, true, out bool isNew);
-                _events.Add(new PhysicsEvent(isNew ? PhysicsEventKind.TriggerEnter : PhysicsEventKind.TriggerStay, pair));
+                _found.Add(new FoundOverlap(t.TriggerOrder, sub++, t, o));
             }
         }
+    }
+
+    private void GatherSweptTriggers()
+    {
+        _grid.Clear();
+        Array.Clear(_sweptPerLayer);
+        uint sweptLayers = 0;
+        for (int i = 0; i < _triggers.Count; i++)
+        {
+            var t = _triggers[i];
+            if (!t.Swept || t.Shape == null || !t.Registered) continue;
+            _grid.Add(t, BoxOf(t));
+            int layer = t.GameObject.Layer & 31;
+            sweptLayers |= 1u << layer;
+            _sweptPerLayer[layer]++;
+        }
+        if (_grid.Count == 0) return;
+        Layers.EnsureLoaded();
+        var matrix = Layers.Matrix;
+        // Every other collider that may meet a mover looks it up in the grid, for the layers it meets.
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var o = _colliders[i];
+            if (o.Swept || o.Shape == null || !o.Registered || o.Body == null) continue;
+            int layer = o.GameObject.Layer & 31;
+            uint meets = matrix[layer] & sweptLayers;
+            if (meets == 0) continue;
+            var box = BoxOf(o);
+            _grid.Query(box, _gridHits, meets);
+            for (int k = 0; k < _gridHits.Count; k++)
+            {
+                int item = _gridHits[k];
+                TestSwept(_grid.Item(item), _grid.Box(item), o, box, layer);
+            }
+        }
+        // Movers meeting movers (a bullet and a trap shell), when the layers let them: of two layers the one
+        // with fewer movers looks for the other's, so a swarm of bullets is not walked for a few shells.
+        for (int i = 0; i < _grid.Count; i++)
+        {
+            var t = _grid.Item(i);
+            int layer = t.GameObject.Layer & 31;
+            uint partners = matrix[layer] & sweptLayers;
+            if (partners == 0) continue;
+            uint probe = 0;
+            for (int p = 0; p < 32; p++)
+            {
+                if ((partners & (1u << p)) == 0) continue;
+                int mine = _sweptPerLayer[layer], theirs = _sweptPerLayer[p];
+                if (p == layer || mine < theirs || (mine == theirs && layer < p)) probe |= 1u << p;
+            }
+            if (probe == 0) continue;
+            _grid.Query(_grid.Box(i), _gridHits, probe);
+            for (int k = 0; k < _gridHits.Count; k++)
+            {
+                int item = _gridHits[k];
+                var o = _grid.Item(item);
+                // Two of one layer meet once, from the lower id.
+                if ((o.GameObject.Layer & 31) == layer && o.Id <= t.Id) continue;
+                TestSwept(t, _grid.Box(i), o, _grid.Box(item), o.GameObject.Layer & 31);
+            }
+        }
+    }
+
+    /// <summary>Tests mover <paramref name="s"/> against <paramref name="o"/> and records the overlap.</summary>
+    private void TestSwept(Collider s, in JBoundingBox sBox, Collider o, in JBoundingBox oBox, int otherLayer)
+    {
+        if (o == s || o.Body == s.Body || !Layers.Collide(s.GameObject.Layer, otherLayer)) return;
+        // The trigger that reports: the mover, or of two triggers the lower id (as the tree pass decides).
+        var t = o.IsTrigger && o.Id < s.Id ? o : s;
+        var other = t == s ? o : s;
+        var tb = t.Body!;
+        var ob = other.Body!;
+        JQuaternion qa = tb.Jitter.Orientation, qb = ob.Jitter.Orientation;
+        JVector pa = tb.Jitter.Position, pb = ob.Jitter.Position;
+        int slab = SlabOverlap(sBox, o, oBox);
+        if (slab == 0) return;
+        if (slab < 0 && !NarrowPhase.Overlap(t.Shape!, other.Shape!, qa, qb, pa, pb)) return;
+        _found.Add(new FoundOverlap(t.TriggerOrder, other.Id, t, other));
+    }
+
+    /// <summary>
+    /// A mover's box <paramref name="a"/> over a box that lies square to the world (the ground, a flat floor) and
+    /// reaches past it on every side: the box is a slab there, and the two overlap exactly when their heights
+    /// do. 1 or 0 when that settles it, -1 when the shapes must be tested.
+    /// </summary>
+    private static int SlabOverlap(in JBoundingBox a, Collider o, in JBoundingBox b)
+    {
+        var os = o.Shape!;
+        if (os.OriginalShape is not Jitter2.Collision.Shapes.BoxShape || !IsIdentity(os.Transformation)) return -1;
+        var q = o.Body!.Jitter.Orientation;
+        if (q.X != 0 || q.Y != 0 || q.Z != 0) return -1;
+        if (a.Min.X <= b.Min.X || a.Max.X >= b.Max.X || a.Min.Z <= b.Min.Z || a.Max.Z >= b.Max.Z) return -1;
+        return a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y ? 1 : 0;
+    }
+
+    private static bool IsIdentity(in JMatrix m) =>
+        m.M11 == 1 && m.M22 == 1 && m.M33 == 1 && m.M12 == 0 && m.M13 == 0 && m.M21 == 0 && m.M23 == 0 && m.M31 == 0 && m.M32 == 0;
+
+    /// <summary>A collider's box at its body's true pose (bounds may lie ahead of a sliding body, or be unkept for a mover).</summary>
+    internal static JBoundingBox BoxOf(Collider c)
+    {
+        var shape = c.Shape!;
+        var body = c.Body!;
+        if (!c.Swept && !body.BoundsStale) return shape.WorldBoundingBox;
+        JQuaternion q = body.Jitter.Orientation;
+        JVector p = body.Jitter.Position;
+        shape.CalculateBoundingBox(q, p, out var box);
+        return box;
     }
 
     private void EndStalePairs()
@@ -629,9 +928,17 @@ internal sealed class PhysicsWorld : IEngineSystem
         for (int i = 0; i < _stale.Count; i++)
         {
             var p = _stale[i];
-            _pairs.Remove(Key(p.A, p.B));
+            Forget(p);
             _events.Add(new PhysicsEvent(p.IsTrigger ? PhysicsEventKind.TriggerExit : PhysicsEventKind.CollisionExit, p));
         }
+    }
+
+    /// <summary>Takes a pair out of the live set and out of its colliders' lists.</summary>
+    private void Forget(ContactPair p)
+    {
+        _pairs.Remove(Key(p.A, p.B));
+        ContactPair.Leave(p.A, p);
+        ContactPair.Leave(p.B, p);
     }
 
     /// <summary>
@@ -640,13 +947,13 @@ internal sealed class PhysicsWorld : IEngineSystem
     /// </summary>
     private void EndPairsOf(Collider c)
     {
+        if (c.Pairs.Count == 0) return;
         _leaving.Clear();
-        foreach (var kv in _pairs)
-            if (kv.Value.A == c || kv.Value.B == c) _leaving.Add(kv.Value);
+        _leaving.AddRange(c.Pairs);
         for (int i = 0; i < _leaving.Count; i++)
         {
             var p = _leaving[i];
-            _pairs.Remove(Key(p.A, p.B));
+            Forget(p);
             _pendingExits.Add(new PhysicsEvent(p.IsTrigger ? PhysicsEventKind.TriggerExit : PhysicsEventKind.CollisionExit, p));
         }
         _leaving.Clear();
@@ -701,10 +1008,12 @@ internal sealed class PhysicsWorld : IEngineSystem
 
     private static void DeliverToObject(GameObject go, PhysicsEventKind kind, Collision collision, Collider other)
     {
+        int bit = ContactCallbacks.Bit(kind);
+        if ((go.ContactListeners & bit) == 0) return;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || !b.Running) continue;
+            if (comps[i] is not Behaviour b || !b.Running || (ContactCallbacks.Of(b.GetType()) & bit) == 0) continue;
             try
             {
                 switch (kind)

@@ -42,6 +42,8 @@ internal sealed class PoolSystem : IEngineSystem
                 _root = new GameObject("[Pool]");
                 GameObject.DontDestroyOnLoad(_root);
                 _root.SetActive(false);
+                // Parked objects come and go all the time; their order under the holder means nothing.
+                _root.Transform.UnorderedChildren = true;
             }
             return _root.Transform;
         }

@@ -36,6 +36,6 @@ public static class BlobShadow
         queue.DrawQuad(Texture,
             new Vector3(position.X - radius, y, position.Z - radius), new Vector3(position.X + radius, y, position.Z - radius),
             new Vector3(position.X + radius, y, position.Z + radius), new Vector3(position.X - radius, y, position.Z + radius),
-            Tint, RenderFlags.Transparent | RenderFlags.Unlit);
+            Tint, RenderFlags.Transparent | RenderFlags.Unlit | RenderFlags.Ground);
     }
 }

@@ -14,4 +14,9 @@ public enum RenderFlags
     Additive = 8,
     /// <summary>Not darkened by distance fog.</summary>
     NoFog = 16,
+    /// <summary>
+    /// Lies flat on the ground under everything else (blob shadows): blended before the other transparent items,
+    /// all of one texture together, so a crowd's shadows cost one draw call.
+    /// </summary>
+    Ground = 32,
 }

@@ -20,16 +20,26 @@ public sealed class Scene
 
     internal void AddRoot(GameObject go)
     {
-        if (!_roots.Contains(go)) _roots.Add(go);
+        if (go.RootOf == this) return;
+        _roots.Add(go);
+        go.RootOf = this;
     }
 
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal void RemoveRoot(GameObject go)
+    {
+        if (go.RootOf != this) return;
+        go.RootOf = null;
+        // Searched from the end: the objects that come and go (bullets, effects) are the recent ones.
+        int i = _roots.LastIndexOf(go);
+        if (i >= 0) _roots.RemoveAt(i);
+    }
     internal int RootIndexOf(GameObject go) => _roots.IndexOf(go);
 
     internal void SetRootIndex(GameObject go, int index)
     {
         _roots.Remove(go);
         _roots.Insert(Math.Clamp(index, 0, _roots.Count), go);
+        go.RootOf = this;
     }
 
     public override string ToString() => Name;

@@ -19,6 +19,20 @@ public static class GameApp
     /// <summary>Raised when a level ends, with its one-line result (the pilot's report when it drives).</summary>
     public static event Action<PilotReport>? LevelReported;
 
+    /// <summary>The run file kept for the level that ended last, once the host has written it.</summary>
+    public static string? LastRunFile { get; set; }
+
+    /// <summary>Opens a run file in a viewer of its own; set by a host that can show one (the window).</summary>
+    public static Action<string>? ReplayLauncher { get; set; }
+
+    /// <summary>Shows the last level's run again, when there is one and a viewer.</summary>
+    public static bool WatchLastReplay()
+    {
+        if (LastRunFile == null || ReplayLauncher == null || !File.Exists(LastRunFile)) return false;
+        ReplayLauncher(LastRunFile);
+        return true;
+    }
+
     /// <summary>The last level result reported in this run, as its one line.</summary>
     public static string? LastResultLine { get; private set; }
     private static bool _reported;
@@ -42,6 +56,8 @@ public static class GameApp
         ExitCode = 0;
         _reported = false;
         MySceneManager.DevKeys = options.Dev;
+        SceneManager.ActiveSceneChanged -= NoteScene;
+        SceneManager.ActiveSceneChanged += NoteScene;
         TalentBonuses.SkillOverride = options.Skill;
         TalentBonuses.SpentPointsOverride = options.SkillPoints;
         GameStartUp.DirectLevel = options.Level ?? 0;
@@ -89,6 +105,9 @@ public static class GameApp
         }
         SceneManager.LoadScene(StartSceneName);
     }
+
+    // When each scene first shows, for the profile line (start to menu).
+    private static void NoteScene(Scene previous, Scene next) => FrameProfile.Milestone(next.Name);
 
     /// <summary>A level ended as <paramref name="report"/> says.</summary>
     public static void ReportLevel(PilotReport report)
@@ -139,6 +158,8 @@ public static class GameApp
         _reported = false;
         LevelReported = null;
         LastResultLine = null;
+        LastRunFile = null;
+        ReplayLauncher = null;
         ContentProblems = [];
     }
 

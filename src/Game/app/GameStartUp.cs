@@ -3,7 +3,7 @@ using Treadfire.Engine;
 
 /// <summary>
 /// The start-up scene's director: the menu's pop-up and figure manager is made persistent, and once the
-/// splash is over the menu scene is loaded (or, when a level was asked for on the command line, that level
+/// splash is over (or skipped with any key, click or pad button) the menu scene is loaded (or, when a level was asked for on the command line, that level
 /// through the loading scene).
 /// </summary>
 public class GameStartUp : Behaviour
@@ -23,7 +23,16 @@ public class GameStartUp : Behaviour
 
     private IEnumerator Run()
     {
-        if (DirectLevel <= 0) yield return new WaitForSeconds(splashSeconds);
+        if (DirectLevel <= 0)
+        {
+            // The splash plays its fades; a key, a click or a pad button cuts it short.
+            double until = Time.GameTime + splashSeconds;
+            while (Time.GameTime < until)
+            {
+                yield return null;
+                if (Input.AnyKeyDown) break;
+            }
+        }
         else yield return null;
         var manager = MySceneManager.Instance;
         if (manager == null)

@@ -43,6 +43,7 @@ public static class GameStatics
         // Scene singletons: their objects are gone.
         PlayerManager.ResetStatics();
         TaskManager.Instance = null;
+        StagedFight.Pending = null;
         SummonManager.Instance = null;
         PetPosManager.instance = null;
         MyCamera.Instance = null;

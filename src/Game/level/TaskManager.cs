@@ -27,16 +27,8 @@ public partial class TaskManager : Behaviour
     public bool DebugMode;
     /// <summary>The level being played, 1-based.</summary>
     public int CurrentLevel = 1;
-    /// <summary>
-    /// Level data of its own (a scene that stages one fight, such as a boss arena, with <see cref="DebugMode"/>);
-    /// empty plays the campaign's level data shared with the scene manager.
-    /// </summary>
-    public string LevelDataAsset = "";
-    /// <summary>
-    /// Weapon and body level of the vehicle a staged fight opened without a save is fought with (the stage of
-    /// the campaign its monsters belong to); 0 keeps a first run's.
-    /// </summary>
-    public int StagedUpgradeLevel;
+    /// <summary>Level data of a staged fight (<see cref="StagedFight"/>); empty plays the campaign's.</summary>
+    [NonSerialized] public string LevelDataAsset = "";
 
     // 场景内引用
     public GameObject? Joystick;
@@ -93,18 +85,21 @@ public partial class TaskManager : Behaviour
     {
         Instance = this;
         // One instance for the persistent scene manager and the director, so a level advance is seen by both.
-        if (LevelDataAsset.Length > 0)
+        if (StagedFight.Take() is { } fight && fight.LevelDataAsset.Length > 0)
         {
             // A staged fight leaves the campaign's level count alone; opened straight from the command line,
-            // with no save read, it is fought with a first run's vehicle (nothing of it is saved).
+            // with no save read, it is fought with a first run's vehicle at the fight's upgrade level.
+            LevelDataAsset = fight.LevelDataAsset;
+            CurrentLevel = fight.Level;
+            DebugMode = true;
             AllTaskData = TaskDataLoader.Load(LevelDataAsset);
             if (!LiveRecord.Data.isRead)
             {
                 LiveRecord.Data = SaveRecordStore.CreateFirstRun();
-                if (StagedUpgradeLevel > 0)
+                if (fight.UpgradeLevel > 0)
                 {
-                    LiveRecord.Data.UpgradeData.WeaponLevel = StagedUpgradeLevel;
-                    LiveRecord.Data.UpgradeData.BodyLevel = StagedUpgradeLevel;
+                    LiveRecord.Data.UpgradeData.WeaponLevel = fight.UpgradeLevel;
+                    LiveRecord.Data.UpgradeData.BodyLevel = fight.UpgradeLevel;
                 }
             }
             return;
@@ -123,6 +118,13 @@ public partial class TaskManager : Behaviour
     }
 
     protected override void Start()
+    {
+        long built = FrameProfile.Timestamp();
+        Build();
+        FrameProfile.Duration("level build", FrameProfile.Ms(FrameProfile.Timestamp() - built));
+    }
+
+    private void Build()
     {
         var data = AllTaskData!;
         int count = data.LevelList.Count;

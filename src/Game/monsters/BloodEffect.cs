@@ -96,7 +96,8 @@ public sealed class BloodEffect : Behaviour
     {
         yield return new WaitForSeconds(5f);
         spreadTween?.Kill();
-        spreadTween = Tween.To(this, () => Scale, v => Scale = v, 0f, GameRandom.Range(9, 11));
+        // The bounds come reversed (10 inclusive, 8 exclusive): 9 or 10 seconds.
+        spreadTween = Tween.To(this, () => Scale, v => Scale = v, 0f, GameRandom.Range(10, 8));
         yield return spreadTween;
         spreadTween = null;
         Pool.Despawn(GameObject);

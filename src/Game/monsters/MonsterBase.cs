@@ -166,6 +166,9 @@ public class MonsterBase : Behaviour
         UnFreezeEvent.RemoveAllListeners();
         CancelInvoke();
         unFreezeCountdown = null;
+        // A monster taken out of play mid-move (the level ending) leaves no warning on the ground.
+        for (int i = 0; i < Markers.Count; i++)
+            if (!Markers[i].IsDestroyed) Markers[i].Hide();
     }
 
     /// <summary>Clears what the previous life (or the previous spawner) left behind.</summary>
@@ -358,6 +361,21 @@ public class MonsterBase : Behaviour
         if (target == null) return;
         target.TakeDamage(AttackDamage);
         PlayClip(AttackSound);
+    }
+
+    private WaitForSeconds? windUpWait;
+    private WaitForSeconds? intervalWait;
+
+    /// <summary>A reusable wait of <see cref="AnimationTimeBeforeAttack"/>: attacks yield it without allocating.</summary>
+    protected WaitForSeconds WindUpWait => Cached(ref windUpWait, AnimationTimeBeforeAttack);
+
+    /// <summary>A reusable wait of <see cref="AttackInterval"/>.</summary>
+    protected WaitForSeconds IntervalWait => Cached(ref intervalWait, AttackInterval);
+
+    protected static WaitForSeconds Cached(ref WaitForSeconds? wait, float seconds)
+    {
+        if (wait == null || wait.Seconds != seconds) wait = new WaitForSeconds(seconds);
+        return wait;
     }
 
     /// <summary>Plays a clip from the monster's own audio source, when it has both.</summary>

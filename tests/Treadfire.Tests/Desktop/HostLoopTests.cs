@@ -26,6 +26,8 @@ public class HostLoopTests : DataTest
         public void ReadInput() => Input.BeginFrame();
         public void BeginDrawing() => Begun++;
         public void Draw(RenderQueue queue, int width, int height) => Drawn++;
+        public int DrawCallsEachFrame;
+        public int DrawCalls => DrawCallsEachFrame;
         public bool SaveScreenshot(string path) { ScreenshotsAt.Add(Drawn); return true; }
         public void EndDrawing() => Ended++;
     }
@@ -63,5 +65,27 @@ public class HostLoopTests : DataTest
         Assert.True(headless.Monsters > 0, headless.ToString());
         Assert.Equal((Frames, Frames, Frames), (window.Begun, window.Drawn, window.Ended));
         Assert.Equal([Frames], window.ScreenshotsAt);
+    }
+
+    [Fact]
+    public void WithDevAndProfileTheFramesAreTimedShownAndSummed()
+    {
+        var options = Options with { Dev = true, Profile = true, Frames = 120 };
+        var loop = new GameLoop(new WindowHost(new FakeWindow { DrawCallsEachFrame = 7 }, null), options);
+        loop.Start();
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        // Frames until the overlay has had half a second to average over.
+        while (loop.Step() && watch.Elapsed.TotalSeconds < 0.6) { }
+        while (watch.Elapsed.TotalSeconds < 0.6) loop.Present(false);
+        loop.Present(false);
+
+        Assert.True(System.Text.RegularExpressions.Regex.IsMatch(loop.Overlay!.Text, @"^\d+ fps   update \d+\.\d\d  physics \d+\.\d\d ms\ndraw \d+\.\d\d  present \d+\.\d\d ms   \d+ calls   GC \d+/\d+/\d+$"), loop.Overlay.Text);
+        Assert.True(FrameProfile.Frames >= loop.Frame);
+        Assert.Equal(7, FrameProfile.DrawCalls);
+        Assert.True(FrameProfile.TotalMs(FrameProfile.Phase.Physics) > 0);
+        Assert.Contains("level build", FrameProfile.Summary(watch.Elapsed.TotalSeconds));
+        Assert.Contains("MonsterBase", FrameProfile.TypeReport(FrameProfile.Frames, 50));
+        loop.Stop();
+        RenderPipeline.RemoveContributor(loop.Overlay);
     }
 }

@@ -31,15 +31,16 @@ public class LaunchOptionsTests
     public void EveryOptionIsRead()
     {
         string[] args = ["--level", "3", "--autoplay", "--headless", "--frames", "1000", "--seed", "-7",
-            "--save-dir", "/tmp/tf save", "--dev", "--window", "1920x1080", "--scene", "Arena"];
+            "--save-dir", "/tmp/tf save", "--dev", "--profile", "--window", "1920x1080", "--scene", "Arena", "--skill", "4", "--skill-points", "12"];
         Assert.True(LaunchOptions.TryParse(args, out var o, out _));
         Assert.Equal(3, o.Level);
-        Assert.True(o.Autoplay && o.Headless && o.Dev);
+        Assert.True(o.Autoplay && o.Headless && o.Dev && o.Profile);
         Assert.Equal(1000, o.Frames);
         Assert.Equal(-7, o.Seed);
         Assert.Equal("/tmp/tf save", o.SaveDir);
         Assert.Equal((1920, 1080), (o.WindowWidth, o.WindowHeight));
         Assert.Equal("Arena", o.Scene);
+        Assert.Equal((4, 12), (o.Game.Skill, o.Game.SkillPoints));
     }
 
     [Theory]
@@ -73,6 +74,8 @@ public class LaunchOptionsTests
     [InlineData("--campaign --autoplay --level 3", "--campaign plays the stored levels")]
     [InlineData("--autoplay --campaign-stop 4", "--campaign-stop needs --campaign")]
     [InlineData("--autoplay --campaign --campaign-stop 1", "--campaign-stop wants")]
+    [InlineData("--dev --skill 8", "--skill wants a skill number from 1 to 7")]
+    [InlineData("--skill 2", "--skill and --skill-points need --dev")]
     public void BadArgumentsGiveOneClearLine(string line, string expected)
     {
         Assert.False(LaunchOptions.TryParse(line.Split(' '), out _, out var error));

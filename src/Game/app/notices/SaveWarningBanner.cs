@@ -4,15 +4,22 @@ using Treadfire.Engine;
 /// <summary>
 /// A strip across the top of every scene for as long as the record cannot be written, saying why. While it
 /// shows, the record is written again every few seconds, so the game recovers as soon as the folder does.
+/// Between such times it also carries what the player was told about the save for a few seconds.
 /// </summary>
 public class SaveWarningBanner : Behaviour
 {
     public const float RetrySeconds = 5f;
+    public const float NoticeSeconds = 12f;
+
+    private static readonly Color ProblemColor = new(0.55f, 0.08f, 0.06f, 0.92f);
+    private static readonly Color NoticeColor = new(0.6f, 0.42f, 0.05f, 0.92f);
 
     public Text? Message;
     public GameObject? Strip;
+    public Image? Back;
 
     private float _sinceRetry;
+    private float _noticeLeft;
 
     /// <summary>The banner on a persistent object of its own, drawn above every other interface.</summary>
     public static SaveWarningBanner Create()
@@ -27,7 +34,7 @@ public class SaveWarningBanner : Behaviour
         strip.Pivot = new Vector2(0.5f, 1);
         strip.SizeDelta = new Vector2(0, 40);
         var back = strip.GameObject.AddComponent<Image>();
-        back.Color = new Color(0.55f, 0.08f, 0.06f, 0.92f);
+        back.Color = ProblemColor;
         back.RaycastTarget = false;
         var label = RectTransform.CreateObject("Text", strip.Transform);
         label.Stretch();
@@ -41,6 +48,7 @@ public class SaveWarningBanner : Behaviour
         var banner = go.AddComponent<SaveWarningBanner>();
         banner.Message = text;
         banner.Strip = strip.GameObject;
+        banner.Back = back;
         banner.Refresh();
         return banner;
     }
@@ -55,6 +63,11 @@ public class SaveWarningBanner : Behaviour
 
     protected override void Update()
     {
+        if (_noticeLeft > 0)
+        {
+            _noticeLeft -= Time.UnscaledDeltaTime;
+            if (_noticeLeft <= 0) SaveHealth.Tell(null);
+        }
         if (SaveHealth.Problem == null) return;
         _sinceRetry += Time.UnscaledDeltaTime;
         if (_sinceRetry < RetrySeconds) return;
@@ -65,7 +78,10 @@ public class SaveWarningBanner : Behaviour
     private void Refresh()
     {
         var problem = SaveHealth.Problem;
-        if (Strip != null) Strip.SetActive(problem != null);
-        if (Message != null && problem != null) Message.Value = problem + " (still trying)";
+        var notice = SaveHealth.Notice;
+        if (notice != null && _noticeLeft <= 0) _noticeLeft = NoticeSeconds;
+        if (Strip != null) Strip.SetActive(problem != null || notice != null);
+        if (Back != null) Back.Color = problem != null ? ProblemColor : NoticeColor;
+        if (Message != null) Message.Value = problem != null ? problem + " (still trying)" : notice ?? "";
     }
 }

@@ -96,6 +96,29 @@ public sealed class RunFile
         }
     }
 
+    /// <summary>Only the header of a run file (for lists); null when the file is not a readable run file.</summary>
+    public static RunHeader? LoadHeader(string path)
+    {
+        try
+        {
+            using var file = File.OpenRead(path);
+            if (!ReadMagic(file)) return null;
+            using var zip = new GZipStream(file, CompressionMode.Decompress);
+            using var r = new BinaryReader(zip, Encoding.UTF8);
+            int headerLength = r.ReadInt32();
+            if (headerLength <= 0 || headerLength > 64 * 1024 * 1024) return null;
+            return JsonSerializer.Deserialize<RunHeader>(r.ReadBytes(headerLength));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or JsonException) { return null; }
+    }
+
+    private static bool ReadMagic(Stream stream)
+    {
+        var magic = new byte[Magic.Length + 1];
+        return stream.ReadAtLeast(magic, magic.Length, throwOnEndOfStream: false) == magic.Length
+            && magic.AsSpan(0, Magic.Length).SequenceEqual(Magic) && magic[^1] == FormatVersion;
+    }
+
     public static RunFile Read(Stream stream)
     {
         var magic = new byte[Magic.Length + 1];

@@ -19,6 +19,8 @@ public sealed class RunHeader
     public DateTime StartedAt { get; set; }
     /// <summary>The one-line result the level reported, or null when the run ended before the level did.</summary>
     public string? Result { get; set; }
+    /// <summary>The frame the last level of the run began at (0 when it began with the run); a viewer skips to it.</summary>
+    public int LevelStartFrame { get; set; }
     /// <summary>Game seconds the run lasted.</summary>
     public double Seconds { get; set; }
 }

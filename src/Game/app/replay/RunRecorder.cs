@@ -7,6 +7,7 @@ using Treadfire.Engine;
 public sealed class RunRecorder
 {
     private readonly RunFile _file;
+    private TaskManager? _level;
 
     public RunRecorder(RunHeader header) => _file = new RunFile { Header = header };
 
@@ -20,6 +21,12 @@ public sealed class RunRecorder
     /// <summary>The frame numbered <paramref name="frame"/> (from 1) has run.</summary>
     public void AfterFrame(int frame)
     {
+        var director = TaskManager.Instance;
+        if (director != _level)
+        {
+            _level = director;
+            if (director != null) _file.Header.LevelStartFrame = Math.Max(0, frame - 1);
+        }
         if (frame % RunFile.CheckInterval == 0) _file.Checks.Add(new RunCheck(frame, RunStateHash.Compute()));
     }
 

@@ -21,6 +21,7 @@ public static class ContentCheck
     {
         var problems = new List<ContentProblem>();
         var checker = new Checker(problems);
+        checker.Layers();
         checker.Tables();
         checker.Levels();
         checker.Templates();
@@ -95,6 +96,14 @@ public static class ContentCheck
             id is UpgradeData.WeaponScrollId or UpgradeData.BodyScrollId
             || (id >= UpgradeData.FirstChipId && id <= UpgradeData.LastChipId && UpgradeData.GetCarIndex(id - UpgradeData.ChipToCarOffset) >= 0);
 
+        // First, so that a damaged layer table is reported as itself rather than through the first template it breaks.
+        public void Layers()
+        {
+            string file = Assets.DisplayName(Treadfire.Engine.Layers.SettingsAsset, ".json");
+            if (!Assets.Exists(Treadfire.Engine.Layers.SettingsAsset)) { Add(file, null, "file not found"); return; }
+            Guard(file, () => Treadfire.Engine.Layers.NameToLayer("Default"));
+        }
+
         public void Tables()
         {
             var car = LoadTable(Car.Load, Car.SetInstance, "Car");
@@ -122,8 +131,8 @@ public static class ContentCheck
                 for (int i = 0; i < rows.Length; i++)
                 {
                     var r = rows[i]; string at = Row(i, "_Id", r.id);
-                    Range("CarBase", at, "_Dps_base", r.dps_base, 1);
-                    Range("CarBase", at, "_Health_base", r.health_base, 1);
+                    Range("CarBase", at, "_Dps_base", r.dps_base, 1, 1e7);
+                    Range("CarBase", at, "_Health_base", r.health_base, 1, 1e7);
                     Range("CarBase", at, "_Weapon_scrollcost", r.weapon_scrollcost, 0);
                     Range("CarBase", at, "_Body_scrollcost", r.body_scrollcost, 0);
                     Range("CarBase", at, "_Weapon_goldcost", r.weapon_goldcost, 0);
@@ -166,10 +175,10 @@ public static class ContentCheck
                 for (int i = 0; i < rows.Length; i++)
                 {
                     var r = rows[i]; string at = Row(i, "_Id", r.id);
-                    Range("Monster", at, "_Hp", r.hp, 0.001);
-                    Range("Monster", at, "_Hpgrow", r.hpgrow, 0);
-                    Range("Monster", at, "_Dps", r.dps, 0);
-                    Range("Monster", at, "_Dpsgrow", r.dpsgrow, 0);
+                    Range("Monster", at, "_Hp", r.hp, 0.001, 1e7);
+                    Range("Monster", at, "_Hpgrow", r.hpgrow, 0, 1e6);
+                    Range("Monster", at, "_Dps", r.dps, 0, 1e6);
+                    Range("Monster", at, "_Dpsgrow", r.dpsgrow, 0, 1e6);
                     Range("Monster", at, "_Movespeed", r.movespeed, 0, 1000);
                     Range("Monster", at, "_Atkspeed", r.atkspeed, 0.001, 1000);
                     Range("Monster", at, "_Atkrange", r.atkrange, 0, 1000);
@@ -188,6 +197,7 @@ public static class ContentCheck
                     Range("Pet", at, "_Atk_speed", r.atk_speed, 0.001, 1000);
                     Range("Pet", at, "_Bullet_range", r.bullet_range, 0, 1000);
                     Range("Pet", at, "_Unlock", r.unlock, 0);
+                    Asset("Pet", at, "_Resid", "Prefabs/Pets/" + r.resid, ".json");
                 }
             }
             if (petLvup != null)
@@ -375,7 +385,7 @@ public static class ContentCheck
                     if (!Monster.IsLoaded) return;
                     foreach (var m in prefab.Template.GetComponentsInChildren<Game.Monster.MonsterBase>(includeInactive: true))
                         if (Monster.Instance.GetData(m.MonsterId) == null)
-                            Add(Assets.DisplayName(path, ".json"), $"{m.GameObject.Name}.MonsterBase.MonsterId", $"no Monster row {m.MonsterId}");
+                            Add(Assets.DisplayName(path, ".json"), $"{m.GameObject.Name}.MonsterBase.MonsterId", $"no row {m.MonsterId} in {TableFolder}Monster.json");
                 });
             foreach (var path in Files(root, "Scenes", "*.json"))
                 Guard(Assets.DisplayName(path, ".json"), () => SceneManager.CheckScene(path["Scenes/".Length..]));

@@ -121,6 +121,7 @@ public class ReadLocalJson : Behaviour
     private static void Tell(string notice)
     {
         Log.Warning("存档提示: " + notice);
+        SaveHealth.Tell(notice);
         PlayerNotice.Show(notice);
     }
 

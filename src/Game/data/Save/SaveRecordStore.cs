@@ -160,6 +160,7 @@ public static class SaveRecordStore
             if (pets.FindIndex(p => p.PetId == row.id) < 0) pets.Add(new PetSavedData { PetId = row.id, Level = 1 });
         record.PetSavedDataList = pets.ToArray();
         if (record.EquippedPetId != 0 && Pet.Instance.GetData(record.EquippedPetId) == null) record.EquippedPetId = 0;
+        if (record.ChosenCarId != 0 && !UpgradeData.CarIdList.Contains(record.ChosenCarId)) record.ChosenCarId = 0;
     }
 
     private static int[] Padded(int[]? values, int fill)

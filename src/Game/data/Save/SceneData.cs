@@ -27,6 +27,8 @@ public class SceneData
     public int talentBuffNum;
     public int talentEliteNum;
     public int talentPetNum;
+    /// <summary>The vehicle last chosen on the menu's carousel (0: none yet, the first one drives).</summary>
+    public int ChosenCarId;
 
     public SceneData()
     {

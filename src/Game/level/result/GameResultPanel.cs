@@ -9,6 +9,8 @@ public class GameResultPanel : Behaviour
     public Button? PlayAgainButton;
     public Button? NextButton;
     public Button? BackToLobbyButton;
+    /// <summary>Opens the level just played in the replay viewer; shown only where the host has one.</summary>
+    public Button? WatchReplayButton;
     public GameObject? WinNode;
     public GameObject? LoseNode;
     public Text? RewardCoinText;
@@ -29,6 +31,7 @@ public class GameResultPanel : Behaviour
         NextButton?.OnClick.AddListener(OnClickNextButton);
         PlayAgainButton?.OnClick.AddListener(OnClickedPlayAgain);
         BackToLobbyButton?.OnClick.AddListener(OnClickedBackToLobby);
+        WatchReplayButton?.OnClick.AddListener(OnClickedWatchReplay);
     }
 
     public void Init(bool win, int survivalTime, int totalKillNum, int rewardGoldNum, int talentNum,
@@ -37,6 +40,7 @@ public class GameResultPanel : Behaviour
         if (TotalKillsText != null) TotalKillsText.Value = totalKillNum.ToString(CultureInfo.InvariantCulture);
         if (TimeUsedText != null) TimeUsedText.Value = FormatTwoTime(survivalTime);
         WinNode?.SetActive(win);
+        WatchReplayButton?.GameObject.SetActive(GameApp.ReplayLauncher != null);
         LoseNode?.SetActive(!win);
         if (RewardCoinText != null) RewardCoinText.Value = win ? rewardGoldNum.ToString(CultureInfo.InvariantCulture) : "0";
         if (TalentNum != null) TalentNum.Value = talentNum.ToString(CultureInfo.InvariantCulture);
@@ -86,6 +90,11 @@ public class GameResultPanel : Behaviour
     {
         ReleaseJoystick();
         MySceneManager.Instance?.LoadGameScene();
+    }
+
+    public void OnClickedWatchReplay()
+    {
+        if (!GameApp.WatchLastReplay()) UIManager.Instance?.ShowPopupMessage("No replay of this level was kept.");
     }
 
     private static void ReleaseJoystick() => Joystick.isDrag = false;

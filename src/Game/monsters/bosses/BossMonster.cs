@@ -69,6 +69,14 @@ public abstract class BossMonster : MonsterBase
         go.GetComponent<MonsterBullet>()?.Init(velocity, damage, at);
     }
 
+    /// <summary>Plays an effect object from its start again: off and on, its clips from their first frame.</summary>
+    protected static void RestartEffect(GameObject effect)
+    {
+        effect.SetActive(false);
+        effect.SetActive(true);
+        effect.GetComponent<Animator>()?.Rebind();
+    }
+
     /// <summary>The end of every boss action: the attack state may start the next one.</summary>
     protected void EndAction()
     {

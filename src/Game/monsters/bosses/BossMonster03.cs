@@ -37,6 +37,8 @@ public class BossMonster03 : BossMonster
     public IndicatorView? FlySkillRangeIndicator;
     public GameObject? FlySkillEffect;
     public Transform? FlyShadow;
+    /// <summary>The body whose blob shadow sits under the boss on the ground; off while the flight shadow shows.</summary>
+    public MeshRenderer? GroundShadow;
     public Configs.Monster.Data? FlySkillConfig;
 
     /// <summary>Longest wait, in seconds, for the animator to reach the flying or landing pose.</summary>
@@ -142,6 +144,7 @@ public class BossMonster03 : BossMonster
         base.Rebirth();
         isChasingPlayer = false;
         IsAirborne = false;
+        if (GroundShadow != null) GroundShadow.CastShadow = true;
         MonsterFire?.StopFire();
         Animator?.SetFloat("flyingAnimSpeed", 1f);
         if (FlyShadow != null)
@@ -310,6 +313,7 @@ public class BossMonster03 : BossMonster
     private void TakeOff()
     {
         IsAirborne = true;
+        if (GroundShadow != null) GroundShadow.CastShadow = false;
         if (Collider != null) Collider.Enabled = false;
     }
 
@@ -317,6 +321,7 @@ public class BossMonster03 : BossMonster
     {
         isChasingPlayer = false;
         IsAirborne = false;
+        if (GroundShadow != null) GroundShadow.CastShadow = true;
         if (Collider != null && !IsDead) Collider.Enabled = true;
     }
 
@@ -330,8 +335,7 @@ public class BossMonster03 : BossMonster
         {
             var fx = FlySkillEffect.Transform;
             fx.Position = new Vector3(ground.X, fx.Position.Y, ground.Z);
-            FlySkillEffect.SetActive(false);
-            FlySkillEffect.SetActive(true);
+            RestartEffect(FlySkillEffect);
         }
         PlayClip(LandSound);
         var hits = GetTargetsInRadius(FlySkillRange);
@@ -348,6 +352,7 @@ public class BossMonster03 : BossMonster
         MonsterFire?.StopFire();
         isChasingPlayer = false;
         IsAirborne = false;
+        if (GroundShadow != null) GroundShadow.CastShadow = true;
         Animator?.SetFloat("flyingAnimSpeed", 1f);
         if (FlyShadow != null && wasAirborne)
         {

@@ -119,8 +119,7 @@ public class Monster03_Boss : BossMonster
             if (SkillEffect != null)
             {
                 SkillEffect.Transform.Position = landing;
-                SkillEffect.SetActive(false);
-                SkillEffect.SetActive(true);
+                RestartEffect(SkillEffect);
             }
             PlayClip(LandSound);
             var p = Transform.Position;

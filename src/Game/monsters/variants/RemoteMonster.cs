@@ -23,7 +23,7 @@ public class RemoteMonster : MonsterBase
         Animator?.SetTrigger("attack");
         var target = AttackTargetInRay;
         if (target != null) LookAtGround(target.transform.Position);
-        yield return new WaitForSeconds(AnimationTimeBeforeAttack);
+        yield return WindUpWait;
         if (BulletPrefab != null)
         {
             var muzzle = BulletPosotion != null ? BulletPosotion.Position : Transform.Position + Transform.Up;

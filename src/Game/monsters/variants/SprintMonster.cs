@@ -7,8 +7,8 @@ namespace Game.Monster;
 
 /// <summary>
 /// A monster that charges: it marks the line, winds up, then runs it at <see cref="SprintSpeed"/>, hitting every
-/// target near it at the start and once per attack interval while the run lasts. A "Ground" collider ahead
-/// stops it where it is, but the run's time and hits go on until the run is over.
+/// target near it at the start and once per attack interval while the run lasts. Scenery ahead (a "Ground",
+/// "Obstacle" or "Barrier" collider) stops it where it is, but the run's time and hits go on until it is over.
 /// </summary>
 public class SprintMonster : MonsterBase
 {
@@ -41,7 +41,8 @@ public class SprintMonster : MonsterBase
     protected override void Awake()
     {
         base.Awake();
-        groundMask = Layers.GetMask("Ground");
+        // The maps' buildings and walls stand on "Obstacle" and "Barrier": a charge stops at them as at "Ground".
+        groundMask = Layers.GetMask("Ground", "Obstacle", "Barrier");
         SkillRangeIndicator?.Init();
         if (SkillRangeIndicator != null) Markers.Add(SkillRangeIndicator);
     }
@@ -72,7 +73,7 @@ public class SprintMonster : MonsterBase
         LastSprintLength = SprintLength(distance, AttackRange);
         LastSprintEnd = Transform.Position + Transform.Forward * LastSprintLength;
         SkillRangeIndicator?.Show(LastSprintEnd);
-        yield return new WaitForSeconds(AnimationTimeBeforeAttack);
+        yield return WindUpWait;
 
         sprintFrom = Transform.Position;
         sprintProgress = 0;
@@ -89,7 +90,7 @@ public class SprintMonster : MonsterBase
             {
                 var hits = GetTargetsInRadius(AttackRangeAfterSprint);
                 for (int i = 0; i < hits.Count; i++) hits[i].TakeDamage(AttackDamage);
-                yield return new WaitForSeconds(AttackInterval);
+                yield return IntervalWait;
             }
             Animator?.SetTrigger("stopAttack");
         }

@@ -39,7 +39,8 @@ public class MonsterFire : Behaviour
     {
         playerLayer = Layers.NameToLayer("Player");
         obstacleMask = Layers.GetMask("Obstacle");
-        particles = GetComponent<ParticleSystem>();
+        // The emitter may sit on a child turned to blow along this object's forward axis.
+        particles = GetComponentInChildren<ParticleSystem>(includeInactive: true);
     }
 
     protected override void OnDisable() => burning = false;
@@ -51,6 +52,9 @@ public class MonsterFire : Behaviour
         burning = true;
         particles?.Play();
     }
+
+    /// <summary>The flame's own particles, when it has them.</summary>
+    public ParticleSystem? Particles => particles;
 
     public void StopFire()
     {

@@ -17,7 +17,6 @@ public class ColliderObj : Behaviour
     /// <summary>The pieces of the broken version.</summary>
     public List<Rigidbody> bodyList = new();
 
-
     protected override void OnCollisionEnter(Collision collision)
     {
         if (!collision.GameObject.CompareTag(PlayerManager.PlayerTag)) return;

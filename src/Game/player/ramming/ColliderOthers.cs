@@ -29,7 +29,6 @@ public class ColliderOthers : Behaviour
     public float MoveSpeed = 5f;
     public float Timer;
 
-
     protected override void Start()
     {
         Capsule = GetComponent<CapsuleCollider>();

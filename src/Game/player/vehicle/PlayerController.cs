@@ -86,7 +86,8 @@ public class PlayerController : Behaviour, IMonsterTarget
         playerSkillLists ??= GetComponent<PlayerSkillBase>() ?? PlayerSkillBase.AddSkill(GameObject, TalentBonuses.SkillIndex);
         DropUnknownVehicles();
         // The carousel's choice, by vehicle id: the menu that made it is gone by the time the level starts.
-        int chosen = ChangeCar.HasSelection ? carList.IndexOf(ChangeCar.SelectedCarId()) : -1;
+        int preferred = ChangeCar.PreferredCarId();
+        int chosen = preferred != 0 ? carList.IndexOf(preferred) : -1;
         if (chosen >= 0) carListIndex = chosen;
         if (carListIndex < 0 || carListIndex >= carList.Count) carListIndex = 0;
         ChangeCarByIndex();
@@ -358,7 +359,8 @@ public class PlayerController : Behaviour, IMonsterTarget
             // Read before the hit is announced: a shield spent by this very hit still absorbs it.
             damage *= IsShielded ? 0f : MathF.Max(0f, 1f - info.ReductionOfOnjury);
             Observer.Broadcast(EventName.PlayerTakeDamage);
-            PlayHurtSound();
+            // A blow the shield takes whole makes no sound of damage.
+            if (damage > 0f) PlayHurtSound();
         }
         info.CurHp = Math.Clamp(info.CurHp - damage, 0f, info.MaxHp);
         hpBarController?.SetHpBar(info.CurHp, info.MaxHp);

@@ -54,6 +54,10 @@ public class ChangeCar : Behaviour
         foreach (var pose in CameraPosList) Shift(pose);
         Shift(firstPos);
         Shift(endPos);
+        // The first carousel of a run shows the vehicle the save last chose.
+        if (!HasSelection)
+            for (int i = 0; i < UpgradeData.CarIdList.Count; i++)
+                if (UpgradeData.CarIdList[i] == LiveRecord.Data.ChosenCarId) SelectedIndex = i;
         curIndex = CameraPosList.Count > 0 ? Math.Clamp(SelectedIndex, 0, CameraPosList.Count - 1) : 0;
         SelectedIndex = curIndex;
         HasSelection = true;
@@ -88,6 +92,8 @@ public class ChangeCar : Behaviour
         }
         isChange = true;
         SelectedIndex = curIndex;
+        // Kept in the record, which is written at the next save point (a level's start, leaving the game).
+        LiveRecord.Data.ChosenCarId = SelectedCarId();
         IndexChanged?.Invoke(curIndex);
     }
 
@@ -97,6 +103,9 @@ public class ChangeCar : Behaviour
         Camera.Position = pose.Position;
         Camera.EulerAngles = pose.EulerAngles;
     }
+
+    /// <summary>The vehicle the next level drives: the carousel's choice in this run, else the save's.</summary>
+    public static int PreferredCarId() => HasSelection ? SelectedCarId() : LiveRecord.Data.ChosenCarId;
 
     /// <summary>The id of the selected vehicle.</summary>
     public static int SelectedCarId()

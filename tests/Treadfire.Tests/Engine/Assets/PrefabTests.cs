@@ -135,7 +135,7 @@ public class PrefabTests : EngineTest
         { """{ "components": [ { "type": "Turret", "Settings": { "Range": true } } ] }""",
           "content/Prefabs/X.json: components[0].Settings.Range: expected a number" },
         { """{ "colour": "red" }""", "content/Prefabs/X.json: colour: unknown field of an object" },
-        { """{ "layer": "Monsters" }""", "content/Prefabs/X.json: layer: unknown layer 'Monsters'" },
+        { """{ "layer": "Monsters" }""", "content/Prefabs/X.json: layer: unknown layer 'Monsters' (the layers are named in content/Physics.json)" },
     };
 
     [Theory]

@@ -67,6 +67,39 @@ public sealed class QueryTests : EngineTest
     }
 
     [Fact]
+    public void AQueryOnSomeLayersSeesTheirBodiesMovedRelayeredAndReturned()
+    {
+        int monsters = Layers.GetMask("Monster");
+        var a = Box("A", new Vector3(0, 0, 4), Vector3.One, "Monster");
+        var b = Box("B", new Vector3(3, 0, 4), Vector3.One, "Obstacle");
+        var c = Box("C", new Vector3(6, 0, 4), Vector3.One, "Monster");
+        Step();
+
+        // Moved since the step: the masked query syncs it.
+        a.Transform.Position = new Vector3(0, 0, 8);
+        Assert.True(Phys.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit, 20, monsters));
+        Assert.Equal(7.5f, hit.Distance, 3);
+
+        // Put on the queried layer, then moved: found at its new place.
+        b.Layer = Layers.NameToLayer("Monster");
+        b.Transform.Position = new Vector3(0, 0, 2);
+        Assert.True(Phys.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 20, monsters));
+        Assert.Same(b, hit.GameObject);
+
+        // Listed bodies leaving and coming back keep the others listed (a removal moves the last one up).
+        a.SetActive(false);
+        c.Transform.Position = new Vector3(0, 0, 12);
+        b.SetActive(false);
+        Assert.True(Phys.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 20, monsters));
+        Assert.Same(c, hit.GameObject);
+        a.SetActive(true);
+        a.Transform.Position = new Vector3(0, 0, 5);
+        Assert.True(Phys.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 20, monsters));
+        Assert.Same(a, hit.GameObject);
+        Assert.Equal(4.5f, hit.Distance, 3);
+    }
+
+    [Fact]
     public void RaycastAllFillsTheBufferNearestFirst()
     {
         Box("C", new Vector3(0, 0, 9), Vector3.One);

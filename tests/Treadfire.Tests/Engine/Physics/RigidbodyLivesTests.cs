@@ -34,4 +34,39 @@ public sealed class RigidbodyLivesTests : EngineTest
         Assert.InRange(rb.Position.Y, 0.4f, 0.6f);
         Assert.Equal(4f, rb.Position.X, 1);
     }
+
+    [Fact]
+    public void ChildCollidersFollowTheBodyAboveThemAsBodiesComeAndGo()
+    {
+        Ground();
+        var outer = new GameObject("Outer");
+        outer.Transform.Position = new Vector3(0, 5, 0);
+        var outerBody = outer.AddComponent<Rigidbody>();
+        var inner = new GameObject("Inner", outer.Transform);
+        inner.Transform.LocalPosition = new Vector3(3, 0, 0);
+        var hull = new GameObject("Hull", inner.Transform);
+        var collider = hull.AddComponent<SphereCollider>();
+        collider.Radius = 0.5f;
+        // The inner body comes after the collider under it: the collider moves onto it.
+        var innerBody = inner.AddComponent<Rigidbody>();
+        Step();
+        Assert.Same(innerBody, collider.AttachedRigidbody);
+
+        // Gone, the collider goes to the body above it; back, it returns.
+        innerBody.Enabled = false;
+        Step();
+        Assert.Same(outerBody, collider.AttachedRigidbody);
+        innerBody.Enabled = true;
+        Step();
+        Assert.Same(innerBody, collider.AttachedRigidbody);
+
+        // With no body left above it, it stays where it is as scenery that rays still meet.
+        innerBody.Enabled = false;
+        GameObject.Destroy(outerBody);
+        Step();
+        Assert.Null(collider.AttachedRigidbody);
+        var at = hull.Transform.Position;
+        Assert.True(Treadfire.Engine.Physics.Raycast(at + new Vector3(0, 0, -5), Vector3.UnitZ, out var hit, 10f));
+        Assert.Same(hull, hit.GameObject);
+    }
 }

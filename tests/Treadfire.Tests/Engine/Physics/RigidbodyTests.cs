@@ -94,6 +94,30 @@ public sealed class RigidbodyTests : EngineTest
         Assert.True(crate.Transform.Position.X > 2.9f, $"the crate should be pushed, x = {crate.Transform.Position.X}");
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AKinematicBodyLetGoOnTheGroundRestsOnIt(bool byKinematicFlag)
+    {
+        Ground();
+        var go = new GameObject("Crate");
+        go.Transform.Position = new Vector3(0, 0.49f, 0);
+        go.AddComponent<BoxCollider>();
+        var rb = go.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        Step(5);
+        if (byKinematicFlag) rb.IsKinematic = false;
+        else
+        {
+            // Off and on again as a dynamic body: the parked body comes back with its shapes.
+            go.SetActive(false);
+            rb.IsKinematic = false;
+            go.SetActive(true);
+        }
+        StepSeconds(1.5f);
+        Assert.InRange(go.Transform.Position.Y, 0.4f, 0.6f);
+    }
+
     [Fact]
     public void ABodySleepsAndWakes()
     {

@@ -102,4 +102,118 @@ public sealed class TriggerTests : EngineTest
         Assert.Equal(1, onChild.TriggerEnters);
         Assert.Same(rb, child.GetComponent<SphereCollider>()!.AttachedRigidbody);
     }
+
+    /// <summary>A bullet as the game makes them: a kinematic body with one trigger box, moved by its transform.</summary>
+    private static GameObject Bullet(Vector3 at, string layer = "Bullet")
+    {
+        var go = Box("Bullet", at, new Vector3(0.5f, 0.5f, 0.5f), layer, trigger: true);
+        var rb = go.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
+        return go;
+    }
+
+    [Fact]
+    public void ABulletFlyingThroughARowMeetsEachOnItsLayersOnceInTheOrderTheyWereMade()
+    {
+        var order = new List<string>();
+        var monsters = new List<PhysicsRecorder>();
+        // Made out of order along the path, so the report order is the order of making, not of position.
+        foreach (float z in new[] { 9f, 3f, 6f })
+        {
+            var m = Ball("Monster" + z, new Vector3(0, 0, z), layer: "Monster").AddComponent<PhysicsRecorder>();
+            monsters.Add(m);
+        }
+        var ghost = Ball("Ghost", new Vector3(0, 0, 5), layer: "MonsterBullet").AddComponent<PhysicsRecorder>();
+        var bullet = Bullet(new Vector3(0, 0, -2));
+        var hits = bullet.AddComponent<OrderRecorder>();
+        hits.Seen = order;
+        var rec = bullet.AddComponent<PhysicsRecorder>();
+        Step();
+        // Long enough to touch all three in one step, then on through the rest of the field and out.
+        bullet.GetComponent<BoxCollider>()!.Size = new Vector3(0.5f, 0.5f, 14f);
+        bullet.Transform.Position = new Vector3(0, 0, 6);
+        Step(2);
+        bullet.Transform.Position = new Vector3(0, 0, 40);
+        Step();
+
+        Assert.Equal(["Monster9", "Monster3", "Monster6"], order);
+        Assert.All(monsters, m => Assert.Equal((1, 1, 1), (m.TriggerEnters, m.TriggerStays, m.TriggerExits)));
+        // Bullets and monsters' bullets do not meet.
+        Assert.Equal(0, ghost.TriggerEnters);
+        Assert.Equal((3, 3, 3), (rec.TriggerEnters, rec.TriggerStays, rec.TriggerExits));
+    }
+
+    [Theory]
+    [InlineData(0f, 0.26f, false)]    // over the middle of the ground, just clear of it
+    [InlineData(0f, 0.24f, true)]     // just into it
+    [InlineData(49.9f, 0.24f, true)]  // at the edge, half over it
+    [InlineData(50.3f, 0.24f, false)] // beside it
+    public void ABulletMeetsTheGroundOnlyWhereItDipsIntoIt(float x, float y, bool meets)
+    {
+        var ground = Ground().AddComponent<PhysicsRecorder>();
+        Bullet(new Vector3(x, y, 0));
+        Step();
+        Assert.Equal(meets ? 1 : 0, ground.TriggerEnters);
+    }
+
+    [Fact]
+    public void TwoMovingTriggersMeetOnceAndATriggerInTheTreeMeetsAMovingOne()
+    {
+        var trap = Bullet(new Vector3(20, 0, 0), "Trap").AddComponent<PhysicsRecorder>();
+        var zone = Box("Pickup", new Vector3(-20, 0, 0), new Vector3(2, 2, 2), "Pickup", trigger: true).AddComponent<PhysicsRecorder>();
+        var bullet = Bullet(Vector3.Zero).AddComponent<PhysicsRecorder>();
+        Step();
+        trap.Transform.Position = new Vector3(0.2f, 0, 0);
+        Step();
+        Assert.Equal((1, 1), (trap.TriggerEnters, bullet.TriggerEnters));
+        bullet.Transform.Position = new Vector3(-20, 0, 0);
+        Step();
+        Assert.Equal(1, trap.TriggerExits);
+        Assert.Equal(1, zone.TriggerEnters);
+        Assert.Same(bullet.GameObject, zone.LastOther!.GameObject);
+    }
+
+    [Fact]
+    public void AMovingTriggerMadeSolidOrDynamicAndBackIsSeenWhereItShouldBe()
+    {
+        var target = Ball("Monster", Vector3.Zero, layer: "Monster").AddComponent<PhysicsRecorder>();
+        var bullet = Bullet(new Vector3(10, 0, 0));
+        var collider = bullet.GetComponent<BoxCollider>()!;
+        var rb = bullet.GetComponent<Rigidbody>()!;
+        var ray = (From: new Vector3(10, 0, -5), Dir: Vector3.UnitZ);
+        Step();
+        Assert.Equal(new Vector3(10.25f, 0.25f, 0.25f), collider.Bounds.Max);
+        Assert.False(Treadfire.Engine.Physics.Raycast(ray.From, ray.Dir, 10f));
+        Assert.True(Treadfire.Engine.Physics.Raycast(ray.From, ray.Dir, 10f, Treadfire.Engine.Physics.AllLayers, QueryTriggers.Collide));
+
+        // Solid, it is an obstacle to rays; a trigger again, it is not.
+        collider.IsTrigger = false;
+        Assert.True(Treadfire.Engine.Physics.Raycast(ray.From, ray.Dir, out var hit, 10f));
+        Assert.Same(bullet, hit.GameObject);
+        collider.IsTrigger = true;
+        Step();
+        Assert.False(Treadfire.Engine.Physics.Raycast(ray.From, ray.Dir, 10f));
+
+        // Dynamic, it meets the monster through the solver's world; kinematic again, through the movers' pass.
+        rb.IsKinematic = false;
+        bullet.Transform.Position = Vector3.Zero;
+        Step();
+        Assert.Equal(1, target.TriggerEnters);
+        rb.IsKinematic = true;
+        bullet.Transform.Position = new Vector3(0, 0, 0.1f);
+        Step();
+        Assert.Equal((1, 0), (target.TriggerEnters, target.TriggerExits));
+        bullet.Transform.Position = new Vector3(30, 0, 0);
+        Step();
+        Assert.Equal(1, target.TriggerExits);
+        Assert.Equal(new Vector3(30.25f, 0.25f, 0.25f), collider.Bounds.Max);
+    }
+
+    /// <summary>Notes the names of the objects entered, in the order the callbacks came.</summary>
+    private sealed class OrderRecorder : Behaviour
+    {
+        public List<string> Seen = new();
+        protected internal override void OnTriggerEnter(Collider other) => Seen.Add(other.GameObject.Name);
+    }
 }

@@ -36,6 +36,31 @@ public class StartUpTests : DataTest
         Assert.NotNull(MySceneManager.Instance);
     }
 
+    [Theory]
+    [InlineData("key")]
+    [InlineData("click")]
+    [InlineData("pad")]
+    public void AnyKeyClickOrPadButtonSkipsTheSplash(string press)
+    {
+        SceneManager.LoadScene("Start");
+        StepSeconds(0.5f, Frame);
+        Assert.Equal("Start", SceneManager.ActiveScene.Name);
+
+        Input.BeginFrame();
+        switch (press)
+        {
+            case "key": Input.SetKey(Key.Space, true); break;
+            case "click": Input.SetMouse(new System.Numerics.Vector2(100, 100), left: true); break;
+            default: Input.NotePress(); break;
+        }
+        Runtime.Frame(Frame);
+        Input.SetKey(Key.Space, false);
+        Input.SetMouse(new System.Numerics.Vector2(100, 100), left: false);
+        StepSeconds(0.2f, Frame);
+        Assert.Equal(MySceneManager.MainSceneName, SceneManager.ActiveScene.Name);
+        Assert.True(GameObject.FindIncludingInactive("MenuTree")!.ActiveInHierarchy);
+    }
+
     [Fact]
     public void TheResultScreenPrefabFillsItsEntries()
     {

@@ -87,11 +87,49 @@ public class MonsterKindContentTests : EngineTest
                 Assert.Equal(b3.FireDps, b3.MonsterFire!.Damage);
                 Assert.Null(b3.FlySkillEffect!.Transform.Parent);
                 Assert.NotNull(b3.FlyShadow);
+                Assert.True(b3.GroundShadow!.CastShadow); // on the ground it sits on its own blob
+                // The jet blows the way the flame's cone is judged.
+                b3.MonsterFire.StartFire();
+                Step(10);
+                var jet = b3.MonsterFire.Particles!;
+                Assert.True(jet.ParticleCount > 0);
+                var flow = Vector3.Zero;
+                foreach (var particle in jet.Particles) flow += particle.Velocity;
+                Assert.True(Vector3.Dot(Vector3.Normalize(flow), b3.MonsterFire.Transform.Forward) > 0.8f);
+                b3.MonsterFire.StopFire();
                 break;
             case Monster03_Boss hop:
                 Assert.NotNull(hop.SkillConfig);
                 Assert.NotNull(hop.SkillRangeIndicator);
                 break;
         }
+    }
+
+    [Fact]
+    public void TheHoppersLandingRingSwellsAndGoesAtEveryLanding()
+    {
+        new GameObject("Registry").AddComponent<PlayerManager>();
+        var hop = (Monster03_Boss)Pool.Spawn("Prefabs/Monsters/DrakeHopper", Vector3.Zero, Quaternion.Identity)!.GetComponent<MonsterBase>()!;
+        var target = TargetDummy.At(new Vector3(0, 1, 2f));
+        var ring = hop.SkillEffect!.Transform.Find("Ring")!;
+        int landings = 0;
+        bool wasJumping = false;
+        for (int i = 0; i < 60 * 50 && landings < 2; i++)
+        {
+            Step();
+            bool jumping = hop.SkillRangeIndicator!.IsShown;
+            if (wasJumping && !jumping)
+            {
+                // Shown at the landing, gone a second later: no ring stays on the ground as if it were a warning.
+                StepSeconds(hop.JumpTime + 0.3f);
+                Assert.True(ring.LocalScale.X > 0.5f, $"landing {landings}: ring at {ring.LocalScale.X}");
+                StepSeconds(0.8f);
+                Assert.True(ring.LocalScale.X < 0.05f, $"landing {landings}: ring at {ring.LocalScale.X}");
+                landings++;
+                target.Transform.Position = hop.Transform.Position + new Vector3(0, 1, 2f);
+            }
+            wasJumping = jumping;
+        }
+        Assert.Equal(2, landings);
     }
 }

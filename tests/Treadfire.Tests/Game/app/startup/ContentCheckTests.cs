@@ -45,6 +45,7 @@ public class ContentCheckTests : EngineTest
         { "Prefabs/UI/DamageFont.json", "\"type\":\\s*\"", "\"type\": \"No", "components" },
         { "Scenes/Start.json", "\"MainScene\":", "\"MainScen\":", "MainScen" },
         { "Prefabs/Monsters/Grunt.json", "\"MonsterId\":\\s*\\d+", "\"MonsterId\": 424242", "MonsterId" },
+        { "Prefabs/Player/Joystick.json", "\"AnchoredPosition\":\\s*\\[\\s*\\d+", "\"AnchoredPosition\": [1e12", "AnchoredPosition" },
     };
 
     [Theory]
@@ -70,11 +71,13 @@ public class ContentCheckTests : EngineTest
         CopyContent();
         File.Delete(Path.Combine(_copy, "Configs/Pet.json"));
         File.Delete(Path.Combine(_copy, "Prefabs/UI/PopupMessage.json"));
+        File.Delete(Path.Combine(_copy, "Physics.json"));
         Assets.Root = _copy;
         ContentCheck.ForgetLoaded();
         var files = ContentCheck.Run().Select(p => p.File).ToHashSet();
         Assert.Contains("content/Configs/Pet.json", files);
         Assert.Contains("content/Prefabs/UI/PopupMessage.json", files);
+        Assert.Contains("content/Physics.json", files);
     }
 
     private void CopyContent()

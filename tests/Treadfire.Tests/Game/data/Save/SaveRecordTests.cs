@@ -36,6 +36,7 @@ public class SaveRecordTests : DataTest
             ("ShopBuyRecords", "[]"),
             ("talentDPSAddNum", "0"), ("talentDamageNum", "0"), ("talentCrtNum", "0"), ("talentHpNum", "0"), ("talentSufferNum", "0"),
             ("talentMoveSpeedNum", "0"), ("talentBuffNum", "0"), ("talentEliteNum", "0"), ("talentPetNum", "0"),
+            ("ChosenCarId", "0"),
         };
         var actual = doc.RootElement.EnumerateObject()
             .Select(p => (p.Name, JsonSerializer.Serialize(p.Value))).ToArray();
@@ -284,6 +285,24 @@ public class SaveRecordTests : DataTest
         Assert.False(banner.Strip.ActiveSelf);
         Assert.Null(Preferences.ProbeWritable());
         Assert.True(SaveRecordStore.TryParse(Preferences.GetString(Key), out _, out _));
+    }
+
+    [Fact]
+    public void TheNoticeOfADamagedSaveReachesThePlayerThoughItComesBeforeTheInterface()
+    {
+        Preferences.SetString(Key, Record(2));
+        Preferences.SetString(Key, "{damaged");
+        var banner = SaveWarningBanner.Create();
+        StartLoader(); // no pop-up handler yet, as during the splash
+
+        Assert.True(banner.Strip!.ActiveSelf);
+        Assert.Equal(ReadLocalJson.KeptCopyMessage, banner.Message!.Value);
+        var shown = new List<string>();
+        PlayerNotice.Handler = shown.Add;
+        Assert.Equal([ReadLocalJson.KeptCopyMessage], shown);
+
+        StepSeconds(SaveWarningBanner.NoticeSeconds + 0.5f);
+        Assert.False(banner.Strip.ActiveSelf);
     }
 
     [Theory]

@@ -77,16 +77,20 @@ public class MonsterVariantTests : EngineTest
         Assert.Equal(3 * m.AttackDamage, t.Taken);
     }
 
-    [Fact]
-    public void AChargeBlockedByGroundStopsThereAndKeepsItsTiming()
+    [Theory]
+    [InlineData("Ground")]
+    [InlineData("Obstacle")]
+    [InlineData("Barrier")]
+    public void AChargeBlockedBySceneryStopsThereAndKeepsItsTiming(string layer)
     {
         var m = Charger();
         var t = TargetDummy.At(new Vector3(0, 1, 10));
         m.AttackRange = 12;
         m.AttackRangeAfterSprint = 100;
-        var rock = new GameObject("Rock") { Layer = Layers.NameToLayer("Ground") };
-        rock.Transform.Position = new Vector3(0, 1, 6);
-        rock.AddComponent<BoxCollider>().Size = new Vector3(3, 3, 1);
+        var rock = new GameObject("Rock") { Layer = Layers.NameToLayer(layer) };
+        // Clear of the knee-high attack ray (an obstacle there would hide the target), across the charge's path.
+        rock.Transform.Position = new Vector3(0, 1.9f, 6);
+        rock.AddComponent<BoxCollider>().Size = new Vector3(3, 2.2f, 1);
         Step();
         StepSeconds(0.2f + 3.2f);
         Assert.InRange(m.Transform.Position.Z, 3f, 4.6f);
@@ -106,6 +110,20 @@ public class MonsterVariantTests : EngineTest
         Assert.Equal(0f, t.Taken);
         Assert.False(m.IsAttacking);
         Assert.False(m.SkillRangeIndicator!.IsShown);
+    }
+
+    [Fact]
+    public void AChargerTakenOutOfPlayMidChargeLeavesNoMarkerBehind()
+    {
+        var m = Charger();
+        _ = TargetDummy.At(new Vector3(0, 1, 3));
+        Step();
+        var marker = m.SkillRangeIndicator!;
+        Assert.True(marker.IsShown);
+        m.GameObject.SetActive(false);
+        Assert.False(marker.IsShown);
+        Assert.Same(m.Transform, marker.Transform.Parent);
+        Assert.Equal(0, Log.ErrorCount);
     }
 
     [Fact]

@@ -133,6 +133,24 @@ public sealed class PickupTests : EngineTest
     }
 
     [Fact]
+    public void ATimedBuffWithAnIconShowsADrainingCountdownInTheStripAndTakesItAway()
+    {
+        var strip = new GameObject(PropBase.BuffIconName);
+        var buff = Pickup<AddATKBuff>(Vector3.Zero);
+        buff.icon = new Texture("test icon", 4, 4);
+        buff.Take(_player);
+        Assert.Equal(1, strip.Transform.ChildCount);
+        var entry = strip.Transform.GetChild(0);
+        Assert.Same(entry.GameObject.GetComponent<Image>(), buff.TipIcon);
+        Assert.Same(buff.icon, entry.Find(PropBase.BuffTimerIconName)!.GameObject.GetComponent<Image>()!.Sprite);
+        StepSeconds(7.5f);
+        Assert.Equal(0.5f, buff.TipIcon!.FillAmount, 1);
+        StepSeconds(7.7f);
+        Assert.True(entry.GameObject.IsDestroyed || strip.Transform.ChildCount == 0);
+        Assert.Null(buff.TipIcon);
+    }
+
+    [Fact]
     public void EndingLeavesASlotHeldByAnotherPickUpAlone()
     {
         var old = Pickup<AddATKBuff>(Vector3.Zero);

@@ -178,7 +178,7 @@ public sealed class SkillTests : EngineTest
     }
 
     [Fact]
-    public void The_level_badge_shows_the_skill_s_icon_and_name_and_hides_without_one()
+    public void TheLevelBadgeShowsTheSkillsIconAndNameAndHidesWithoutOne()
     {
         _ = new GameObject("GameManager").AddComponent<PlayerManager>();
         var badge = new GameObject("SkillInfo");

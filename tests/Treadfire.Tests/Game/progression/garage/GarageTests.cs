@@ -174,4 +174,24 @@ public class GarageTests : DataTest
         Assert.Equal(UpgradeData.CarIdList[2], vehicle.tankPrefabIDIndex);
         Assert.Equal(UpgradeData.CarIdList[2], vehicle.CurBaseID);
     }
+
+    [Fact]
+    public void TheChosenVehicleIsKeptInTheRecordAndDrivesAfterARestart()
+    {
+        var (carousel, _) = Carousel();
+        carousel.ChangeIndex(1);
+        StepSeconds(3f);
+        Assert.Equal(UpgradeData.CarIdList[1], LiveRecord.Data.ChosenCarId);
+        string saved = SaveRecordStore.ToJson(LiveRecord.Data);
+
+        // A new run: nothing chosen on a carousel yet, the record read back from its text.
+        Runtime.Reset();
+        Assert.True(SaveRecordStore.TryParse(saved, out var record, out _));
+        LiveRecord.Data = record;
+        var vehicle = Assets.LoadPrefab("Prefabs/Player/Player").Instantiate().GetComponent<Player.PlayerController>()!;
+        Step();
+        Assert.Equal(UpgradeData.CarIdList[1], vehicle.tankPrefabIDIndex);
+        var (again, _) = Carousel();
+        Assert.Equal(1, again.curIndex);
+    }
 }
