@@ -20,9 +20,11 @@ CRUSHER, GUNNER, DRAKE, HOPPER = M + "Crusher", M + "Gunner", M + "Drake", M + "
 S = "Prefabs/Summons/"
 TURRET, REPAIR, BOMBER_S, TANK = S + "Summon_Turret", S + "Summon_Repair", S + "Summon_Bomber", S + "Summon_Tank"
 
+# The spitter queen keeps its distance where the pilot cannot pin it (it stalled the vents, the rim and the
+# Canyon's arch), so it fights only in the Outpost's market of level 8.
 # The monster level of each level's crowd (the bosses keep their own): a step behind the level number, so
 # the upgrades a player buys on the way stay felt.
-MONSTER_LEVEL = {4: 3, 5: 3, 6: 4, 7: 4, 8: 5, 9: 5, 10: 6, 11: 6, 12: 7}
+MONSTER_LEVEL = {4: 3, 5: 3, 6: 4, 7: 4, 8: 5, 9: 5, 10: 6, 11: 6, 12: 6}
 
 # Each map's areas (the generation points of make_maps.py) by their centre, read from the built map.
 MAPS = {}
@@ -221,7 +223,7 @@ def level11():
                       fight(k, "Forge", "KillAll", [(WARDEN, 1, L), (SPITTER, 2, L)])]),
                   task(1103, "Hold the vents until 3:50", "SurvivalTime", [230], [
                       fight(k, "Vents", "None", [(BOMBER, 3, L), (WANDERER, 3, L)]),
-                      fight(k, "Vents", "KillAll", [(QUEEN, 1, L), (TORCH, 2, L)])]),
+                      fight(k, "Vents", "KillAll", [(SHIELD, 1, L), (TORCH, 2, L), (SPITTER, 1, L)])]),
                   task(1104, "Jump to the rim and put out the wardens", "KillAll", [], [
                       portal(k, (-30, -4), "Vents", (-42, -40), (-40, 40)),
                       fight(k, "Rim", "KillCurrentEvent", [(WARDEN, 1, L), (SHIELD, 2, L), (SPITTER, 2, L)])])])
@@ -243,8 +245,8 @@ def level12():
                       fight(k, "Forge", "KillAll", [(WARDEN, 1, L), (SHIELD, 1, L), (TORCH, 2, L)])]),
                   task(1203, "Hold the rim until 4:30", "SurvivalTime", [270], [
                       portal(k, (30, -4), "Forge", (42, -40), (-40, 40)),
-                      fight(k, "Rim", "WaitSeconds", [(QUEEN, 1, L), (WANDERER, 3, L), (BOMBER, 2, L)], value=10),
-                      fight(k, "Rim", "KillCurrentEvent", [(SPITTER, 2, L), (RUNNER, 3, L)])]),
+                      fight(k, "Rim", "WaitSeconds", [(SHIELD, 1, L), (WANDERER, 3, L), (BOMBER, 1, L)], value=10),
+                      fight(k, "Rim", "KillCurrentEvent", [(SPITTER, 1, L), (RUNNER, 3, L)])]),
                   task(1204, "Slay the Drake and its hoppers in the crater", "KillAll", [], [
                       fight(k, "Crater", "KillCurrentEvent", [(DRAKE, 1, 0), (HOPPER, 2, 0)], radius=11)])])
 
