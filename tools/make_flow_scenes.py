@@ -102,16 +102,18 @@ def start_scene():
         {"type": "ReadLocalJson"}, {"type": "EquipMentManager"}, {"type": "AppEventSdkInit"},
         # Energy comes back in the menu and in levels alike: the manager is never inactive.
         {"type": "PhysicalPowerRecover"}]}
-    menu = node("MenuTree", stretch(), [{"type": "DontDestoryGameObj"}, canvas(10)], [
+    menu = node("MenuTree", stretch(), [{"type": "DontDestoryGameObj"}, canvas(10), {"type": "MenuSystemButtons"}], [
         {"prefab": "Prefabs/UI/TopBar"}, pages(), tab_bar(),
         node("Version", rt((0, 1), pivot=(0, 1), pos=(16, -12), size=(200, 24)),
              [text("", 16, "UpperLeft", "#6f8794"), {"type": "VersionLabel"}]),
         # Over the pages and the tab bar while open.
         {"prefab": "Prefabs/UI/Menu/ReplaysPanel"}])
     splash = node("Splash", stretch(), [canvas(100), {"type": "Logo", "imageOne": {"ref": "Splash/Back"},
-                                                       "imageTwo": {"ref": "Splash/Emblem"}}], [
+                                                       "imageTwo": {"ref": "Splash/Emblem"},
+                                                       "title": {"ref": "Splash/Title"}}], [
         node("Back", stretch(), [image(DARK)]),
-        node("Emblem", rt(size=(512, 256)), [dict(image("#ffffff00", sprite="Textures/Splash/Emblem"), Color=[1, 1, 1, 0])])])
+        node("Emblem", rt(pos=(0, 60), size=(512, 256)), [dict(image("#ffffff00", sprite="Textures/Splash/Emblem"), Color=[1, 1, 1, 0])]),
+        node("Title", rt(pos=(0, -120), size=(900, 110)), [dict(text("TREADFIRE", 96), Color=[1, 1, 1, 0])])])
     boot = {"name": "StartUp", "components": [{"type": "GameStartUp"}]}
     # The menu's stage already stands under the splash, so the menu shows as the splash fades away.
     return {"name": "Start", "roots": [manager, *stage(), menu, splash, boot]}
@@ -255,7 +257,7 @@ def stage(with_carousel=False):
         "Fog": True, "FogColor": STAGE_BG, "FogStart": 9, "FogEnd": 26, "OverrideClearColor": True, "ClearColor": STAGE_BG}]}
     cam_pos, cam_rot = camera_pose()
     camera = {"name": "ShowcaseCamera", "tag": "MainCamera", "position": cam_pos, "rotation": cam_rot,
-              "components": [{"type": "Camera", "FieldOfView": CAMERA_FOV}]}
+              "components": [{"type": "Camera", "FieldOfView": CAMERA_FOV}, {"type": "KeepWidthInView"}]}
     # A warm key light from the front left, a cool fill from the right, and a soft pool of light on the stage.
     key = {"name": "KeyLight", "rotation": [48, 140, 0], "components": [
         {"type": "Light", "Color": "#ffe9cf", "Intensity": 1.0}]}

@@ -34,12 +34,12 @@ internal sealed unsafe class FontCache : ITextMeasurer, IDisposable
         int bucket = Sizes[^1];
         for (int i = 0; i < Sizes.Length; i++) if (Sizes[i] >= size) { bucket = Sizes[i]; break; }
         if (_fonts.TryGetValue((path, bucket), out var f)) return f;
-        f = Load(path, bucket);
+        f = Load(path, bucket, font?.Characters ?? "");
         _fonts[(path, bucket)] = f;
         return f;
     }
 
-    private Raylib_cs.Font Load(string path, int size)
+    private Raylib_cs.Font Load(string path, int size, string characters)
     {
         if (!_files.TryGetValue(path, out var bytes))
         {
@@ -53,7 +53,14 @@ internal sealed unsafe class FontCache : ITextMeasurer, IDisposable
         }
         if (bytes != null)
         {
-            var f = Raylib.LoadFontFromMemory(".ttf", bytes, size, Codepoints, Codepoints.Length);
+            var codepoints = Codepoints;
+            if (characters.Length > 0)
+            {
+                var list = new List<int>(Codepoints);
+                foreach (char c in characters) if (!list.Contains(c)) list.Add(c);
+                codepoints = list.ToArray();
+            }
+            var f = Raylib.LoadFontFromMemory(".ttf", bytes, size, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(f) && f.Texture.Id != 0)
             {
                 Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);

@@ -11,6 +11,8 @@ public interface IWindowBackend
     int RenderHeight { get; }
     float FrameTime { get; }
     void ReadInput();
+    /// <summary>Puts the player's window, sync and frame-rate settings in use.</summary>
+    void ApplySettings(PlayerSettings settings);
     void BeginDrawing();
     void Draw(RenderQueue queue, int width, int height);
     /// <summary>Draw calls the last <see cref="Draw"/> made.</summary>

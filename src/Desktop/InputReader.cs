@@ -8,6 +8,23 @@ namespace Treadfire.Desktop;
 internal static class InputReader
 {
     private static readonly KeyboardKey[] Map = BuildMap();
+    private static readonly Dictionary<KeyboardKey, Key> Reverse = BuildReverse();
+    private static readonly (PadButton Ours, GamepadButton Theirs)[] PadMap =
+    [
+        (PadButton.A, GamepadButton.RightFaceDown), (PadButton.B, GamepadButton.RightFaceRight),
+        (PadButton.X, GamepadButton.RightFaceLeft), (PadButton.Y, GamepadButton.RightFaceUp),
+        (PadButton.Start, GamepadButton.MiddleRight), (PadButton.Back, GamepadButton.MiddleLeft),
+        (PadButton.DpadUp, GamepadButton.LeftFaceUp), (PadButton.DpadDown, GamepadButton.LeftFaceDown),
+        (PadButton.DpadLeft, GamepadButton.LeftFaceLeft), (PadButton.DpadRight, GamepadButton.LeftFaceRight),
+        (PadButton.LeftShoulder, GamepadButton.LeftTrigger1), (PadButton.RightShoulder, GamepadButton.RightTrigger1),
+    ];
+
+    private static Dictionary<KeyboardKey, Key> BuildReverse()
+    {
+        var reverse = new Dictionary<KeyboardKey, Key>();
+        for (int k = 1; k < Map.Length; k++) if (Map[k] != KeyboardKey.Null) reverse[Map[k]] = (Key)k;
+        return reverse;
+    }
     private const float StickDeadZone = 0.15f;
 
     private static KeyboardKey[] BuildMap()
@@ -24,6 +41,9 @@ internal static class InputReader
         map[(int)Key.LeftShift] = KeyboardKey.LeftShift; map[(int)Key.RightShift] = KeyboardKey.RightShift;
         map[(int)Key.LeftControl] = KeyboardKey.LeftControl; map[(int)Key.RightControl] = KeyboardKey.RightControl;
         map[(int)Key.LeftAlt] = KeyboardKey.LeftAlt; map[(int)Key.RightAlt] = KeyboardKey.RightAlt;
+        map[(int)Key.Delete] = KeyboardKey.Delete; map[(int)Key.PageUp] = KeyboardKey.PageUp;
+        map[(int)Key.PageDown] = KeyboardKey.PageDown; map[(int)Key.Minus] = KeyboardKey.Minus;
+        map[(int)Key.Equal] = KeyboardKey.Equal;
         return map;
     }
 
@@ -32,6 +52,16 @@ internal static class InputReader
         Input.BeginFrame();
         for (int k = 1; k < Map.Length; k++)
             if (Map[k] != KeyboardKey.Null) Input.SetKey((Key)k, Raylib.IsKeyDown(Map[k]));
+        // The queue keeps presses that were released again before this frame looked at the keys.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            Input.NotePress(); // also a key without a name here
+            if (Reverse.TryGetValue((KeyboardKey)code, out var key)) Input.TapKey(key);
+        }
+
+        // Typed characters for text fields; the queue holds the frame's presses in order.
+        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+            if (c <= char.MaxValue) Input.TypeChar((char)c);
 
         var m = Raylib.GetMousePosition();
         // The window's pixels may be scaled (high-DPI); the engine works in render pixels, y up.
@@ -43,15 +73,14 @@ internal static class InputReader
             Raylib.IsMouseButtonDown(MouseButton.Right),
             Raylib.IsMouseButtonDown(MouseButton.Middle),
             Raylib.GetMouseWheelMove());
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) Input.TapMouseButton(0);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right)) Input.TapMouseButton(1);
 
-        // Queued presses: a tap shorter than a frame is still seen.
-        if (Raylib.GetKeyPressed() != 0)
+        bool pad = Raylib.IsGamepadAvailable(0);
+        Input.SetGamepadConnected(pad);
+        if (pad)
         {
-            Input.NotePress();
-            while (Raylib.GetKeyPressed() != 0) { }
-        }
-        if (Raylib.IsGamepadAvailable(0))
-        {
+            foreach (var (ours, theirs) in PadMap) Input.SetPadButton(ours, Raylib.IsGamepadButtonDown(0, theirs));
             for (int b = (int)GamepadButton.LeftFaceUp; b <= (int)GamepadButton.RightThumb; b++)
                 if (Raylib.IsGamepadButtonPressed(0, (GamepadButton)b)) Input.NotePress();
             var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));

@@ -22,11 +22,15 @@ public sealed record LaunchOptions
     public int WindowWidth { get; init; } = DefaultWidth;
     public int WindowHeight { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
+    /// <summary>--window was given: it wins over the size in the player's settings.</summary>
+    public bool WindowGiven { get; init; }
     public bool ShowHelp { get; init; }
     /// <summary>Print the version and exit (--version).</summary>
     public bool ShowVersion { get; init; }
     /// <summary>A scene to open instead of the start-up flow (previews and demos, e.g. "Arena").</summary>
     public string? Scene { get; init; }
+    /// <summary>Open the level editor instead of the game (--editor).</summary>
+    public bool Editor { get; init; }
     /// <summary>The vehicle skill (1 to 7) to play with, whatever the talents chose; needs --dev.</summary>
     public int? Skill { get; init; }
     /// <summary>Talent points counted as spent for the skill's tier; needs --dev.</summary>
@@ -38,12 +42,12 @@ public sealed record LaunchOptions
     public string? ReplayPath { get; init; }
 
     /// <summary>The part of the command line the game itself reads.</summary>
-    public GameOptions Game => new() { Level = Level, Autoplay = Autoplay, Headless = Headless, Dev = Dev, Scene = Scene, Skill = Skill, SkillPoints = SkillPoints };
+    public GameOptions Game => new() { Level = Level, Autoplay = Autoplay, Headless = Headless, Dev = Dev, Scene = Editor ? EditorSession.SceneName : Scene, Skill = Skill, SkillPoints = SkillPoints };
 
     public const string Usage =
         "usage: Treadfire [--level N] [--autoplay] [--headless] [--frames N] [--screenshot FILE] [--seed S]\n" +
         "                 [--save-dir DIR] [--dev] [--profile] [--window WxH] [--fullscreen] [--scene NAME]\n" +
-        "                 [--skill 1-7] [--skill-points N] [--record FILE] [--replay FILE] [--help] [--version]";
+        "                 [--editor] [--skill 1-7] [--skill-points N] [--record FILE] [--replay FILE] [--help] [--version]";
 
     /// <summary>Reads the arguments; on a bad one returns false with a one-line <paramref name="error"/>.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string? error)
@@ -91,6 +95,9 @@ public sealed record LaunchOptions
                 case "--headless":
                     if (!Flag(out e)) { error = e; return false; }
                     o = o with { Headless = true }; break;
+                case "--editor":
+                    if (!Flag(out e)) { error = e; return false; }
+                    o = o with { Editor = true }; break;
                 case "--dev":
                     if (!Flag(out e)) { error = e; return false; }
                     o = o with { Dev = true }; break;
@@ -145,7 +152,7 @@ public sealed record LaunchOptions
                 case "--window":
                     if (!Value(out v, out e)) { error = e; return false; }
                     if (!TryWindow(v, out int w, out int h)) { error = $"--window wants WIDTHxHEIGHT such as 1280x720, not '{v}'"; return false; }
-                    o = o with { WindowWidth = w, WindowHeight = h }; break;
+                    o = o with { WindowWidth = w, WindowHeight = h, WindowGiven = true }; break;
                 default:
                     error = a.StartsWith('-') ? $"unknown option {a} (try --help)" : $"unexpected argument '{a}' (try --help)";
                     return false;

@@ -50,7 +50,9 @@ public static class Program
             }
             GameApp.SaveFolderUnwritable(unwritable);
         }
-        try { Log.OpenFile(Path.Combine(Preferences.Folder, "treadfire.log")); }
+        // A replay viewer runs beside the game: it keeps a log of its own, never the game's.
+        string logName = options.ReplayPath != null ? "treadfire-replay.log" : "treadfire.log";
+        try { Log.OpenFile(Path.Combine(Preferences.Folder, logName)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Treadfire: cannot write the log in {Preferences.Folder}: {e.Message}");
@@ -85,6 +87,13 @@ public static class Program
         {
             Log.CloseFile();
             Console.Error.WriteLine($"Treadfire: {replayError}");
+            return 2;
+        }
+        // A run file names its own level: it must be one this content has.
+        if (problems.Count == 0 && !session.Options.FitsContent(GameApp.LevelCount, out var replayLevelError))
+        {
+            Log.CloseFile();
+            Console.Error.WriteLine($"Treadfire: --replay: {replayLevelError}");
             return 2;
         }
 

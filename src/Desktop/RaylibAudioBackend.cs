@@ -140,7 +140,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         var src = p.Source;
         var s = p.Clip.Voices[p.Voice];
-        float volume = src.Volume * Audio.MasterVolume;
+        float volume = Audio.VolumeOf(src);
         float pan = 0.5f;
         float blend = Math.Clamp(src.SpatialBlend, 0f, 1f);
         if (blend > 0 && src.IsAlive)

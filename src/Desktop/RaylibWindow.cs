@@ -14,14 +14,22 @@ internal sealed class RaylibWindow : IWindowBackend, IDisposable
     public RaylibWindow(LaunchOptions options)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        // The command line wins over the stored settings: scripts and screenshots ask for exact windows.
+        var stored = SettingsStore.Current;
+        _fixedMode = options.Fullscreen || options.WindowGiven;
+        int width = options.WindowGiven ? options.WindowWidth : stored.WindowWidth;
+        int height = options.WindowGiven ? options.WindowHeight : stored.WindowHeight;
+        var flags = ConfigFlags.ResizableWindow;
+        if (stored.VSync) flags |= ConfigFlags.VSyncHint;
         if (options.Fullscreen) flags |= ConfigFlags.FullscreenMode;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, $"Treadfire {GameVersion.Text}");
+        Raylib.InitWindow(width, height, $"Treadfire {GameVersion.Text}");
+        _mode = options.Fullscreen ? WindowMode.Fullscreen : WindowMode.Windowed;
+        _size = (width, height);
         DisplayCheck.Release();
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(stored.VSync ? 60 : stored.FrameCap);
 
         Audio.Backend = RaylibAudioBackend.Create();
         _gpu = new GpuCache();
@@ -40,6 +48,48 @@ internal sealed class RaylibWindow : IWindowBackend, IDisposable
     public int RenderHeight => Raylib.GetRenderHeight();
     public float FrameTime => Raylib.GetFrameTime();
     public void ReadInput() => InputReader.Read();
+
+    private readonly bool _fixedMode;
+    private bool _appliedOnce;
+    private (WindowMode, int, int) _appliedWindow;
+    private WindowMode _mode;
+    private (int W, int H) _size;
+
+    public void ApplySettings(PlayerSettings s)
+    {
+        if (s.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        // With VSync the display paces the frames; the cap stays as a guard where it cannot (no monitor).
+        Raylib.SetTargetFPS(s.VSync ? (refresh > 0 ? refresh : 60) : s.FrameCap);
+        // Only a change of the window settings themselves moves the window (not, say, a volume change), and at
+        // start the command line's window wins.
+        var wanted = (s.WindowMode, s.WindowWidth, s.WindowHeight);
+        bool first = !_appliedOnce;
+        _appliedOnce = true;
+        bool changed = wanted != _appliedWindow;
+        _appliedWindow = wanted;
+        if ((first && _fixedMode) || (!first && !changed)) return;
+        if (s.WindowMode != _mode)
+        {
+            // Back to a plain window first, then into the new mode.
+            if (_mode == WindowMode.Fullscreen) Raylib.ToggleFullscreen();
+            else if (_mode == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
+            if (s.WindowMode == WindowMode.Fullscreen)
+            {
+                int monitor = Raylib.GetCurrentMonitor();
+                Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+                Raylib.ToggleFullscreen();
+            }
+            else if (s.WindowMode == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
+            _mode = s.WindowMode;
+        }
+        if (_mode == WindowMode.Windowed && _size != (s.WindowWidth, s.WindowHeight))
+        {
+            Raylib.SetWindowSize(s.WindowWidth, s.WindowHeight);
+            _size = (s.WindowWidth, s.WindowHeight);
+        }
+    }
     public void BeginDrawing() => Raylib.BeginDrawing();
 
     public void Draw(RenderQueue queue, int width, int height)

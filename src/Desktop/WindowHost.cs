@@ -32,8 +32,15 @@ public sealed class WindowHost : IHostBackend
     public void ReadInput() => _window.ReadInput();
     public bool DrawsFrames => true;
 
+    private int _appliedSettings = -1;
+
     public void Present(RenderQueue queue, bool lastFrame)
     {
+        if (SettingsStore.Version != _appliedSettings)
+        {
+            _appliedSettings = SettingsStore.Version;
+            _window.ApplySettings(SettingsStore.Current);
+        }
         long t = FrameProfile.Timestamp();
         _window.BeginDrawing();
         _window.Draw(queue, Screen.Width, Screen.Height);

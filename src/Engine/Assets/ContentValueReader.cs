@@ -118,7 +118,13 @@ internal static class ContentValueReader
             if (Enum.TryParse(type, s, ignoreCase: false, out var v) && !char.IsDigit(s.TrimStart('-')[0])) return v!;
             throw Error(ctx, path, $"'{s}' is not a {type.Name} ({string.Join(", ", Enum.GetNames(type))})");
         }
-        if (e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out long n)) return Enum.ToObject(type, n);
+        if (e.ValueKind == JsonValueKind.Number && e.TryGetInt64(out long n))
+        {
+            // A number must be one of the values, or the code that switches on it meets a case it never handles.
+            var value = Enum.ToObject(type, n);
+            if (type.IsDefined(typeof(FlagsAttribute), false) || Enum.IsDefined(type, value)) return value;
+            throw Error(ctx, path, $"{n} is not a {type.Name} ({string.Join(", ", Enum.GetNames(type))})");
+        }
         throw Error(ctx, path, $"expected a {type.Name} name");
     }
 

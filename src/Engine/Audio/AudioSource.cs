@@ -10,6 +10,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>Plays the clip each time the source becomes active, so a pooled effect sounds on every spawn.</summary>
     public bool PlayOnAwake { get; set; }
     public float Pitch { get; set; } = 1f;
+    /// <summary>Plays in the music group (<see cref="Audio.MusicVolume"/>) rather than the effects group.</summary>
+    public bool IsMusic { get; set; }
+
     /// <summary>0 plays at full volume everywhere; 1 fades with distance from the listener.</summary>
     public float SpatialBlend { get; set; }
     /// <summary>Distance beyond which a fully spatial sound is silent.</summary>

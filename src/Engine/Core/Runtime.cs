@@ -330,6 +330,9 @@ public static class Runtime
         RenderPipeline.Reset();
         Input.Reset();
         EventSystem.Reset();
+        UiFocus.Reset();
+        Canvas.ResetStatics();
+        FocusScope.Reset();
         Layers.Reset();
         Physics.Reset();
         NavMesh.Reset();

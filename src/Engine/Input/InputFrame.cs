@@ -16,6 +16,11 @@ public struct InputFrame : IEquatable<InputFrame>
     public Vector2 Mouse;
     public float Wheel;
     public Vector2 Stick;
+    /// <summary>Held pad buttons, one bit per <see cref="PadButton"/>.</summary>
+    public ushort PadButtons;
+    public bool PadConnected;
+    /// <summary>The host saw a press the held state does not show (a key without a name here, a pad press).</summary>
+    public bool PressNoted;
 
     public readonly bool KeyHeld(Key key)
     {
@@ -31,10 +36,16 @@ public struct InputFrame : IEquatable<InputFrame>
         else KeysHigh = down ? KeysHigh | bit : KeysHigh & ~bit;
     }
 
+    public readonly bool PadHeld(PadButton button) => (PadButtons & (1 << (int)button)) != 0;
+
+    public void SetPadButton(PadButton button, bool down) =>
+        PadButtons = (ushort)(down ? PadButtons | (1 << (int)button) : PadButtons & ~(1 << (int)button));
+
     public readonly bool Equals(InputFrame other) =>
         KeysLow == other.KeysLow && KeysHigh == other.KeysHigh && Buttons == other.Buttons &&
-        Mouse == other.Mouse && Wheel == other.Wheel && Stick == other.Stick;
+        Mouse == other.Mouse && Wheel == other.Wheel && Stick == other.Stick &&
+        PadButtons == other.PadButtons && PadConnected == other.PadConnected && PressNoted == other.PressNoted;
 
     public override readonly bool Equals(object? obj) => obj is InputFrame other && Equals(other);
-    public override readonly int GetHashCode() => HashCode.Combine(KeysLow, KeysHigh, Buttons, Mouse, Wheel, Stick);
+    public override readonly int GetHashCode() => HashCode.Combine(KeysLow, KeysHigh, Buttons, Mouse, Wheel, Stick, PadButtons, PadConnected);
 }

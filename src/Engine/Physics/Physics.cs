@@ -19,7 +19,12 @@ public static class Physics
     private static readonly DynamicTree.RayCastFilterPre RayPre = RayFilterPre;
     private static readonly DynamicTree.RayCastFilterPost RayPost = RayFilterPost;
 
-    internal static void Reset() => Gravity = DefaultGravity;
+    internal static void Reset()
+    {
+        Gravity = DefaultGravity;
+        // One thread: a run must repeat exactly for replays.
+        PhysicsWorld.MultiThreaded = false;
+    }
 
     public static Vector3 Gravity { get; set; } = DefaultGravity;
 

@@ -8,6 +8,12 @@ public sealed class Font
     public string AssetPath { get; }
     public object? NativeHandle { get; set; }
 
+    /// <summary>
+    /// Characters beyond the Latin ones the host makes glyphs for (a font of labels in another script); set
+    /// before the font is first drawn.
+    /// </summary>
+    public string Characters { get; set; } = "";
+
     /// <summary>The game's one bundled font.</summary>
     public const string DefaultPath = "Fonts/DejaVuSans.ttf";
 }

@@ -77,12 +77,21 @@ public sealed class Canvas : Behaviour, IRenderContributor
             if (ScaleMode == UiScaleMode.ConstantPixelSize) return ConstantScaleFactor;
             var reference = ReferenceResolution;
             if (reference.X <= 0 || reference.Y <= 0) return 1f;
+            if (ScaleRule != null) return ScaleRule(Screen.Width, Screen.Height, reference);
             float logW = MathF.Log2(Screen.Width / reference.X);
             float logH = MathF.Log2(Screen.Height / reference.Y);
             float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
             return MathF.Pow(2f, logW + (logH - logW) * match);
         }
     }
+
+    /// <summary>
+    /// Replaces the width/height blend of every scaling root canvas: (screen width, height, reference size) to
+    /// screen pixels per reference pixel. The game sets it from the player's interface scale; null for the blend.
+    /// </summary>
+    public static Func<float, float, Vector2, float>? ScaleRule { get; set; }
+
+    internal static void ResetStatics() => ScaleRule = null;
 
     public int RenderOrder => 1000 + EffectiveSortingOrder;
 

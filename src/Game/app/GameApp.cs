@@ -69,6 +69,10 @@ public static class GameApp
             return;
         }
         SaveWarningBanner.Create();
+        SettingsEffects.Hook();
+        Canvas.ScaleRule = InterfaceScale;
+        MenuNavigator.Create();
+        MusicPlayer.Create();
         if (options.Autoplay)
         {
             var go = new GameObject("AutoPilot");
@@ -95,6 +99,7 @@ public static class GameApp
             SceneManager.LoadScene(options.Scene);
             return;
         }
+        if (options.Dev) EditorMenuButton.Create();
         SceneManager.LoadScene(StartSceneName);
     }
 
@@ -126,9 +131,24 @@ public static class GameApp
         RequestQuit(1);
     }
 
+    /// <summary>
+    /// Interface scale: follows the window's height (720 lines at 1:1), but never so far that less than 1280
+    /// reference pixels fit across, so a tall narrow window keeps every page inside it; times the player's factor.
+    /// </summary>
+    public static float InterfaceScale(float width, float height, System.Numerics.Vector2 reference)
+    {
+        float byHeight = height / reference.Y;
+        float byWidth = width / MinimumReferenceWidth;
+        float factor = SettingsStore.Current.UiScale;
+        return MathF.Min(byHeight, byWidth) * (factor > 0 ? factor : 1f);
+    }
+
+    public const float MinimumReferenceWidth = 1280f;
+
     /// <summary>The window went to the back or came to the front again.</summary>
     public static void FocusChanged(bool focused)
     {
+        if (!focused && SettingsStore.Current.PauseOnFocusLoss && ReturnMainUI.Active is { IsOpen: false } pause) pause.Toggle();
         // Coming back to the window counts as the game being activated again (analytics reports it).
         GameObject.FindObjectOfType<AppEventSdkInit>()?.OnApplicationPause(!focused);
     }

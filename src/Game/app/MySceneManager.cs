@@ -55,7 +55,7 @@ public class MySceneManager : Behaviour
 
     protected override void Update()
     {
-        if (DevKeys && Input.GetKeyDown(Key.S)) UpDateLevel(data.SceneCurLevel + 1);
+        if (DevKeys && Input.GetKeyDown(Key.F4)) UpDateLevel(data.SceneCurLevel + 1);
     }
 
     /// <summary>Starts the record's current level: pays 5 energy, saves, and goes through the loading scene.</summary>

@@ -9,6 +9,7 @@ public class StartLevelButton : Behaviour
     {
         button ??= GetComponent<Button>();
         button?.OnClick.AddListener(OnClick);
+        if (button != null) button.IsDefaultFocus = true; // keys and pad start on it
     }
 
     public void OnClick() => MySceneManager.Instance?.LoadGameScene();

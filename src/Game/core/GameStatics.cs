@@ -30,6 +30,8 @@ public static class GameStatics
         // The record and the seams the menus plug into.
         LiveRecord.Reset();
         SaveHealth.Reset();
+        SettingsStore.Reset();
+        GameControls.Reset();
         PlayerNotice.Handler = null;
         UIHooks.InitUIHandler = null;
         UIHooks.UpdataPhysicalPowerHandler = null;
@@ -39,6 +41,9 @@ public static class GameStatics
 
         // Level data holds templates of the torn-down runtime.
         TaskDataLoader.ClearCache();
+        TaskPrefabConfig.ResetStatics();
+        EditorSession.Reset();
+        EditorPlayTest.Reset();
 
         // Scene singletons: their objects are gone.
         PlayerManager.ResetStatics();
@@ -58,8 +63,9 @@ public static class GameStatics
         TalentController.ResetStatics();
         ChangeCar.ResetStatics();
         MenuTabBar.ResetStatics();
-        SummonManager.Instance = null;
-        PetPosManager.instance = null;
+        ReturnMainUI.ResetStatics();
+        MenuNavigator.ResetStatics();
+        SettingsPage.ResetStatics();
 
         // The pick-ups lying in the level and who counts them (the pilot).
         PropBase.ResetStatics();

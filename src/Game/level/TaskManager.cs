@@ -82,6 +82,15 @@ public partial class TaskManager : Behaviour
     protected override void Awake()
     {
         Instance = this;
+        if (EditorPlayTest.Data is { } test)
+        {
+            // A play-test from the level editor: its one level, with nothing paid; without a save, a first run's vehicle.
+            AllTaskData = test;
+            DebugMode = true;
+            CurrentLevel = 1;
+            if (!LiveRecord.Data.isRead) LiveRecord.Data = SaveRecordStore.CreateFirstRun();
+            return;
+        }
         // One instance for the persistent scene manager and the director, so a level advance is seen by both.
         if (StagedFight.Take() is { } fight && fight.LevelDataAsset.Length > 0)
         {

@@ -24,6 +24,7 @@ public class HostLoopTests : DataTest
         public int RenderHeight => LaunchOptions.DefaultHeight;
         public float FrameTime => Time.DefaultFixedDeltaTime;
         public void ReadInput() => Input.BeginFrame();
+        public void ApplySettings(PlayerSettings settings) { }
         public void BeginDrawing() => Begun++;
         public void Draw(RenderQueue queue, int width, int height)
         {

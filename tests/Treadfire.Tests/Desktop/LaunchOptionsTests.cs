@@ -43,6 +43,15 @@ public class LaunchOptionsTests
         Assert.Equal((4, 12), (o.Game.Skill, o.Game.SkillPoints));
     }
 
+    [Fact]
+    public void TheEditorFlagOpensTheEditorSceneWhateverSceneWasNamed()
+    {
+        Assert.True(LaunchOptions.TryParse(["--scene", "Arena", "--editor"], out var o, out _));
+        Assert.Equal(EditorSession.SceneName, o.Game.Scene);
+        Assert.False(LaunchOptions.TryParse(["--editor=1"], out _, out var error));
+        Assert.Equal("--editor takes no value", error);
+    }
+
     [Theory]
     [InlineData("--screenshot=out/a.png --frames=5", "out/a.png", 5)]
     [InlineData("--frames 300 --screenshot /tmp/shot.png --fullscreen", "/tmp/shot.png", 300)]

@@ -71,6 +71,41 @@ public class RunReplayTests : DataTest
         Assert.Contains("recorded with other game content", error);
     }
 
+    [Fact]
+    public void EveryKindOfInputComesBackFromTheFileAsItWent()
+    {
+        var run = new RunFile();
+        run.Header.Result = "{\"level\":1}";
+        for (int i = 0; i < 300; i++)
+        {
+            var f = new RunFrame { Seconds = i % 50 == 0 ? 0.05f : 1 / 60f, Width = (short)(i < 150 ? 1280 : 800), Height = 720, Unfocused = i is > 200 and < 220 };
+            f.Input.SetKey(Key.W, i % 7 < 3);
+            f.Input.SetKey(Key.F12, i == 99);
+            f.Input.Buttons = (byte)(i % 11 < 5 ? 1 : i % 13 == 0 ? 6 : 0);
+            f.Input.Mouse = new(i * 1.5f, 300 - i);
+            f.Input.Wheel = i % 40 == 0 ? -1f : 0f;
+            f.Input.Stick = new(i % 9 / 9f, -0.5f);
+            f.Input.PadConnected = i > 20;
+            f.Input.PadButtons = (ushort)(i % 17 == 0 ? 1 << (int)PadButton.Start : i % 5 == 0 ? 1 : 0);
+            f.Input.PressNoted = i % 31 == 0;
+            run.Frames.Add(f);
+        }
+        run.Checks.Add(new RunCheck(50, 0xDEADBEEFUL));
+        var bytes = new MemoryStream();
+        run.Write(bytes);
+        bytes.Position = 0;
+        var back = RunFile.Read(bytes);
+        Assert.Equal(run.Frames.Count, back.Frames.Count);
+        for (int i = 0; i < run.Frames.Count; i++)
+        {
+            Assert.True(run.Frames[i].Input.Equals(back.Frames[i].Input), $"input of frame {i}");
+            Assert.Equal((run.Frames[i].Seconds, run.Frames[i].Width, run.Frames[i].Height, run.Frames[i].Unfocused),
+                (back.Frames[i].Seconds, back.Frames[i].Width, back.Frames[i].Height, back.Frames[i].Unfocused));
+        }
+        Assert.Equal(run.Checks, back.Checks);
+        Assert.Equal(run.Header.Result, back.Header.Result);
+    }
+
     [Theory]
     [InlineData("cut", "cut short")]
     [InlineData("garbage", "not a run file")]

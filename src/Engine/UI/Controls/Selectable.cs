@@ -16,6 +16,10 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>The graphic the state tint goes to; the first graphic on this object unless set.</summary>
     public Graphic? TargetGraphic { get; set; }
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
+    /// <summary>Focused first on its page (the page's main action).</summary>
+    public bool IsDefaultFocus { get; set; }
+    /// <summary>Scale while it has the keyboard or pad focus.</summary>
+    public float FocusedScale { get; set; } = 1.06f;
     /// <summary>Scale while pressed (1 for none).</summary>
     public float PressedScale { get; set; } = 1f;
 
@@ -26,7 +30,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public SelectionState State =>
         !IsInteractable ? SelectionState.Disabled
         : _pressed ? SelectionState.Pressed
-        : _hovered ? SelectionState.Highlighted
+        : _hovered || UiFocus.IsFocused(this) ? SelectionState.Highlighted
         : SelectionState.Normal;
 
     protected internal override void Awake()
@@ -61,7 +65,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
         if (snap || !_tintApplied || c.FadeDuration <= 0) { _tint = target; _tintApplied = true; }
         else _tint = Step(_tint, target, realDelta / c.FadeDuration);
         if (TargetGraphic is { IsAlive: true } g) g.Tint = _tint;
-        RectTransform.EffectScale = state == SelectionState.Pressed ? PressedScale : 1f;
+        RectTransform.EffectScale = state == SelectionState.Pressed ? PressedScale : UiFocus.IsFocused(this) ? FocusedScale : 1f;
     }
 
     private static Color Step(Color from, Color to, float amount)

@@ -7,7 +7,7 @@ using Treadfire.Engine;
 /// <summary>
 /// A recorded run: its header, every frame's seconds and input, and a state hash every
 /// <see cref="CheckInterval"/> frames. On disk: the magic "TFRUN" and a format byte, then a gzip stream of the
-/// header as JSON, the frames (a byte of change flags each (seconds, keys, buttons, pointer, wheel, stick, window size, focus), followed only by what changed since the frame
+/// header as JSON, the frames (a byte or two of change flags each (seconds, keys, buttons, pointer, wheel, stick, window size, focus, pad buttons, pad presence, a noted press), followed only by what changed since the frame
 /// before, so a held course costs one byte a frame), the checks and an end mark that tells a complete file
 /// from a cut one.
 /// </summary>
@@ -16,12 +16,13 @@ public sealed class RunFile
     public const int CheckInterval = 50;
     public const string Extension = ".tfrun";
     private static readonly byte[] Magic = "TFRUN"u8.ToArray();
-    private const byte FormatVersion = 1;
+    private const byte FormatVersion = 2;
     private const uint EndMark = 0x21444E45; // "END!"
     // More frames than this is no run of ours (a day at 60 frames a second): the count is damaged.
-    private const int MaxFrames = 60 * 60 * 60 * 24;
+    public const int MaxFrames = 60 * 60 * 60 * 24;
 
-    private const byte SecondsChanged = 1, KeysChanged = 2, ButtonsChanged = 4, MouseChanged = 8, WheelMoved = 16, StickChanged = 32, SizeChanged = 64, FocusChanged = 128;
+    private const ushort SecondsChanged = 1, KeysChanged = 2, ButtonsChanged = 4, MouseChanged = 8, WheelMoved = 16, StickChanged = 32, SizeChanged = 64, FocusChanged = 128,
+        PadChanged = 256, PadConnectedChanged = 512, PressNoted = 1024, KnownFlags = 2047;
 
     public RunHeader Header { get; init; } = new();
     public List<RunFrame> Frames { get; init; } = new();
@@ -45,7 +46,8 @@ public sealed class RunFile
     {
         stream.Write(Magic);
         stream.WriteByte(FormatVersion);
-        using var zip = new GZipStream(stream, CompressionLevel.Optimal, leaveOpen: true);
+        // Fastest: a level's end writes the session so far on the game's thread.
+        using var zip = new GZipStream(stream, CompressionLevel.Fastest, leaveOpen: true);
         using var w = new BinaryWriter(zip, Encoding.UTF8, leaveOpen: true);
         byte[] header = JsonSerializer.SerializeToUtf8Bytes(Header);
         w.Write(header.Length);
@@ -54,7 +56,7 @@ public sealed class RunFile
         var prev = new RunFrame { Seconds = float.NaN };
         foreach (var f in Frames)
         {
-            byte flags = 0;
+            ushort flags = 0;
             if (BitConverter.SingleToInt32Bits(f.Seconds) != BitConverter.SingleToInt32Bits(prev.Seconds)) flags |= SecondsChanged;
             if (f.Input.KeysLow != prev.Input.KeysLow || f.Input.KeysHigh != prev.Input.KeysHigh) flags |= KeysChanged;
             if (f.Input.Buttons != prev.Input.Buttons) flags |= ButtonsChanged;
@@ -63,7 +65,12 @@ public sealed class RunFile
             if (f.Input.Stick != prev.Input.Stick) flags |= StickChanged;
             if (f.Width != prev.Width || f.Height != prev.Height) flags |= SizeChanged;
             if (f.Unfocused != prev.Unfocused) flags |= FocusChanged;
-            w.Write(flags);
+            if (f.Input.PadButtons != prev.Input.PadButtons) flags |= PadChanged;
+            if (f.Input.PadConnected != prev.Input.PadConnected) flags |= PadConnectedChanged;
+            if (f.Input.PressNoted) flags |= PressNoted;
+            // Most frames change nothing beyond the first eight: one byte, a second one only when needed.
+            if (flags < 128) w.Write((byte)flags);
+            else { w.Write((byte)(flags & 127 | 128)); w.Write((byte)(flags >> 7)); }
             if ((flags & SecondsChanged) != 0) w.Write(f.Seconds);
             if ((flags & KeysChanged) != 0) { w.Write(f.Input.KeysLow); w.Write(f.Input.KeysHigh); }
             if ((flags & ButtonsChanged) != 0) w.Write(f.Input.Buttons);
@@ -71,6 +78,7 @@ public sealed class RunFile
             if ((flags & WheelMoved) != 0) w.Write(f.Input.Wheel);
             if ((flags & StickChanged) != 0) { w.Write(f.Input.Stick.X); w.Write(f.Input.Stick.Y); }
             if ((flags & SizeChanged) != 0) { w.Write(f.Width); w.Write(f.Height); }
+            if ((flags & PadChanged) != 0) w.Write(f.Input.PadButtons);
             prev = f;
         }
         w.Write(Checks.Count);
@@ -136,11 +144,14 @@ public sealed class RunFile
                 ?? throw new RunFileException("the run file is damaged (header)");
             int count = r.ReadInt32();
             if (count < 0 || count > MaxFrames) throw new RunFileException("the run file is damaged (frame count)");
-            var frames = new List<RunFrame>(count);
+            // The count is only trusted as far as frames really follow it.
+            var frames = new List<RunFrame>(Math.Min(count, 1 << 16));
             var cur = new RunFrame();
             for (int i = 0; i < count; i++)
             {
-                byte flags = r.ReadByte();
+                int first = r.ReadByte();
+                ushort flags = (ushort)((first & 128) != 0 ? (first & 127) | (r.ReadByte() << 7) : first);
+                if ((flags & ~KnownFlags) != 0) throw new RunFileException($"the run file is damaged (frame {i})");
                 if ((flags & SecondsChanged) != 0) cur.Seconds = r.ReadSingle();
                 if ((flags & KeysChanged) != 0) { cur.Input.KeysLow = r.ReadUInt64(); cur.Input.KeysHigh = r.ReadUInt64(); }
                 if ((flags & ButtonsChanged) != 0) cur.Input.Buttons = r.ReadByte();
@@ -149,6 +160,9 @@ public sealed class RunFile
                 if ((flags & StickChanged) != 0) cur.Input.Stick = new Vector2(r.ReadSingle(), r.ReadSingle());
                 if ((flags & SizeChanged) != 0) { cur.Width = r.ReadInt16(); cur.Height = r.ReadInt16(); }
                 if ((flags & FocusChanged) != 0) cur.Unfocused = !cur.Unfocused;
+                if ((flags & PadChanged) != 0) cur.Input.PadButtons = r.ReadUInt16();
+                if ((flags & PadConnectedChanged) != 0) cur.Input.PadConnected = !cur.Input.PadConnected;
+                cur.Input.PressNoted = (flags & PressNoted) != 0;
                 if (cur.Width <= 0 || cur.Height <= 0 || !float.IsFinite(cur.Seconds)) throw new RunFileException($"the run file is damaged (frame {i})");
                 frames.Add(cur);
             }

@@ -33,12 +33,22 @@ public static class LiveRecord
 
     /// <summary>
     /// <see cref="Commit(Action{SceneData})"/> for a change that may be refused: saves only when
-    /// <paramref name="change"/> returns true (for example an upgrade the player can afford).
+    /// <paramref name="change"/> returns true (for example an upgrade the player can afford); a refused change is undone.
     /// </summary>
     public static bool Commit(Func<SceneData, bool> change)
     {
-        bool done = false;
-        Commit(r => { done = change(r); });
+        var record = Data;
+        var before = JsonSerializer.Serialize(record, SnapshotOptions);
+        bool done;
+        try { done = change(record); }
+        catch
+        {
+            Restore(record, JsonSerializer.Deserialize<SceneData>(before, SnapshotOptions)!);
+            throw;
+        }
+        // A refused change leaves nothing half done behind it, and nothing is written.
+        if (!done) Restore(record, JsonSerializer.Deserialize<SceneData>(before, SnapshotOptions)!);
+        else ReadLocalJson.SaveLive();
         return done;
     }
 

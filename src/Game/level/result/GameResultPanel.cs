@@ -26,6 +26,10 @@ public class GameResultPanel : Behaviour
         PlayAgainButton?.OnClick.AddListener(OnClickedPlayAgain);
         BackToLobbyButton?.OnClick.AddListener(OnClickedBackToLobby);
         WatchReplayButton?.OnClick.AddListener(OnClickedWatchReplay);
+        // Keys and pad stay on the result's buttons; back leaves for the menu.
+        var scope = GetComponent<FocusScope>() ?? GameObject.AddComponent<FocusScope>();
+        scope.Back = OnClickedBackToLobby;
+        scope.First = NextButton is { IsActiveAndEnabled: true } ? NextButton : PlayAgainButton;
     }
 
     public void Init(bool win, int survivalTime, int totalKillNum, int rewardGoldNum, int talentNum,

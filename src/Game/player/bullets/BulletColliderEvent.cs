@@ -146,7 +146,12 @@ public class BulletColliderEvent : Behaviour
         if (info != null)
         {
             float damage;
-            if (isUse) damage = info.Demage * BoomDemage;
+            if (isUse)
+            {
+                // A bullet without splash swells to nothing: what it touches then takes no hit (and shows no "0").
+                if (BoomDemage <= 0f || BoomRadius <= 0f) { CollisionEvent(other); return; }
+                damage = info.Demage * BoomDemage;
+            }
             else
             {
                 isUse = true;

@@ -107,11 +107,7 @@ public class Joystick : Behaviour
 
     private static Vector2 KeyDirection()
     {
-        var v = Vector2.Zero;
-        if (Input.GetKey(Key.Right) || Input.GetKey(Key.D)) v.X += 1;
-        if (Input.GetKey(Key.Left) || Input.GetKey(Key.A)) v.X -= 1;
-        if (Input.GetKey(Key.Up) || Input.GetKey(Key.W)) v.Y += 1;
-        if (Input.GetKey(Key.Down) || Input.GetKey(Key.S)) v.Y -= 1;
+        var v = GameControls.DriveKeys();
         if (v != Vector2.Zero) return Vector2.Normalize(v);
         var stick = Input.GamepadLeftStick;
         float length = stick.Length();

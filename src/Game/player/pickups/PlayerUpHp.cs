@@ -31,7 +31,7 @@ public class PlayerUpHp : Behaviour
 
     protected override void Update()
     {
-        if (MySceneManager.DevKeys && Input.GetKeyDown(Key.H)) player?.TakeDamage(100f);
+        if (MySceneManager.DevKeys && Input.GetKeyDown(Key.F5)) player?.TakeDamage(100f);
     }
 
     public void GetHp() => player?.TakeDamage(-Hp);

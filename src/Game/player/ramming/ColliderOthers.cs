@@ -15,8 +15,10 @@ public class ColliderOthers : Behaviour
     public const float EffectLifetime = 2f;
     public static readonly Vector3 EffectLift = new(0f, 2f, 0f);
 
-    /// <summary>Monsters that have shown the ramming effect; it only grows during a level.</summary>
+    /// <summary>Monsters that have shown the ramming effect, each with the life it showed it in.</summary>
     public List<MonsterBase> colloderMonsterList = new();
+    // A pooled monster comes back as a new one: its ram effect shows again in its new life.
+    private readonly List<int> _rammedLives = new();
     public CapsuleCollider? Capsule;
     /// <summary>Monsters in contact.</summary>
     public List<Transform> AllMonster = new();
@@ -106,8 +108,15 @@ public class ColliderOthers : Behaviour
 
     private void ShowFirstRam(MonsterBase monster)
     {
-        if (colloderMonsterList.Contains(monster)) return;
-        colloderMonsterList.Add(monster);
+        int life = monster.GameObject.ActivationCount;
+        int known = colloderMonsterList.IndexOf(monster);
+        if (known >= 0 && _rammedLives[known] == life) return;
+        if (known >= 0) _rammedLives[known] = life;
+        else
+        {
+            colloderMonsterList.Add(monster);
+            _rammedLives.Add(life);
+        }
         if (colliderMonsterEffect != null)
         {
             var effect = Pool.Spawn(colliderMonsterEffect, monster.Transform.Position + EffectLift, Quaternion.Identity);

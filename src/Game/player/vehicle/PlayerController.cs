@@ -343,10 +343,14 @@ public class PlayerController : Behaviour, IMonsterTarget
         if (shoot == null) return;
         shoot.isCanShoot = hasTarget;
         if (!hasTarget) return;
-        // One volley from all muzzles carries DPS × AtkDuring; a gun without muzzles never fires.
-        int muzzles = Math.Max(1, shoot.ShootPosList.Count);
-        shoot.Damage = info.DPS * (1f + TalentBonuses.DamageAdd) * info.AtkDuring / muzzles;
+        shoot.Damage = BulletDamage;
     }
+
+    /// <summary>
+    /// One bullet's damage before criticals and buffs: a volley from all muzzles carries DPS × AtkDuring (a gun
+    /// without muzzles never fires).
+    /// </summary>
+    public float BulletDamage => info.DPS * (1f + TalentBonuses.DamageAdd) * info.AtkDuring / Math.Max(1, shoot?.ShootPosList.Count ?? 1);
 
     /// <summary>Positive values damage (less the reduction), negative values heal; both stay within [0, MaxHp].</summary>
     public void TakeDamage(float damage)
@@ -427,15 +431,15 @@ public class PlayerController : Behaviour, IMonsterTarget
 
     private void DevKeys()
     {
-        if (Input.GetKeyDown(Key.F) && carList.Count > 0)
+        if (Input.GetKeyDown(Key.F6) && carList.Count > 0)
         {
             carListIndex = (carListIndex + 1) % carList.Count;
             ChangeCarByIndex();
         }
-        if (Input.GetKeyDown(Key.S)) SetParticle(true);
-        if (Input.GetKeyDown(Key.D)) TakeDamage(50);
-        if (Input.GetKeyDown(Key.Q) && shoot != null) shoot.Enabled = !shoot.Enabled;
-        if (Input.GetKeyDown(Key.L)) DropTestLoot();
+        if (Input.GetKeyDown(Key.F7)) SetParticle(true);
+        if (Input.GetKeyDown(Key.F8)) TakeDamage(50);
+        if (Input.GetKeyDown(Key.F9) && shoot != null) shoot.Enabled = !shoot.Enabled;
+        if (Input.GetKeyDown(Key.F10)) DropTestLoot();
     }
 
     // Where developer key L lays each pick-up, across and along the vehicle's heading: driving straight on

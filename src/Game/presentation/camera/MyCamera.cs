@@ -53,24 +53,54 @@ public class MyCamera : Behaviour
             _authored.AddRange(pathPoints.Count > 0 ? pathPoints : myPath.Points);
             myPath.Target ??= Transform;
         }
+        _onHurt = Shake;
+        Observer.AddListener(EventName.PlayerTakeDamage, _onHurt);
     }
 
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+        if (_onHurt != null && Observer.ListenerCount(EventName.PlayerTakeDamage) > 0)
+            Observer.RemoveListener(EventName.PlayerTakeDamage, _onHurt);
+    }
+
+    /// <summary>How long and how far (world units) the camera shakes when the vehicle is hurt.</summary>
+    public const float ShakeSeconds = 0.25f, ShakeAmplitude = 0.18f;
+    private float _shakeLeft;
+    private CallBack? _onHurt;
+
+    /// <summary>A short shake on a hit, unless the player turned screen shake off.</summary>
+    public void Shake()
+    {
+        if (SettingsStore.Current.ScreenShake) _shakeLeft = ShakeSeconds;
+    }
+
+    private Vector3 ShakeOffset()
+    {
+        if (_shakeLeft <= 0) return Vector3.Zero;
+        _shakeLeft -= Time.DeltaTime;
+        float k = MathF.Max(0, _shakeLeft) / ShakeSeconds * ShakeAmplitude;
+        // A fixed wobble rather than random numbers, so seeded runs stay the same.
+        float t = (float)Time.GameTime * 47f;
+        return new Vector3(MathF.Sin(t) * k, MathF.Sin(t * 1.3f + 1f) * k * 0.5f, MathF.Cos(t * 0.9f) * k);
     }
 
     protected override void Update()
     {
-        if (MySceneManager.DevKeys && Input.GetKeyDown(Key.G)) PlayerGroUp();
+        if (MySceneManager.DevKeys && Input.GetKeyDown(Key.F3)) PlayerGroUp();
     }
 
     protected override void LateUpdate()
     {
         Trarget ??= PlayerManager.FindVehicle();
         if (isendGame || Trarget == null) return;
-        Transform.Position = Trarget.Transform.Position - dir;
+        Transform.Position = Trarget.Transform.Position - dir + ShakeOffset();
+        Fader.Check(Transform.Position, Trarget.Transform.Position);
     }
+
+    /// <summary>Fades the scenery that would hide the vehicle.</summary>
+    public SceneryFader Fader => _fader ??= GetComponent<SceneryFader>() ?? GameObject.AddComponent<SceneryFader>();
+    private SceneryFader? _fader;
 
     /// <summary>The authored points, unchanged by any flight.</summary>
     public IReadOnlyList<CameraPathPoint> AuthoredPoints => _authored;

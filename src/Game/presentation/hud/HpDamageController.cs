@@ -10,6 +10,10 @@ using Treadfire.Engine;
 public class HpDamageController : Behaviour
 {
     public const float RiseUnits = 5f, LifeSeconds = 0.7f;
+    /// <summary>A critical number is this much larger than a normal one (its digits are also in their own colour).</summary>
+    public const float CriticalScale = 1.45f;
+    /// <summary>The highest a number's middle goes, in reference pixels below the top edge: clear of the top bar (to 76) by half a critical number.</summary>
+    public const float TopMargin = 118f;
 
     public Transform? NormalHitNode;
     public Transform? CriticalHitNode;
@@ -32,9 +36,16 @@ public class HpDamageController : Behaviour
         DamageFontSprites.Register();
     }
 
-    public void Init(float damage, float criticalValue, Vector3 pos)
+    /// <summary>Where the number sits beside its hit point, in reference pixels (numbers that appear together are spread).</summary>
+    public Vector2 Offset { get; private set; }
+
+    public void Init(float damage, float criticalValue, Vector3 pos) => Init(damage, criticalValue, pos, Vector2.Zero);
+
+    public void Init(float damage, float criticalValue, Vector3 pos, Vector2 offset)
     {
+        Offset = offset;
         bool critical = criticalValue > 1f;
+        if (CriticalHitNode != null) CriticalHitNode.LocalScale = Vector3.One * (critical ? CriticalScale : 1f);
         NormalHitNode?.GameObject.SetActive(!critical);
         CriticalHitNode?.GameObject.SetActive(critical);
         // Each style has its own digit sprites, so the critical text names them with their prefix.
@@ -69,7 +80,12 @@ public class HpDamageController : Behaviour
     private void PlaceAt(Vector3 world)
     {
         if (rectTransform == null) return;
-        rectTransform.SetScreenPosition(WorldAnchor.ScreenPoint(world, out var screen) ? screen : WorldAnchor.OffScreen);
+        if (!WorldAnchor.ScreenPoint(world, out var screen)) { rectTransform.SetScreenPosition(WorldAnchor.OffScreen); return; }
+        float scale = rectTransform.ParentPixelScale.Y;
+        screen += Offset * scale;
+        // Never over the top bar.
+        screen.Y = MathF.Min(screen.Y, Screen.Height - TopMargin * scale);
+        rectTransform.SetScreenPosition(screen);
     }
 
     private void Finish()

@@ -32,6 +32,7 @@ public class ShowPlayerDamage : Behaviour
 
     public void SetDamage()
     {
+        if (!SettingsStore.Current.HitFlash) return;
         isChangeUp = true;
         isChangeDown = false;
         curtimer = 0f;
@@ -39,7 +40,7 @@ public class ShowPlayerDamage : Behaviour
 
     protected override void Update()
     {
-        if (MySceneManager.DevKeys && Input.GetKeyDown(Key.J)) SetDamage();
+        if (MySceneManager.DevKeys && Input.GetKeyDown(Key.F2)) SetDamage();
         float step = Time.DeltaTime * ChangeSpeed;
         if (isChangeUp)
         {

@@ -92,8 +92,10 @@ public class ChangeCar : Behaviour
         }
         isChange = true;
         SelectedIndex = curIndex;
-        // Kept in the record, which is written at the next save point (a level's start, leaving the game).
-        LiveRecord.Data.ChosenCarId = SelectedCarId();
+        // Kept in the record at once, like the other choices on the menu's screens.
+        int chosen = SelectedCarId();
+        if (LiveRecord.Data.isRead) LiveRecord.Commit(data => data.ChosenCarId = chosen);
+        else LiveRecord.Data.ChosenCarId = chosen;
         IndexChanged?.Invoke(curIndex);
     }
 

@@ -45,6 +45,7 @@ public class ContentCheckTests : EngineTest
         { "Prefabs/UI/DamageFont.json", "\"type\":\\s*\"", "\"type\": \"No", "components" },
         { "Scenes/Start.json", "\"MainScene\":", "\"MainScen\":", "MainScen" },
         { "Prefabs/Monsters/Grunt.json", "\"MonsterId\":\\s*\\d+", "\"MonsterId\": 424242", "MonsterId" },
+        { "Prefabs/Effects/Muzzle/MuzzleSmall.json", "\"Shape\":\\s*\"\\w+\"", "\"Shape\": 12345", "Shape" },
         { "Prefabs/Player/Joystick.json", "\"AnchoredPosition\":\\s*\\[\\s*\\d+", "\"AnchoredPosition\": [1e12", "AnchoredPosition" },
     };
 

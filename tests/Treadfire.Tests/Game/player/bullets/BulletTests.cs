@@ -67,6 +67,23 @@ public sealed class BulletTests : EngineTest
     }
 
     [Theory]
+    [InlineData(0f, 4f)]
+    [InlineData(0.5f, 0f)]
+    public void ABulletWithoutSplashHitsOnlyTheFirstMonster(float boom, float radius)
+    {
+        var bullet = Bullet(100f, boom);
+        bullet.BoomRadius = radius;
+        var first = VehicleFixture.Monster(VehicleFixture.Plain, new Vector3(0, 0, 1));
+        var second = VehicleFixture.Monster(VehicleFixture.Plain, new Vector3(0.5f, 0, 1));
+        var d1 = Damages(first);
+        var d2 = Damages(second);
+        Enter(bullet, first);
+        Enter(bullet, second);
+        Assert.Equal(new[] { 100f }, d1);
+        Assert.Empty(d2); // no hit of 0, so no "0" over it
+    }
+
+    [Theory]
     [InlineData(30f, true)]
     [InlineData(31f, false)]
     public void AnExecutionBulletKillsAtOrBelowItsLine(float hpPercent, bool executes)

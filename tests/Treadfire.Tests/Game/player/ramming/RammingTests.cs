@@ -58,7 +58,7 @@ public sealed class RammingTests : EngineTest
     }
 
     [Fact]
-    public void ARamDealsStrikeTimesDpsAndASecondRamRepeatsTheDamageWithoutTheEffect()
+    public void ARamDealsStrikeTimesDpsAndASecondRamRepeatsTheDamageWithoutTheEffectUntilTheMonsterLivesAgain()
     {
         var monster = KinematicMonster(new Vector3(0f, 0f, 6f));
         Step();
@@ -77,6 +77,16 @@ public sealed class RammingTests : EngineTest
         Assert.Equal([50f, 50f], damages);
         Assert.Single(_ram.colloderMonsterList);
         Assert.Equal(1, CountLive());
+
+        // Back from the pool it is a new monster: its first ram shows the effect again.
+        monster.Transform.Position = new Vector3(0f, 0f, 8f);
+        Step(3);
+        monster.GameObject.SetActive(false);
+        monster.GameObject.SetActive(true);
+        monster.Transform.Position = new Vector3(0f, 0f, 1.2f);
+        Step(2);
+        Assert.Single(_ram.colloderMonsterList);
+        Assert.Equal(2, CountLive());
     }
 
     [Fact]

@@ -53,3 +53,56 @@ public class DamageNumberTests : HudTest
         Assert.Empty(GameObject.FindObjectsOfType<HpDamageController>());
     }
 }
+
+public class DamageNumberLayoutTests : HudTest
+{
+    /// <summary>The drawn extent of a number: its visible text's size around its pivot, in screen pixels.</summary>
+    private static Rect Extent(HpDamageController n)
+    {
+        var text = n.CriticalHitNode!.GameObject.ActiveSelf ? n.CriticalDamageText! : n.NormalDamageText!;
+        var size = text.PreferredSize * text.RectTransform.PixelScale.X;
+        var c = n.rectTransform!.Rect.Center;
+        return new Rect(c.X - size.X / 2, c.Y - size.Y / 2, size.X, size.Y);
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+
+    [Fact]
+    public void NumbersShownTogetherAtOneSpotAreLaidOutApartAndCriticalsAreLarger()
+    {
+        LoadLevelSceneWithHud();
+        var cam = new GameObject("Camera").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 10, -10);
+        cam.Transform.LookAt(Vector3.Zero);
+        var ui = UIManager.Ensure();
+        Step();
+        var at = new Vector3(0.3f, 0, 0.2f);
+        for (int i = 0; i < 6; i++) ui.CreatDamageUI(at, 888, i == 2 ? 1.5f : 1f);
+        Step();
+
+        var numbers = GameObject.FindObjectsOfType<HpDamageController>();
+        Assert.Equal(6, numbers.Count);
+        for (int i = 0; i < numbers.Count; i++)
+            for (int j = i + 1; j < numbers.Count; j++)
+                Assert.False(Overlap(Extent(numbers[i]), Extent(numbers[j])), $"numbers {i} and {j} run together: {Extent(numbers[i])} {numbers[i].Offset} {Extent(numbers[j])} {numbers[j].Offset}");
+        var critical = numbers.Find(n => n.CriticalHitNode!.GameObject.ActiveSelf)!;
+        var normal = numbers.Find(n => !n.CriticalHitNode!.GameObject.ActiveSelf)!;
+        Assert.True(Extent(critical).Height > Extent(normal).Height * 1.3f);
+    }
+
+    [Fact]
+    public void ANumberNeverRisesOverTheTopBar()
+    {
+        LoadLevelSceneWithHud();
+        var cam = new GameObject("Camera").AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 10, -10);
+        cam.Transform.LookAt(Vector3.Zero);
+        var ui = UIManager.Ensure();
+        Step();
+        ui.CreatDamageUI(new Vector3(0, 0, 14f), 5, 1f); // far up the screen
+        StepSeconds(0.5f);
+        var n = Assert.Single(GameObject.FindObjectsOfType<HpDamageController>());
+        float scale = n.rectTransform!.ParentPixelScale.Y;
+        Assert.True(n.rectTransform.Rect.Center.Y <= Screen.Height - HpDamageController.TopMargin * scale + 0.5f);
+    }
+}

@@ -89,8 +89,11 @@ public class GarageTests : DataTest
         var panel = OpenGarage();
         panel.CarUpgradeButton!.OnClick.Invoke();
         Assert.Equal(new[] { message }, _notices);
-        Assert.Equal(message == UpgradePanel.CarSuccess ? 2 : 1, record.UpgradeData.CarLevelList[0]);
-        Assert.True(record.CurGold >= 0);
+        bool upgraded = message == UpgradePanel.CarSuccess;
+        Assert.Equal(upgraded ? 2 : 1, record.UpgradeData.CarLevelList[0]);
+        // A refusal takes nothing; a success takes some gold and leaves some.
+        if (upgraded) Assert.InRange(record.CurGold, 0, gold - 1);
+        else Assert.Equal((chips, gold), (record.UpgradeData.CarClipCountList[0], record.CurGold));
     }
 
     [Fact]

@@ -26,9 +26,13 @@ public class MenuLayoutTests : DataTest
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
+    [InlineData(2560, 1440)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 1000)]
     public void EveryPageFitsItsFrameAndNothingOnItOverlaps(int width, int height)
     {
         Screen.SetSize(width, height);
+        Canvas.ScaleRule = GameApp.InterfaceScale; // the game's own scale, which follows the window's height
         var record = SaveRecordStore.CreateFirstRun();
         record.CurGold = 123456;
         record.CurMasonry = 98765;
