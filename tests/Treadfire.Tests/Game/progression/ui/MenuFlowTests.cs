@@ -69,6 +69,20 @@ public class MenuFlowTests : DataTest
     }
 
     [Fact]
+    public void TheEmbersBehindStartStayWhereTheCameraSeesTheButton()
+    {
+        SceneManager.LoadScene("Start");
+        Step(3, Frame);
+        var anchor = GameObject.Find("MenuTree/Pages/Battle/StartButton/GlowAnchor")!.GetComponent<RectTransform>()!;
+        var glow = anchor.Transform.Find("Glow")!;
+        var seen = Camera.Main!.WorldToScreenPoint(glow.Position);
+        Assert.Equal(anchor.Rect.Center.X, seen.X, 0.5f);
+        Assert.Equal(anchor.Rect.Center.Y, seen.Y, 0.5f);
+        Assert.True(seen.Z > 0); // in front of the camera
+        Assert.True(glow.GameObject.GetComponent<ParticleSystem>()!.ParticleCount > 0);
+    }
+
+    [Fact]
     public void EnergyComesBackForTheTimeTheGameWasClosedAndThenWhileItRuns()
     {
         StoreRecord(r =>
