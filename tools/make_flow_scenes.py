@@ -327,8 +327,12 @@ def load_scene():
         image(PANEL, 14, raycast=False),
         {"type": "Slider", "MinValue": 0, "MaxValue": 1, "FillImage": {"ref": "Loading/Bar/Fill"}, "Interactable": False}], [
         node("Fill", stretch(), [dict(image(TEAL, 14, raycast=False), Type="Filled", FillAmount=0)])])
-    root = node("Loading", stretch(), [canvas(50), {"type": "LoadMyScene", "slider": {"ref": "Loading/Bar"}}], [
+    loader = {"type": "LoadMyScene", "slider": {"ref": "Loading/Bar"},
+              "levelTitle": {"ref": "Loading/LevelTitle"}, "levelGoal": {"ref": "Loading/LevelGoal"}}
+    root = node("Loading", stretch(), [canvas(50), loader], [
         node("Back", stretch(), [image(DARK, raycast=False)]),
+        label("LevelTitle", "", rt((0.5, 0.5), pivot=(0.5, 0.5), pos=(0, 60), size=(1000, 64)), 52),
+        label("LevelGoal", "", rt((0.5, 0.5), pivot=(0.5, 0.5), pos=(0, -10), size=(1100, 44)), 30, "MiddleCenter", "#9fd8d0"),
         label("Caption", "Loading...", rt((0.5, 0), pivot=(0.5, 0), pos=(0, 170), size=(600, 50)), 34),
         bar])
     return {"name": "LoadScene", "roots": [root]}
@@ -346,6 +350,8 @@ def result_panel():
     window = node("Window", rt(size=(640, 620)), [image(PANEL, 24)], [
         label("WinNode", "VICTORY", rt((0.5, 1), pivot=(0.5, 1), pos=(0, -24), size=(600, 80)), 60, color=GOLD),
         label("LoseNode", "DESTROYED", rt((0.5, 1), pivot=(0.5, 1), pos=(0, -24), size=(600, 80)), 60, color=RED),
+        label("LevelText", "", rt((0.5, 1), pivot=(0.5, 1), pos=(0, -94), size=(600, 30)), 24, color="#9fb3c0"),
+        dict(label("CampaignDone", "", rt((0.5, 0), pivot=(0.5, 0), pos=(0, 98), size=(620, 32)), 22, color=GOLD), active=False),
         stat("Kills", "Kills", -120, "0"), stat("Time", "Time", -170, "00:00"),
         stat("Coin", "Gold", -220, "0"), stat("Talent", "Talent points", -270, "0"),
         node("Rewards", rt((0.5, 1), pivot=(0.5, 1), pos=(0, -330), size=(520, 100)),
@@ -359,6 +365,7 @@ def result_panel():
              "RewardCoinText": {"ref": "Window/CoinRow/Coin"}, "TalentNum": {"ref": "Window/TalentRow/Talent"},
              "WinNode": {"ref": "Window/WinNode"}, "LoseNode": {"ref": "Window/LoseNode"},
              "RewardClipsRoot": {"ref": "Window/Rewards"},
+             "LevelText": {"ref": "Window/LevelText"}, "CampaignDoneNode": {"ref": "Window/CampaignDone"},
              "PlayAgainButton": {"ref": "Window/PlayAgainButton"}, "NextButton": {"ref": "Window/NextButton"},
              "BackToLobbyButton": {"ref": "Window/BackToLobbyButton"},
              "WatchReplayButton": {"ref": "Window/WatchReplayButton"},
