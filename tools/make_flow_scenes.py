@@ -112,8 +112,8 @@ def start_button():
     b = button("StartButton", "START  (5 energy)", rt((0.5, 0), pivot=(0.5, 0), pos=(0, 140), size=(380, 96)), TEAL,
                [{"type": "StartLevelButton"}], size=36)
     embers = {"type": "ParticleSystem", "Loop": True, "Duration": 1.0, "SimulationSpace": "World", "Shape": "Sphere",
-              "Radius": 1.1, "StartSpeed": {"Min": 0.2, "Max": 0.7}, "StartLifetime": {"Min": 0.8, "Max": 1.6},
-              "StartSize": {"Min": 0.06, "Max": 0.16}, "StartColor": {"A": [0.35, 0.95, 0.85], "B": [1.0, 0.9, 0.5]},
+              "Radius": 1.1, "StartSpeed": {"Min": 0.15, "Max": 0.5}, "StartLifetime": {"Min": 0.6, "Max": 1.1},
+              "StartSize": {"Min": 0.04, "Max": 0.1}, "StartColor": {"A": [0.35, 0.95, 0.85], "B": [1.0, 0.9, 0.5]},
               "RateOverTime": 70, "MaxParticles": 140, "GravityModifier": -0.05, "Additive": True}
     b["children"].append(node("GlowAnchor", stretch(), [{"type": "UIEffect", "particle": {"ref": "Pages/Battle/StartButton/GlowAnchor/Glow"}}],
                               [{"name": "Glow", "components": [embers]}]))
