@@ -156,9 +156,12 @@ def road(m, name, x, z, sx, sz, c, rot=0, lift=0.0):
     """A flat strip on the ground; crossing strips get different lifts so they never fight for the same depth."""
     m.deco("Roads", name, (x, 0.02 + lift, z), (sx, 0.04, sz), c, rot=(0, rot, 0))
 
-def composite(m, group, name, pos, parts, collider_size, collider_center=None, rot_y=0.0, footprint=None):
+def composite(m, group, name, pos, parts, collider_size, collider_center=None, rot_y=0.0, footprint=None, camera_solid=False):
     """An obstacle made of several meshes: one box collider on an unscaled root."""
-    o = obj(name, pos, (0, rot_y, 0), None, [box(collider_size, collider_center)], parts, tag="Barrier", layer="Obstacle")
+    comps = [box(collider_size, collider_center)]
+    # The camera comes in front of it rather than looking through it.
+    if camera_solid: comps.append({"type": "CameraSolid"})
+    o = obj(name, pos, (0, rot_y, 0), None, comps, parts, tag="Barrier", layer="Obstacle")
     m.add(group, o)
     fx, fz = footprint or (collider_size[0], collider_size[2])
     m.rects.append((pos[0] + (collider_center or (0, 0, 0))[0], pos[2] + (collider_center or (0, 0, 0))[2], fx / 2, fz / 2, rot_y))
@@ -473,7 +476,8 @@ def cliff_ring(m, rng, rock_a, rock_b, band):
             parts = [part("Rock", (0, h / 2, 0), size, c),
                      part("Stratum", (0, h * 0.55, 0), (size[0] + 0.2, 0.9, size[2] + 0.2), band),
                      part("Crown", (rng.uniform(-1, 1), h + 0.6, 0), (size[0] * 0.7, 1.2, size[2] * 0.7), c)]
-            composite(m, "Cliffs", f"Cliff{side}{i}", (x, 0, z), parts, size, (0, h / 2, 0), rot_y=rng.uniform(-3, 3))
+            composite(m, "Cliffs", f"Cliff{side}{i}", (x, 0, z), parts, size, (0, h / 2, 0), rot_y=rng.uniform(-3, 3),
+                      camera_solid=True)
             t += length
             i += 1
 
