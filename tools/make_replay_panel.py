@@ -34,7 +34,8 @@ def replays_panel():
         btn("CloseButton", "Close", rt((0.5, 0), pivot=(0.5, 0), pos=(0, 20), size=(200, 56)), RAISED, 24)])
     panel = {"type": "ReplayList", "ListRoot": ref("Window/Viewport/Content"), "EmptyText": ref("Window/Empty"),
              "CloseButton": ref("Window/CloseButton")}
-    return node("ReplaysPanel", stretch(), [{"type": "Canvas", "SortingOrder": 40}, panel], [
+    # Its own drawing order, above the menu and the sparks of its tab bar.
+    return node("ReplaysPanel", stretch(), [{"type": "Canvas", "SortingOrder": 40, "OverrideSorting": True}, panel], [
         node("Shade", stretch(), [image("#000000b0")]), window], active=False)
 
 
