@@ -203,6 +203,7 @@ def worker(index, target, table, count, win_time, results, lock, seed):
                 results["mode:" + mode] += 1
                 if rc != 0 or "Unhandled exception" in text:
                     results["restart failed"] += 1
+                    results["examples"].append(f"{mode}: restart exit {rc}: " + " | ".join(text.strip().splitlines()[-3:]))
                 if after is None or "存档无法读取" in text or bad_copies:
                     results["unreadable"] += 1
                     results["examples"].append(f"{mode}: unreadable record ({bad_copies})")
