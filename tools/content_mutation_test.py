@@ -215,6 +215,9 @@ def judge(rel, label, game_dir, level, results, lock, baseline):
                 verdict, detail = "FAIL the damaged file is not named", problems[0][:160]
             else:
                 verdict = "refused at start-up, naming the file"
+        elif rc == 1 and report_line(out) is None and rel in err:
+            # The start-up's own check of the content folder (a file the game cannot start without) names it.
+            verdict = "refused at start-up, naming the file"
         else:
             report = report_line(out)
             if report is None:

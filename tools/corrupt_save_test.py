@@ -22,6 +22,9 @@ GAME = os.path.join(ROOT, "src", "Desktop", "bin", "Release", "net10.0", "Treadf
 MAIN, PREV, TEMP = "SceneData.txt", "SceneData.txt.prev", "SceneData.txt.tmp"
 REQUIRED = ["isRead", "CurPhysicalPower", "MaxPhysicalPower", "CurGold", "CurMasonry", "CanUseTalentNum", "SceneCurLevel"]
 NOTICE = "存档提示"
+# How many levels the shipped content holds: a stored level is brought within them.
+with open(os.path.join(ROOT, "content", "Agents", "agent.json"), encoding="utf-8") as _f:
+    LEVELS = len(json.load(_f)["LevelList"])
 
 
 def good_record(template, gold, level):
@@ -189,7 +192,7 @@ def run_kind(kind):
             log = ""
         if expect == "clamped":
             if not all(stored.get(k, 0) >= 0 for k in ["CurGold", "CurMasonry", "CurPhysicalPower", "CanUseTalentNum"]) \
-                    or stored.get("MaxPhysicalPower", 0) <= 0 or not 1 <= stored.get("SceneCurLevel", 0) <= 3:
+                    or stored.get("MaxPhysicalPower", 0) <= 0 or not 1 <= stored.get("SceneCurLevel", 0) <= LEVELS:
                 problems.append(f"values not brought into range: {json.dumps({k: stored.get(k) for k in REQUIRED})}")
             up = stored.get("UpgradeData", {})
             if min([up.get("WeaponClipCount", 0)] + up.get("CarClipCountList", [0]) + up.get("CarLevelList", [1])) < 0:

@@ -11,6 +11,8 @@ MAP_PICKUPS = {
     # The power-up waits off the Canyon's trail, west of the start: the player goes out of the way for it.
     "Canyon": [(HEAL, 5, -43.5), (UPGRADE, -14, -50), (ATK, -7, -12), (SPEED, 27, -9), (FROST, 9, 46)],
     "FrozenBase": [(HEAL, -14, 11), (ATK, 9, -31), (SPEED, -8, 0), (FROST, -36, 22)],
+    # On the Caldera the repair kit waits by the crossing and the power-up on the rim path, behind the vents.
+    "Caldera": [(HEAL, 6, -10), (UPGRADE, -36, 18), (ATK, 12, -30), (SPEED, 20, -2), (FROST, -8, 20)],
 }
 
 # Breakables: (kind, x, z, yaw). Each guarded pick-up has a few round it, open on the side the vehicle comes
@@ -36,5 +38,13 @@ BREAKABLES = {
         ("barrel", -10.2, 1.8, 0), ("crate", -9.8, -2.0, 15),
         ("fence", -35.0, 25.2, 0), ("barrel", -38.3, 22.4, 0), ("barrel", -33.8, 22.2, 0),
         ("barricade", 2.6, -8.0, 90), ("barricade", -2.6, 20.0, 90), ("crate", 10.0, 10.6, 30), ("barrel", -20.0, 5.6, 0),
+    ],
+    "Caldera": [
+        ("crate", 8.2, -11.4, 15), ("barrel", 7.8, -8.0, 0), ("crate", 4.4, -11.8, 50),
+        ("barricade", -36.0, 15.8, 0), ("barrel", -38.4, 18.6, 0), ("barrel", -33.6, 18.8, 0),
+        ("fence", 12.0, -32.4, 0), ("barrel", 14.2, -30.0, 0),
+        ("crate", -10.0, 21.6, 20), ("barrel", -6.2, 22.2, 0),
+        ("barricade", 2.4, -30.0, 90), ("barricade", -2.4, 10.0, 90), ("crate", 14.0, -5.4, 30), ("barrel", -14.0, -2.4, 0),
+        ("barricade", 2.4, 44.0, 90),
     ],
 }

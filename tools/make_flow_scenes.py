@@ -54,17 +54,38 @@ PAGES = ["Pages/Garage", "Pages/TalentManager", "Pages/Battle", "Pages/Pets", "P
 
 def tab_bar():
     # Each tab's first child is the part that rises when the tab is chosen (from -7 to 33 above the button's
-    # bottom), carrying the tab's colour and caption.
+    # bottom), carrying the tab's colour and caption. The chosen tab also has sparks running around its raised
+    # part (UIEffectPos): each tab carries its own "UIParticle", on a nested canvas that SetOrder keeps just
+    # above the menu's.
     children = []
     for i, name in enumerate(TABS):
         x = (i - 2) * 200
         lift = node("Lift", rt((0.5, 0), pivot=(0.5, 0), pos=(0, -7), size=(184, 64)), [image(PANEL, 14)],
                     [label("Label", name, stretch(), 26)])
         children.append(node("Tab" + name, rt((0.5, 0), pivot=(0.5, 0), pos=(x, 4), size=(184, 64)),
-                             [image("#0b161d00", 14), {"type": "Button", "TargetGraphic": {"ref": "TabBar/Tab%s/Lift" % name}}], [lift]))
+                             [image("#0b161d00", 14), {"type": "Button", "TargetGraphic": {"ref": "TabBar/Tab%s/Lift" % name}}],
+                             [lift, tab_sparks()]))
+    # The path around a raised tab, in reference pixels from the tab's centre (y up): the raised part stands
+    # 40 above it.
+    corners = [(-92, 8), (92, 8), (92, 72), (-92, 72)]
+    children.append({"name": "HighlightPath", "children": [
+        {"name": "Corner%d" % i, "position": [cx, cy, 0]} for i, (cx, cy) in enumerate(corners)]})
+    highlight = {"type": "UIEffectPos", "DefultPos": {"ref": "TabBar/TabBattle"}, "speed": 2.5,
+                 "showPosList": [{"ref": "TabBar/HighlightPath/Corner%d" % i} for i in range(len(corners))]}
     bar = {"type": "MenuTabBar", "IsMain": True, "StartTab": 2, "Panels": {"ref": "Pages"}, "Chooser": {"ref": "TabBar"},
+           "Highlight": {"ref": "TabBar"},
            "Tabs": [{"ref": "TabBar/Tab" + n} for n in TABS], "Pages": [{"ref": p} for p in PAGES]}
-    return node("TabBar", rt((0, 0), (1, 0), pivot=(0.5, 0), size=(0, 88)), [image("#0b161d", 0), {"type": "ChooseBtn"}, bar], children)
+    return node("TabBar", rt((0, 0), (1, 0), pivot=(0.5, 0), size=(0, 88)),
+                [image("#0b161d", 0), {"type": "ChooseBtn"}, highlight, {"type": "SetOrder"}, bar], children)
+
+
+def tab_sparks():
+    """The sparks of a chosen tab: particles drawn in the interface, left behind as a short trail."""
+    sparks = {"type": "ParticleSystem", "PlayOnAwake": False, "Loop": True, "Duration": 1.0, "SimulationSpace": "World",
+              "Shape": "Sphere", "Radius": 3, "StartSpeed": {"Min": 4, "Max": 18}, "StartLifetime": {"Min": 0.35, "Max": 0.7},
+              "StartSize": {"Min": 5, "Max": 11}, "StartColor": {"A": [1.0, 0.84, 0.35], "B": [1.0, 1.0, 0.85]},
+              "RateOverTime": 90, "MaxParticles": 90, "GravityModifier": 0}
+    return node("UIParticle", stretch(), [{"type": "Canvas"}, sparks, {"type": "UIParticleRenderer"}], active=False)
 
 
 def battle_page():
@@ -79,11 +100,24 @@ def battle_page():
         label("Title", "TREADFIRE", rt((0.5, 1), pivot=(0.5, 1), pos=(0, -120), size=(800, 90)), 72, color=TEAL),
         label("Hint", "Drive into the marked zones, clear the waves, reach the portal.",
               rt((0.5, 1), pivot=(0.5, 1), pos=(0, -210), size=(900, 40)), 24, color="#9fb3c0"),
-        button("StartButton", "START  (5 energy)", rt((0.5, 0), pivot=(0.5, 0), pos=(0, 140), size=(380, 96)), TEAL,
-               [{"type": "StartLevelButton"}], size=36),
+        start_button(),
         button("ReplaysButton", "Replays", rt((1, 0), pivot=(1, 0), pos=(-40, 150), size=(190, 64)), RAISED,
                [{"type": "ReplayListOpener", "Panel": {"ref": "ReplaysPanel"}}], size=26),
         carousel])
+
+
+def start_button():
+    """START, with a glow of embers in the stage behind it that keeps to the button wherever the layout puts it
+    (UIEffect places the embers where the camera sees the button's centre)."""
+    b = button("StartButton", "START  (5 energy)", rt((0.5, 0), pivot=(0.5, 0), pos=(0, 140), size=(380, 96)), TEAL,
+               [{"type": "StartLevelButton"}], size=36)
+    embers = {"type": "ParticleSystem", "Loop": True, "Duration": 1.0, "SimulationSpace": "World", "Shape": "Sphere",
+              "Radius": 1.1, "StartSpeed": {"Min": 0.15, "Max": 0.5}, "StartLifetime": {"Min": 0.6, "Max": 1.1},
+              "StartSize": {"Min": 0.04, "Max": 0.1}, "StartColor": {"A": [0.35, 0.95, 0.85], "B": [1.0, 0.9, 0.5]},
+              "RateOverTime": 70, "MaxParticles": 140, "GravityModifier": -0.05, "Additive": True}
+    b["children"].append(node("GlowAnchor", stretch(), [{"type": "UIEffect", "particle": {"ref": "Pages/Battle/StartButton/GlowAnchor/Glow"}}],
+                              [{"name": "Glow", "components": [embers]}]))
+    return b
 
 
 def pages():
@@ -293,8 +327,12 @@ def load_scene():
         image(PANEL, 14, raycast=False),
         {"type": "Slider", "MinValue": 0, "MaxValue": 1, "FillImage": {"ref": "Loading/Bar/Fill"}, "Interactable": False}], [
         node("Fill", stretch(), [dict(image(TEAL, 14, raycast=False), Type="Filled", FillAmount=0)])])
-    root = node("Loading", stretch(), [canvas(50), {"type": "LoadMyScene", "slider": {"ref": "Loading/Bar"}}], [
+    loader = {"type": "LoadMyScene", "slider": {"ref": "Loading/Bar"},
+              "levelTitle": {"ref": "Loading/LevelTitle"}, "levelGoal": {"ref": "Loading/LevelGoal"}}
+    root = node("Loading", stretch(), [canvas(50), loader], [
         node("Back", stretch(), [image(DARK, raycast=False)]),
+        label("LevelTitle", "", rt((0.5, 0.5), pivot=(0.5, 0.5), pos=(0, 60), size=(1000, 64)), 52),
+        label("LevelGoal", "", rt((0.5, 0.5), pivot=(0.5, 0.5), pos=(0, -10), size=(1100, 44)), 30, "MiddleCenter", "#9fd8d0"),
         label("Caption", "Loading...", rt((0.5, 0), pivot=(0.5, 0), pos=(0, 170), size=(600, 50)), 34),
         bar])
     return {"name": "LoadScene", "roots": [root]}
@@ -312,6 +350,8 @@ def result_panel():
     window = node("Window", rt(size=(640, 620)), [image(PANEL, 24)], [
         label("WinNode", "VICTORY", rt((0.5, 1), pivot=(0.5, 1), pos=(0, -24), size=(600, 80)), 60, color=GOLD),
         label("LoseNode", "DESTROYED", rt((0.5, 1), pivot=(0.5, 1), pos=(0, -24), size=(600, 80)), 60, color=RED),
+        label("LevelText", "", rt((0.5, 1), pivot=(0.5, 1), pos=(0, -94), size=(600, 30)), 24, color="#9fb3c0"),
+        dict(label("CampaignDone", "", rt((0.5, 0), pivot=(0.5, 0), pos=(0, 98), size=(620, 32)), 22, color=GOLD), active=False),
         stat("Kills", "Kills", -120, "0"), stat("Time", "Time", -170, "00:00"),
         stat("Coin", "Gold", -220, "0"), stat("Talent", "Talent points", -270, "0"),
         node("Rewards", rt((0.5, 1), pivot=(0.5, 1), pos=(0, -330), size=(520, 100)),
@@ -325,6 +365,7 @@ def result_panel():
              "RewardCoinText": {"ref": "Window/CoinRow/Coin"}, "TalentNum": {"ref": "Window/TalentRow/Talent"},
              "WinNode": {"ref": "Window/WinNode"}, "LoseNode": {"ref": "Window/LoseNode"},
              "RewardClipsRoot": {"ref": "Window/Rewards"},
+             "LevelText": {"ref": "Window/LevelText"}, "CampaignDoneNode": {"ref": "Window/CampaignDone"},
              "PlayAgainButton": {"ref": "Window/PlayAgainButton"}, "NextButton": {"ref": "Window/NextButton"},
              "BackToLobbyButton": {"ref": "Window/BackToLobbyButton"},
              "WatchReplayButton": {"ref": "Window/WatchReplayButton"},

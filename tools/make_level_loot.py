@@ -1,8 +1,8 @@
 #!/usr/bin/env python3
-"""Lays the pick-ups of levels 1 to 3 into content/Agents/agent.json: those lying in the map from the start
+"""Lays the pick-ups of every level into content/Agents/agent.json: those lying in the map from the start
 (the map's pick-ups of loot_spots.py), what the first monster of each fighting event may drop, and what
 falls from the sky when a portal opens. Run from the repository root after any generator that rewrites the
-level list (tools/make_levels_2_3.py): python3 tools/make_level_loot.py"""
+level list (tools/make_levels_2_3.py, tools/make_levels_4_12.py): python3 tools/make_level_loot.py"""
 import json
 import os
 import sys
@@ -50,7 +50,7 @@ def main():
     with open(AGENT) as f:
         text = f.read()
     data = json.loads(text)
-    for level in data["LevelList"][:3]:
+    for level in data["LevelList"]:
         lay(level)
     with open(AGENT, "w") as f:
         f.write(json.dumps(data, indent=1) + ("\n" if text.endswith("\n") else ""))

@@ -1,7 +1,9 @@
 #!/usr/bin/env python3
 """Levels 2 (Canyon) and 3 (FrozenBase) as LevelData entries for Agents/agent.json's LevelList, on the map
 positions of make_maps.py. Writes tools/levels/levels_2_3.json and puts the two entries in place in
-content/Agents/agent.json (level 1 there is kept as it is)."""
+content/Agents/agent.json (level 1 there is kept as it is).
+An event after a portal jump waits for its own monsters only: one left on the far side could never be reached.
+Run tools/make_levels_4_12.py (the level names) and tools/make_level_loot.py after it."""
 import json, os
 
 GRUNT, RUNNER, BRUTE = "Prefabs/Monsters/Grunt", "Prefabs/Monsters/Runner", "Prefabs/Monsters/Brute"
@@ -57,7 +59,7 @@ def canyon():
                     event((-18, 2), 10, "KillAll", area="Mesa", points=mesa, monsters=[(RUNNER, 2, 2), (GRUNT, 2, 2)])]),
                 task(203, "Take the portal to the basin and clear it", "KillAll", [], [
                     event((-18, 2), 10, "Portal", area="Mesa", portal=[(32, -14), (26, 50)]),
-                    event((0, 44), 10, "KillAll", area="Basin", points=basin, monsters=[(BRUTE, 1, 2), (GRUNT, 3, 2)])])]}
+                    event((0, 44), 10, "KillCurrentEvent", area="Basin", points=basin, monsters=[(BRUTE, 1, 2), (GRUNT, 3, 2)])])]}
 
 
 def frozen():
@@ -80,7 +82,7 @@ def frozen():
                     event((0, 30), 10, "KillCurrentEvent", area="Bunker", points=bunker, monsters=[(BRUTE, 1, 3), (GRUNT, 2, 3)])]),
                 task(303, "Hold the radar for 40 seconds", "SurvivalTime", [40], [
                     event((32, 8), 10, "None", area="Radar", points=radar, monsters=[(RUNNER, 2, 3)], around=True),
-                    event((32, 8), 10, "KillAll", area="Radar", points=radar, monsters=[(GRUNT, 3, 3), (RUNNER, 2, 3)])])]}
+                    event((32, 8), 10, "KillCurrentEvent", area="Radar", points=radar, monsters=[(GRUNT, 3, 3), (RUNNER, 2, 3)])])]}
 
 
 if __name__ == "__main__":

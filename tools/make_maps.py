@@ -1,5 +1,5 @@
 #!/usr/bin/env python3
-"""Writes the three map prefabs (content/Prefabs/Maps) and the portal templates (content/Prefabs/Portal) as JSON.
+"""Writes the four map prefabs (content/Prefabs/Maps) and the portal templates (content/Prefabs/Portal) as JSON.
 
 Run from the repository root: python3 tools/make_maps.py. The layout check at the end of each map stops with a
 message when an obstacle covers a generation point, the birth point, a portal end or an event trigger."""
@@ -156,9 +156,12 @@ def road(m, name, x, z, sx, sz, c, rot=0, lift=0.0):
     """A flat strip on the ground; crossing strips get different lifts so they never fight for the same depth."""
     m.deco("Roads", name, (x, 0.02 + lift, z), (sx, 0.04, sz), c, rot=(0, rot, 0))
 
-def composite(m, group, name, pos, parts, collider_size, collider_center=None, rot_y=0.0, footprint=None):
+def composite(m, group, name, pos, parts, collider_size, collider_center=None, rot_y=0.0, footprint=None, camera_solid=False):
     """An obstacle made of several meshes: one box collider on an unscaled root."""
-    o = obj(name, pos, (0, rot_y, 0), None, [box(collider_size, collider_center)], parts, tag="Barrier", layer="Obstacle")
+    comps = [box(collider_size, collider_center)]
+    # The camera comes in front of it rather than looking through it.
+    if camera_solid: comps.append({"type": "CameraSolid"})
+    o = obj(name, pos, (0, rot_y, 0), None, comps, parts, tag="Barrier", layer="Obstacle")
     m.add(group, o)
     fx, fz = footprint or (collider_size[0], collider_size[2])
     m.rects.append((pos[0] + (collider_center or (0, 0, 0))[0], pos[2] + (collider_center or (0, 0, 0))[2], fx / 2, fz / 2, rot_y))
@@ -473,7 +476,8 @@ def cliff_ring(m, rng, rock_a, rock_b, band):
             parts = [part("Rock", (0, h / 2, 0), size, c),
                      part("Stratum", (0, h * 0.55, 0), (size[0] + 0.2, 0.9, size[2] + 0.2), band),
                      part("Crown", (rng.uniform(-1, 1), h + 0.6, 0), (size[0] * 0.7, 1.2, size[2] * 0.7), c)]
-            composite(m, "Cliffs", f"Cliff{side}{i}", (x, 0, z), parts, size, (0, h / 2, 0), rot_y=rng.uniform(-3, 3))
+            composite(m, "Cliffs", f"Cliff{side}{i}", (x, 0, z), parts, size, (0, h / 2, 0), rot_y=rng.uniform(-3, 3),
+                      camera_solid=True)
             t += length
             i += 1
 
@@ -677,9 +681,84 @@ def frozen_base():
     sun = {"rot": (45, -20, 0), "color": (0.95, 0.97, 1.0), "intensity": 0.6}
     return build(m, env, sun, areas, key)
 
+# ---------------------------------------------------------------- 4. Caldera
+def lava_pool(m, name, x, z, r, crust, glow):
+    """A pool of lava the vehicle drives round: a low crust rim as the obstacle and a glowing sheet inside."""
+    m.solid("Rocks", name, (x, 0.25, z), (2 * r, 0.5, 2 * r), crust, "Cylinder", seg=14, collider_size=(0.8, 2, 0.8))
+    m.deco("Rocks", name + "Glow", (x, 0.52, z), (2 * r * 0.82, 0.04, 2 * r * 0.82), glow, "Cylinder", seg=14, emission=glow, unlit=True)
+
+def basalt(m, name, x, z, r, h, c, cap):
+    kids = [obj("Cap", (0, 0.5, 0), None, (1.08, 0.04, 1.08), [mesh("Cylinder", cap, 6)])]
+    m.solid("Rocks", name, (x, h / 2, z), (2 * r, h / 2, 2 * r), c, "Cylinder", seg=6, children=kids, collider_size=(0.72, 2, 0.72))
+
+def caldera():
+    m = Map("Caldera", 50, 50)
+    ash, ash_road = (0.25, 0.23, 0.23), (0.34, 0.3, 0.28)
+    basalt_a, basalt_b, cap = (0.17, 0.16, 0.17), (0.22, 0.2, 0.2), (0.4, 0.22, 0.14)
+    crust, glow, ember = (0.3, 0.14, 0.09), (1.0, 0.42, 0.08), (1.0, 0.7, 0.2)
+    stone, stone_dark, brass = (0.48, 0.42, 0.38), (0.36, 0.31, 0.28), (0.72, 0.52, 0.2)
+    areas = {
+        "Gate": [(-7, -28), (7, -28), (-9, -20), (9, -20), (0, -16), (0, -32)],
+        "Vents": [(-37, -10), (-23, -10), (-37, 2), (-23, 2), (-30, 6), (-30, -14)],
+        "Forge": [(23, -10), (37, -10), (23, 2), (37, 2), (30, 6), (30, -14)],
+        "Crater": [(-8, 26), (8, 26), (-6, 36), (6, 36), (0, 22), (0, 40)],
+        "Rim": [(-38, 28), (-26, 28), (-38, 38), (-26, 38), (-32, 24), (-32, 42)],
+    }
+    key = [(0, -42, 3), (0, 0, 3), (0, -24, 3), (-30, -4, 3), (30, -4, 3), (0, 31, 3), (-32, 33, 3),
+           (42, -40, 3), (-40, 40, 3), (40, 40, 3), (-42, -40, 3)]
+    ground(m, ash)
+    walls(m, 4.5, 2.0, basalt_a, cap)
+    road(m, "Causeway", 0, -2, 8, 94, ash_road)
+    road(m, "Crossing", 0, -4, 96, 7, ash_road, lift=-0.008)
+    road(m, "RimPath", -16, 30, 6, 34, ash_road, rot=80, lift=-0.012)
+    # Lava: pools between the roads, and a long flow east of the crater
+    for i, (x, z, r) in enumerate([(-16, -22, 4), (17, -24, 3.5), (-15, 13, 3.5), (18, 16, 4.5), (-40, -30, 4), (32, 26, 3),
+                                   (36, -34, 3.5), (-20, 46, 2.5)]):
+        lava_pool(m, f"LavaPool{i}", x, z, r, crust, glow)
+    for i, z in enumerate(range(-44, 48, 6)):
+        m.deco("Roads", f"Ember{i}", (0.0 + (2.6 if i % 2 else -2.6), 0.05, z), (0.35, 0.02, 1.6), ember, unlit=True, emission=ember)
+    # Basalt columns round the crater and along the walls
+    for i, (x, z, r, h) in enumerate([(-14, 30, 1.6, 6), (14, 34, 1.8, 8), (-12, 44, 1.4, 5), (12, 45, 1.6, 7), (-44, 10, 1.8, 9),
+                                      (44, 12, 2.0, 10), (-24, -38, 1.6, 6), (24, -44, 1.4, 5), (-46, -16, 1.6, 7), (46, -20, 1.8, 8)]):
+        basalt(m, f"Column{i}", x, z, r, h, basalt_a if i % 2 else basalt_b, cap)
+    # The forge: a stone hall with a brass chimney east of the crossing
+    parts = [part("Hall", (0, 2.2, 0), (10, 4.4, 7), stone), part("Roof", (0, 4.6, 0), (10.6, 0.4, 7.6), stone_dark),
+             part("Chimney", (3, 7, 1.5), (1.4, 3.2, 1.4), brass, "Cylinder", seg=10),
+             part("Mouth", (0, 1.4, -3.55), (3.6, 2.2, 0.1), glow, emission=glow, unlit=True)]
+    composite(m, "Buildings", "Forge", (38, 0, 14), parts, (10, 4.4, 7), (0, 2.2, 0))
+    for i, (x, z) in enumerate([(21, -18), (40, -18)]):
+        parts = [part("Anvil", (0, 0.6, 0), (1.6, 1.2, 0.8), stone_dark), part("Top", (0, 1.3, 0), (2.0, 0.3, 0.9), (0.3, 0.3, 0.32))]
+        composite(m, "Props", f"Anvil{i}", (x, 0, z), parts, (2.0, 1.4, 0.9), (0, 0.7, 0))
+    # The vents: steaming cones in the west
+    for i, (x, z) in enumerate([(-42, -4), (-18, -14), (-20, 6)]):
+        parts = [part("Cone", (0, 1.2, 0), (3.4, 2.4, 3.4), basalt_b, "Cone", seg=10),
+                 part("Heat", (0, 2.45, 0), (0.9, 0.1, 0.9), ember, "Cylinder", seg=8, emission=ember, unlit=True)]
+        composite(m, "Rocks", f"Vent{i}", (x, 0, z), parts, (2.6, 2.4, 2.6), (0, 1.2, 0))
+    # A ruined shrine on the rim
+    for i, (x, z) in enumerate([(-44, 30), (-44, 36), (-20, 38)]):
+        m.solid("Ruins", f"ShrinePillar{i}", (x, 2.0, z), (1.2, 4.0, 1.2), stone)
+    m.solid("Ruins", "ShrineAltar", (-41, 0.6, 44), (4, 1.2, 2), stone_dark)
+    for i, (x, z) in enumerate([(-6, -36), (6, -36), (-6, 18), (6, 18), (-22, 22), (22, 6)]):
+        lamp(m, f"Brazier{i}", x, z, stone_dark, ember, height=3.2)
+    loot = [(x, z, 2.0) for (_, x, z) in MAP_PICKUPS["Caldera"]] + [(x, z, 1.8) for (_, x, z, _) in BREAKABLES["Caldera"]]
+    sc = Scatter(m, 41, key + loot + clear_line(0, -50, 0, 45, 4.5) + clear_line(-50, -4, 50, -4, 4.0) + clear_line(-32, 33, 0, 28, 3.5), areas)
+    for i in range(24):
+        p = sc.near(0, 0, 47, 1.3)
+        if p:
+            s2 = sc.rng.uniform(1.2, 2.8)
+            rock(m, f"Scoria{i}", p[0], p[1], (s2, s2 * 0.6, s2 * 0.9), basalt_a if i % 3 else crust, rot=i * 37, seg=6)
+    for i in range(14):
+        p = sc.near(0, 0, 46, 0.4)
+        if p: m.deco("Props", f"Cinder{i}", (p[0], 0.04, p[1]), (0.8, 0.03, 0.5), glow, "Sphere", rot=(0, i * 53, 0), seg=6, emission=glow, unlit=True)
+    breakables(m, {"wood": (0.46, 0.34, 0.24), "dark": basalt_b, "metal": brass, "stripe": glow})
+    env = {"ambient": (0.42, 0.3, 0.28), "fog": (0.34, 0.2, 0.16), "clear": (0.26, 0.14, 0.12), "fog_start": 40, "fog_end": 130}
+    sun = {"rot": (55, 140, 0), "color": (1.0, 0.66, 0.45), "intensity": 0.65}
+    return build(m, env, sun, areas, key)
+
 if __name__ == "__main__":
     write(f"{OUT}/Maps/Outpost.json", outpost())
     if "canyon" in globals(): write(f"{OUT}/Maps/Canyon.json", canyon())
     if "frozen_base" in globals(): write(f"{OUT}/Maps/FrozenBase.json", frozen_base())
+    write(f"{OUT}/Maps/Caldera.json", caldera())
     write(f"{OUT}/Portal/PortalStart.json", portal("PortalStart", (0.2, 0.95, 1.0), (0.1, 0.55, 0.8), (0.7, 1.0, 1.0)))
     write(f"{OUT}/Portal/PortalEnd.json", portal("PortalEnd", (1.0, 0.5, 0.12), (0.75, 0.32, 0.08), (1.0, 0.85, 0.5)))

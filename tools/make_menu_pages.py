@@ -140,13 +140,28 @@ def garage_page():
             prefix + "ClipNeedCountText": ref(card + prefix + "ClipNeedCountText"),
             prefix + "UpgradeGoldCostText": ref(card + prefix + "UpgradeButton/" + prefix + "UpgradeGoldCostText"),
             prefix + "UpgradeButton": ref(card + prefix + "UpgradeButton")})
-    tabs = {"type": "MenuTabBar", "Tabs": [ref("SubTabs/VehicleTabButton"), ref("SubTabs/UpgradeTabButton")],
-            "Pages": [ref(v), ref(u)], "Panels": ref("Tabs")}
-    return page("GaragePage", [panel, tabs], [
-        node("SubTabs", left(24, 16, 520, 52), [], [
-            btn("VehicleTabButton", "Vehicle", left(0, 0, 240, 52), TEAL, 24),
-            btn("UpgradeTabButton", "Weapon & Body", left(256, 0, 260, 52), PANEL, 24)]),
-        node("Tabs", rt((0, 0), (1, 1), pos=(0, -38), size=(0, -76)), [{"type": "ShowPanel"}], [vehicle_tab(), upgrade_tab()])])
+    # The two sub-tabs are one switch: a toggle pair in a group, the vehicle toggle's value swapping the pages
+    # (SwitchPanels shows, ActiveOnToggle hides) and its inverse lighting the other tab.
+    vt, ut = "SubTabs/VehicleTabButton", "SubTabs/UpgradeTabButton"
+    return page("GaragePage", [panel], [
+        node("SubTabs", left(24, 16, 520, 52), [{"type": "ToggleGroup"}], [
+            tab_toggle("VehicleTabButton", "Vehicle", left(0, 0, 240, 52), True, [
+                {"type": "SwitchPanels", "Menu": ref(v), "Panel": ref(u)},
+                {"type": "InvertedToggleEvent"},
+                {"type": "ActiveOnToggle", "Source": ref(vt), "Targets": [ref(v)]},
+                {"type": "ActiveOnToggle", "InvertedSource": ref(vt), "Targets": [ref(u), ref(ut + "/Selected")]}]),
+            tab_toggle("UpgradeTabButton", "Weapon & Body", left(256, 0, 260, 52), False, [])]),
+        node("Tabs", rt((0, 0), (1, 1), pos=(0, -38), size=(0, -76)), [], [vehicle_tab(), upgrade_tab()])])
+
+
+def tab_toggle(name, caption, rect, on, extra):
+    """A sub-tab: a toggle of the SubTabs group whose Selected child is the lit tab. The vehicle tab's own
+    toggle lights it; the other tab's light follows the vehicle toggle's inverse."""
+    toggle = {"type": "Toggle", "Group": ref("SubTabs"), "IsOn": on}
+    if extra: toggle["Graphic"] = ref("SubTabs/" + name + "/Selected")
+    return node(name, rect, [image(PANEL, 12), toggle, *extra], [
+        node("Selected", stretch(), [image(TEAL, 12, raycast=False)], active=True),
+        label("Label", caption, stretch(), 24)])
 
 
 # ---------------------------------------------------------------- talents

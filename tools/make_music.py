@@ -1,6 +1,6 @@
 #!/usr/bin/env python3
 """Synthesises the music loops into content/Sounds/Music/*.wav (16-bit mono, 22050 Hz): one for the menu and
-one for each map, named after the map (Canyon, FrozenBase, Outpost).
+one for each map, named after the map (Caldera, Canyon, FrozenBase, Outpost).
 
 Each loop is a whole number of bars (bass, a soft chord pad and an arpeggio) whose notes all end before the
 loop does, with the last bar's tail folded back onto the start, so it repeats without a click. Kept soft and
@@ -21,6 +21,8 @@ TRACKS = {
     "Canyon":     (112, 43, [0, 0, 5, 7], True, 2),
     "FrozenBase": (100, 50, [0, 8, 5, 7], True, 3),
     "Outpost":    (120, 40, [0, 3, 10, 5], True, 4),
+    # The Caldera: slow and low, a minor lament over the lava.
+    "Caldera":    (92, 38, [0, 1, 5, 3], True, 5),
 }
 BARS_PER_CHORD = 1
 REPEATS = 2  # the chord list is played this many times per loop

@@ -147,6 +147,13 @@ def player():
     # The vehicle is where the camera looks, so its sounds are not faded by distance; a rapid gun stays quiet.
     gun_audio = node("GunAudio", components=[{"type": "AudioSource", "Volume": 0.3}])
     hurt_audio = node("HurtAudio", components=[{"type": "AudioSource", "Volume": 0.6}])
+    # Formation slots around the vehicle, best first: behind, then behind to either side, then beside. Pets
+    # follow the vehicle itself; the slots are kept usable (over walkable ground) for whatever asks for one.
+    slots = [node("Slot%d" % i, pos=p, components=[{"type": "PetPos", "Weight": i}])
+             for i, p in enumerate([(0, 0, -3), (-2.2, 0, -2.2), (2.2, 0, -2.2), (-3, 0, 0), (3, 0, 0)])]
+    pet_slots = node("PetSlots", components=[{"type": "PetPosManager",
+                                              "allPetPos": [{"ref": "PetSlots/Slot%d" % i} for i in range(len(slots))]}],
+                     children=slots)
     return {"name": "Player", "tag": "Player", "layer": "Player", "components": [
         {"type": "PlayerController", "carList": [20001, 20002, 20005], "particleUpLevel": {"ref": "UpLevel"},
          "GunAudio": {"ref": "GunAudio"}, "HurtAudio": {"ref": "HurtAudio"}, "HurtSound": {"asset": "Sounds/player_hurt"},
@@ -155,7 +162,7 @@ def player():
         {"type": "Rigidbody", "IsKinematic": True, "UseGravity": False, "DetectKinematicContacts": True},
         {"type": "CapsuleCollider", "Radius": 0.9, "Height": 2, "Center": [0, 1, 0]},
         {"type": "ColliderOthers", "colliderMonsterEffect": {"asset": "Prefabs/Effects/RamHit"}}],
-        "children": [node("ModelPos"), node("HpBarPos", pos=(0, 2.6, 0)), radius, up, gun_audio, hurt_audio]}
+        "children": [node("ModelPos"), node("HpBarPos", pos=(0, 2.6, 0)), radius, up, gun_audio, hurt_audio, pet_slots]}
 
 def particles(rate, life, speed, size, a, b, duration=0.25, loop=False, shape="Sphere", radius=0.2, angle=25, gravity=0):
     return {"type": "ParticleSystem", "Loop": loop, "Duration": duration, "StartLifetime": {"Min": life[0], "Max": life[1]},

@@ -4,6 +4,8 @@
 #   tools/replay_check.sh [LEVELS] [SEEDS]      e.g. tools/replay_check.sh "1 2 3" "1 2 3 4 5"
 # Build first: dotnet build -c Release src/Desktop
 set -u
+# Short runs are JIT-bound: without tiered PGO each run takes about a third less wall time, same results.
+export DOTNET_TieredPGO=${DOTNET_TieredPGO:-0}
 cd "$(dirname "$0")/.."
 levels=${1:-"1 2 3"}
 seeds=${2:-"1 2 3 4 5"}

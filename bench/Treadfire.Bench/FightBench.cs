@@ -17,7 +17,9 @@ namespace Treadfire.Bench;
 public static class FightBench
 {
     private const int Guns = 30, Muzzles = 10, PickUps = 50, BulletsInFlight = 600;
-    private const int WarmupSteps = 600, MeasuredSteps = 1000, SplitSteps = 300;
+    // The warm-up outlasts the longest-lived pooled leftovers of a death (a blood decal lies 0.6 + 5 + up to
+    // 10 s, 780 steps), so the pools have stopped growing when the bytes are counted.
+    private const int WarmupSteps = 900, MeasuredSteps = 1000, SplitSteps = 300;
     /// <summary>One monster in this many steps is killed and replaced.</summary>
     private const int DeathEvery = 4;
     /// <summary>The crowd's mix, by the shipped templates: mostly the ordinary kinds, then shooters, chargers and big ones.</summary>
@@ -165,6 +167,9 @@ public static class FightBench
         int hitsBefore = hits;
         long excluded = 0;
         _churnBytes = 0;
+        // FIGHT_ALLOCS=1 names the types the measured steps allocate (the listener costs time: figures only).
+        using var sampler = Environment.GetEnvironmentVariable("FIGHT_ALLOCS") == "1" ? new AllocationSampler() : null;
+        sampler?.Start();
         for (int i = 0; i < MeasuredSteps; i++, step++)
         {
             // The bench's own bookkeeping is left out of the bytes.
@@ -176,6 +181,7 @@ public static class FightBench
             Step(live, rng, step);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
+        sampler?.Report("measured steps, deaths and spawns included");
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes - excluded - _churnBytes;
         allThreads = GC.GetTotalAllocatedBytes(precise: true) - allThreads - excluded - _churnBytes;
         int collections = GC.CollectionCount(0) - gen0;

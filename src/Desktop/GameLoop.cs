@@ -96,12 +96,15 @@ public sealed class GameLoop
         return true;
     }
 
-    /// <summary>Assembles the frame's draw list and hands it to the host.</summary>
+    /// <summary>Assembles the frame's draw list (when the host draws it) and hands it to the host.</summary>
     public void Present(bool lastFrame)
     {
-        long t = FrameProfile.Timestamp();
-        RenderPipeline.Build(_queue);
-        FrameProfile.Add(FrameProfile.Phase.Draw, t);
+        if (_backend.DrawsFrames)
+        {
+            long t = FrameProfile.Timestamp();
+            RenderPipeline.Build(_queue);
+            FrameProfile.Add(FrameProfile.Phase.Draw, t);
+        }
         _backend.Present(_queue, lastFrame);
         FrameProfile.EndFrame();
     }

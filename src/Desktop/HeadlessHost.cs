@@ -24,7 +24,8 @@ public sealed class HeadlessHost : IHostBackend
     // No devices: the input frame still turns, so presses made by code behave as on screen.
     public void ReadInput() => Input.BeginFrame();
 
-    // The frame is still assembled by the loop so renderers run exactly as they do on screen.
+    // Nothing is drawn, so the loop does not assemble the frame (a quarter of a frame's time in a level).
+    public bool DrawsFrames => false;
     public void Present(RenderQueue queue, bool lastFrame) { }
 
     public static int Run(LaunchOptions options, RunSession session)

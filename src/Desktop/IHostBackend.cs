@@ -20,6 +20,12 @@ public interface IHostBackend
     /// <summary>Starts the engine's input frame and feeds it what the devices report.</summary>
     void ReadInput();
 
+    /// <summary>
+    /// Whether <see cref="Present"/> looks at the frame's draw list. A host that never does is spared building
+    /// it: renderers only read the game's state, so the game plays the same either way.
+    /// </summary>
+    bool DrawsFrames { get; }
+
     /// <summary>Shows the assembled frame; <paramref name="lastFrame"/> is true for the run's final one.</summary>
     void Present(RenderQueue queue, bool lastFrame);
 }

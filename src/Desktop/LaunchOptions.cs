@@ -35,6 +35,14 @@ public sealed record LaunchOptions
     public int? Skill { get; init; }
     /// <summary>Talent points counted as spent for the skill's tier; needs --dev.</summary>
     public int? SkillPoints { get; init; }
+    /// <summary>The pilot plays the campaign level after level, spending in the menu between levels.</summary>
+    public bool Campaign { get; init; }
+    /// <summary>The campaign stops in the menu once this level is next, leaving the save as it was there.</summary>
+    public int? CampaignStop { get; init; }
+
+    /// <summary>The save folder of a campaign run without --save-dir: a new one each run, so it starts fresh.</summary>
+    public static string FreshCampaignFolder() =>
+        Path.Combine(Path.GetTempPath(), "treadfire-campaign-" + Guid.NewGuid().ToString("N")[..12]);
 
     /// <summary>A run file to write with every frame's input, so the run can be played again.</summary>
     public string? RecordPath { get; init; }
@@ -42,12 +50,13 @@ public sealed record LaunchOptions
     public string? ReplayPath { get; init; }
 
     /// <summary>The part of the command line the game itself reads.</summary>
-    public GameOptions Game => new() { Level = Level, Autoplay = Autoplay, Headless = Headless, Dev = Dev, Scene = Editor ? EditorSession.SceneName : Scene, Skill = Skill, SkillPoints = SkillPoints };
+    public GameOptions Game => new() { Level = Level, Autoplay = Autoplay, Headless = Headless, Dev = Dev, Scene = Editor ? EditorSession.SceneName : Scene, Skill = Skill, SkillPoints = SkillPoints, Campaign = Campaign, CampaignStop = CampaignStop };
 
     public const string Usage =
         "usage: Treadfire [--level N] [--autoplay] [--headless] [--frames N] [--screenshot FILE] [--seed S]\n" +
         "                 [--save-dir DIR] [--dev] [--profile] [--window WxH] [--fullscreen] [--scene NAME]\n" +
-        "                 [--editor] [--skill 1-7] [--skill-points N] [--record FILE] [--replay FILE] [--help] [--version]";
+        "                 [--editor] [--skill 1-7] [--skill-points N] [--record FILE] [--replay FILE]\n" +
+        "                 [--campaign [--campaign-stop N]] [--help] [--version]";
 
     /// <summary>Reads the arguments; on a bad one returns false with a one-line <paramref name="error"/>.</summary>
     public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string? error)
@@ -101,6 +110,13 @@ public sealed record LaunchOptions
                 case "--dev":
                     if (!Flag(out e)) { error = e; return false; }
                     o = o with { Dev = true }; break;
+                case "--campaign":
+                    if (!Flag(out e)) { error = e; return false; }
+                    o = o with { Campaign = true }; break;
+                case "--campaign-stop":
+                    if (!Value(out v, out e)) { error = e; return false; }
+                    if (!TryInt(v, 2, out int stop)) { error = $"--campaign-stop wants a level number of 2 or more, not '{v}'"; return false; }
+                    o = o with { CampaignStop = stop }; break;
                 case "--profile":
                     if (!Flag(out e)) { error = e; return false; }
                     o = o with { Profile = true }; break;
@@ -160,6 +176,9 @@ public sealed record LaunchOptions
         }
         if (o.Headless && o.ScreenshotPath != null) { error = "--screenshot needs a window; it cannot be used with --headless"; return false; }
         if (o.Headless && o.Fullscreen) { error = "--fullscreen cannot be used with --headless"; return false; }
+        if (o.Campaign && !o.Autoplay) { error = "--campaign needs --autoplay"; return false; }
+        if (o.Campaign && (o.Level != null || o.Scene != null)) { error = "--campaign plays the stored levels; it cannot be used with --level or --scene"; return false; }
+        if (o.CampaignStop != null && !o.Campaign) { error = "--campaign-stop needs --campaign"; return false; }
         // A replay starts from what its file says; anything that would change the run is refused.
         if (o.ReplayPath != null && (o.Level != null || o.Autoplay || o.Seed != null || o.Skill != null || o.SkillPoints != null || o.Scene != null || o.RecordPath != null))
         { error = "--replay plays the run as recorded: it cannot be used with --level, --autoplay, --seed, --skill, --scene or --record"; return false; }
@@ -172,8 +191,9 @@ public sealed record LaunchOptions
     /// <summary>Checks the options that depend on the content: a level beyond the last one is refused.</summary>
     public bool FitsContent(int levelCount, out string? error)
     {
-        error = Level is int level && level > levelCount
-            ? $"--level {level}: there {(levelCount == 1 ? "is 1 level" : $"are {levelCount} levels")}"
+        string There() => $"there {(levelCount == 1 ? "is 1 level" : $"are {levelCount} levels")}";
+        error = Level is int level && level > levelCount ? $"--level {level}: {There()}"
+            : CampaignStop is int stop && stop > levelCount ? $"--campaign-stop {stop}: {There()}"
             : null;
         return error == null;
     }

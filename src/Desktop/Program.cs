@@ -38,7 +38,8 @@ public static class Program
             return 1;
         }
 
-        Preferences.Folder = options.SaveDir ?? Preferences.DefaultFolder();
+        // A campaign without a chosen folder starts from a fresh save and leaves the player's own alone.
+        Preferences.Folder = options.SaveDir ?? (options.Campaign ? LaunchOptions.FreshCampaignFolder() : Preferences.DefaultFolder());
         // A folder that cannot keep the record is found now, not at the first save: a chosen one is refused,
         // the default one lets the game start with a warning that stays up and saves that keep trying.
         if (Preferences.ProbeWritable() is { } unwritable)

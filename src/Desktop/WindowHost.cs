@@ -30,6 +30,7 @@ public sealed class WindowHost : IHostBackend
     public int RenderHeight => _window.RenderHeight;
     public float NextFrameSeconds() => _window.FrameTime;
     public void ReadInput() => _window.ReadInput();
+    public bool DrawsFrames => true;
 
     private int _appliedSettings = -1;
 

@@ -257,7 +257,8 @@ public sealed class ParticleSystem : Renderer, IEffectSimulation
 
     protected internal override void Render(RenderQueue queue)
     {
-        if (_count == 0) return;
+        // An interface particle renderer on the object draws these particles inside its canvas instead.
+        if (_count == 0 || GetComponent<UIParticleRenderer>() is { IsActiveAndEnabled: true }) return;
         var flags = RenderFlags.Transparent | RenderFlags.Unlit | (Additive ? RenderFlags.Additive : RenderFlags.None);
         bool local = SimulationSpace == SimulationSpace.Local;
         var m = local ? Transform.LocalToWorldMatrix : Matrix4x4.Identity;

@@ -45,7 +45,7 @@ public abstract partial class Behaviour
     {
         ArgumentNullException.ThrowIfNull(action);
         if (IsDestroyed) return;
-        SequenceScheduler.Get().AddCall(new DelayedCall(this, null, action, Time.GameTime + Math.Max(0f, delay), 0f));
+        SequenceScheduler.Get().AddCall(this, null, action, Time.GameTime + Math.Max(0f, delay), 0f);
     }
 
     /// <summary>Calls <paramref name="methodName"/> after <paramref name="delay"/>, then every <paramref name="rate"/> seconds.</summary>
@@ -77,7 +77,7 @@ public abstract partial class Behaviour
             return;
         }
         var action = (Action)method.CreateDelegate(typeof(Action), this);
-        SequenceScheduler.Get().AddCall(new DelayedCall(this, methodName, action, Time.GameTime + Math.Max(0f, delay), rate));
+        SequenceScheduler.Get().AddCall(this, methodName, action, Time.GameTime + Math.Max(0f, delay), rate);
     }
 
     private static MethodInfo? FindInvokeTarget(Type type, string name)

@@ -15,6 +15,7 @@ internal sealed class SequenceScheduler : IEngineSystem
 
     private readonly List<Sequence> _sequences = new();
     private readonly List<DelayedCall> _calls = new();
+    private readonly Stack<DelayedCall> _freeCalls = new();
     private bool _stepping;
 
     public EngineStage Stage => EngineStage.Sequences;
@@ -56,9 +57,16 @@ internal sealed class SequenceScheduler : IEngineSystem
         if (!_stepping) Compact();
     }
 
-    public void AddCall(DelayedCall call)
+    public void AddCall(Behaviour owner, string? methodName, Action action, double due, float rate)
     {
-        call.Owner.CallCount++;
+        DelayedCall call;
+        if (_freeCalls.Count > 0)
+        {
+            call = _freeCalls.Pop();
+            call.Set(owner, methodName, action, due, rate);
+        }
+        else call = new DelayedCall(owner, methodName, action, due, rate);
+        owner.CallCount++;
         _calls.Add(call);
     }
 
@@ -146,6 +154,12 @@ internal sealed class SequenceScheduler : IEngineSystem
         {
             var c = _calls[r];
             if (!c.Cancelled) _calls[w++] = c;
+            else
+            {
+                // Only here, between passes, is a finished call out of every list and loop.
+                c.Clear();
+                _freeCalls.Push(c);
+            }
         }
         if (w < _calls.Count) _calls.RemoveRange(w, _calls.Count - w);
     }
@@ -156,6 +170,7 @@ internal sealed class SequenceScheduler : IEngineSystem
         foreach (var c in _calls) if (!c.Cancelled) Cancel(c);
         _sequences.Clear();
         _calls.Clear();
+        _freeCalls.Clear();
         _stepping = false;
         _registered = false;
     }

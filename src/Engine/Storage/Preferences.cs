@@ -49,14 +49,23 @@ public static class Preferences
     /// <summary>Whether anything (a file, or something in its way) stands under the key's name.</summary>
     public static bool HasKey(string key) => Exists(FileFor(key));
 
-    /// <summary>The stored text, or <paramref name="fallback"/> when there is none.</summary>
-    public static string GetString(string key, string fallback = "") => ReadText(FileFor(key)) ?? fallback;
+    /// <summary>
+    /// The stored text, or <paramref name="fallback"/> when there is none or it cannot be read as text (the
+    /// save loader reads through <see cref="ReadText"/> to learn why).
+    /// </summary>
+    public static string GetString(string key, string fallback = "") => TryRead(FileFor(key)) ?? fallback;
 
     /// <summary>The copy kept by the write before the last one, if any.</summary>
-    public static string? GetPreviousString(string key) => ReadText(PreviousFileFor(key));
+    public static string? GetPreviousString(string key) => TryRead(PreviousFileFor(key));
 
     /// <summary>The text of a write that was interrupted before its last rename, if any.</summary>
-    public static string? GetTemporaryString(string key) => ReadText(TemporaryFileFor(key));
+    public static string? GetTemporaryString(string key) => TryRead(TemporaryFileFor(key));
+
+    private static string? TryRead(string file)
+    {
+        try { return ReadText(file); }
+        catch (IOException) { return null; }
+    }
 
     /// <summary>
     /// Reads a stored file. Null when there is none; an <see cref="IOException"/> when something is there that

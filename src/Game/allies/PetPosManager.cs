@@ -7,7 +7,8 @@ using Treadfire.Engine;
 /// </summary>
 public class PetPosManager : Behaviour
 {
-    public const int GroundLayer = 16;
+    /// <summary>The layer of walkable ground: the maps put their ground on "Ground".</summary>
+    public static int GroundLayer => Layers.NameToLayer("Ground");
     public const string BarrierTag = "Barrier";
 
     public static PetPosManager? instance { get; internal set; }

@@ -79,8 +79,16 @@ public static class GameApp
             GameObject.DontDestroyOnLoad(go);
             _pilot = go.AddComponent<AutoPilot>();
             _pilot.pressStart = true;
-            _pilot.Finished += OnPilotFinished;
             _pilot.LevelUnavailable += OnLevelUnavailable;
+            if (options.Campaign)
+            {
+                var campaign = go.AddComponent<CampaignRun>();
+                campaign.stopBeforeLevel = options.CampaignStop ?? 0;
+                campaign.Line += Console.WriteLine;
+                campaign.Ended += OnCampaignEnded;
+                campaign.Attach(_pilot);
+            }
+            else _pilot.Finished += OnPilotFinished;
         }
         else
         {
@@ -120,6 +128,14 @@ public static class GameApp
         _reported = true;
         Console.WriteLine(report.ToJson());
         RequestQuit(0);
+    }
+
+    private static void OnCampaignEnded(bool won)
+    {
+        // The lines are printed already; a window stays open in the menu.
+        if (!Options.Headless || _reported) return;
+        _reported = true;
+        RequestQuit(won || Options.CampaignStop != null ? 0 : 1);
     }
 
     private static void OnLevelUnavailable()

@@ -14,4 +14,8 @@ public sealed record GameOptions
     public int? Skill { get; init; }
     /// <summary>Talent points counted as spent for the skill's tier.</summary>
     public int? SkillPoints { get; init; }
+    /// <summary>The pilot plays the stored levels one after another, spending between them (needs Autoplay).</summary>
+    public bool Campaign { get; init; }
+    /// <summary>The campaign stops in the menu, after spending, once this level is next.</summary>
+    public int? CampaignStop { get; init; }
 }

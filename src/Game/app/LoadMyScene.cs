@@ -12,12 +12,15 @@ public class LoadMyScene : Behaviour
     public float progressValue;
     public Slider? slider;
     public SceneLoadOperation? async;
+    /// <summary>The coming level's title and goal; left empty on the way back to the menu.</summary>
+    public Text? levelTitle, levelGoal;
 
     protected override void Start()
     {
         slider ??= GameObject.FindObjectOfType<Slider>();
         var manager = MySceneManager.Instance;
         var next = manager != null ? manager.nextSceneName : MySceneManager.MainSceneName;
+        ShowLevel(manager, next);
         try { async = SceneManager.LoadSceneAsync(next); }
         catch (ContentException e)
         {
@@ -28,6 +31,16 @@ public class LoadMyScene : Behaviour
         async.AllowSceneActivation = false;
         StartSequence(LoadScene());
         StartSequence(LoadMySync());
+    }
+
+    private void ShowLevel(MySceneManager? manager, string next)
+    {
+        var levels = manager?.AllTaskData?.LevelList;
+        if (next != MySceneManager.GameSceneName || levels == null || levels.Count == 0) return;
+        int number = Math.Clamp(MySceneManager.LevelToPlay(LiveRecord.Data), 1, levels.Count);
+        var level = levels[number - 1];
+        if (levelTitle != null) levelTitle.Value = LevelData.Title(number, level);
+        if (levelGoal != null) levelGoal.Value = level.LevelGoal;
     }
 
     private IEnumerator LoadScene()

@@ -62,6 +62,7 @@ public static class GameStatics
         PhysicalPowerRecover.Instance = null;
         TalentController.ResetStatics();
         ChangeCar.ResetStatics();
+        CampaignClock.ResetStatics();
         MenuTabBar.ResetStatics();
         ReturnMainUI.ResetStatics();
         MenuNavigator.ResetStatics();

@@ -36,6 +36,8 @@ public partial class TaskManager : Behaviour
     public GameObject? DropRoot;
     public GameObject? MonstersRoot;
     public Text? TaskInfoText;
+    /// <summary>The level's title and goal, shown for the whole level.</summary>
+    public Text? LevelTitleText, LevelGoalText;
     public GameObject? MapRoot;
     [NonSerialized] public MapBase? CurrentMap;
 
@@ -163,6 +165,7 @@ public partial class TaskManager : Behaviour
         TotalKillNum = 0;
         Observer.Broadcast(EventName.PlayerTeleport, 0);
         SetTaskInfo();
+        SetLevelInfo(level);
         Win = false;
         PlaceVehicle(level.BirthPos);
     }
@@ -373,6 +376,12 @@ public partial class TaskManager : Behaviour
         PauseGameEvent = true;
         Joystick?.SetActive(false);
         LevelResult.Settle(Win, CurrentLevel, SurvivalTime, TotalKillNum, DebugMode, GameResultPanel);
+    }
+
+    private void SetLevelInfo(LevelData level)
+    {
+        if (LevelTitleText != null) LevelTitleText.Value = LevelData.Title(CurrentLevel, level);
+        if (LevelGoalText != null) LevelGoalText.Value = level.LevelGoal;
     }
 
     private void SetTaskInfo()

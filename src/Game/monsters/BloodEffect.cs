@@ -27,6 +27,11 @@ public sealed class BloodEffect : Behaviour
     private float baseWidth;
     private float baseLength;
     private float scale = 1f;
+    // Made once: a crowd's deaths lay decals all the time, and every lambda here would capture this decal.
+    private WaitForSeconds? delayWait;
+    private static readonly WaitForSeconds LieWait = new(5f);
+    private Func<float>? getScale;
+    private Action<float>? setScale;
 
     /// <summary>Uniform scale of the decal, a multiple of its size at creation.</summary>
     public float Scale
@@ -66,7 +71,11 @@ public sealed class BloodEffect : Behaviour
 
     private IEnumerator DelayRun()
     {
-        if (Delay > 0) yield return new WaitForSeconds(Delay);
+        if (Delay > 0)
+        {
+            if (delayWait == null || delayWait.Seconds != Delay) delayWait = new WaitForSeconds(Delay);
+            yield return delayWait;
+        }
         ResetTexture();
         SpreadAnimation();
         StartSequence(DelayAutoRemove());
@@ -89,15 +98,15 @@ public sealed class BloodEffect : Behaviour
     {
         if (!UseSpreadBlood) return;
         Scale = RandomIn(SpreadScaleRangeFrom);
-        spreadTween = Tween.To(this, () => Scale, v => Scale = v, RandomIn(SpreadScaleRangeTo), SpreadTime).SetEase(Ease.OutQuad);
+        spreadTween = Tween.To(this, getScale ??= () => Scale, setScale ??= v => Scale = v, RandomIn(SpreadScaleRangeTo), SpreadTime).SetEase(Ease.OutQuad);
     }
 
     private IEnumerator DelayAutoRemove()
     {
-        yield return new WaitForSeconds(5f);
+        yield return LieWait;
         spreadTween?.Kill();
         // The bounds come reversed (10 inclusive, 8 exclusive): 9 or 10 seconds.
-        spreadTween = Tween.To(this, () => Scale, v => Scale = v, 0f, GameRandom.Range(10, 8));
+        spreadTween = Tween.To(this, getScale ??= () => Scale, setScale ??= v => Scale = v, 0f, GameRandom.Range(10, 8));
         yield return spreadTween;
         spreadTween = null;
         Pool.Despawn(GameObject);

@@ -364,6 +364,9 @@ public class MonsterBase : Behaviour
     }
 
     private WaitForSeconds? windUpWait;
+    private WaitForSeconds? freezeWait;
+    // Waits hold only their length, so every monster's death and blood share these.
+    private static readonly WaitForSeconds SinkDelay = new(2f), BloodSpreadDelay = new(0.6f);
     private WaitForSeconds? intervalWait;
 
     /// <summary>A reusable wait of <see cref="AnimationTimeBeforeAttack"/>: attacks yield it without allocating.</summary>
@@ -454,7 +457,7 @@ public class MonsterBase : Behaviour
     private IEnumerator DelayUnFreeze(float delayTime)
     {
         isInFreeze = true;
-        yield return new WaitForSeconds(delayTime);
+        yield return Cached(ref freezeWait, delayTime);
         isInFreeze = false;
         unFreezeCountdown = null;
         UnFreezeEvent.Invoke();
@@ -533,7 +536,7 @@ public class MonsterBase : Behaviour
 
     public virtual IEnumerator RemoveSelf()
     {
-        yield return new WaitForSeconds(2f);
+        yield return SinkDelay;
         yield return Transform.DoLocalMoveY(-1f, 3f);
         Pool.Despawn(GameObject);
     }
@@ -571,7 +574,7 @@ public class MonsterBase : Behaviour
         if (BloodEffect != null) SpawnCopy(BloodEffect);
         if (BloodSpread != null)
         {
-            yield return new WaitForSeconds(0.6f);
+            yield return BloodSpreadDelay;
             SpawnCopy(BloodSpread);
         }
     }

@@ -16,7 +16,7 @@ public class HostLoopTests : DataTest
     /// <summary>A window without a device: the headless clock, no input, drawing only counted.</summary>
     private sealed class FakeWindow : IWindowBackend
     {
-        public int Begun, Drawn, Ended;
+        public int Begun, Drawn, Ended, MostMeshes;
         public readonly List<int> ScreenshotsAt = new();
         public bool ShouldClose => false;
         public bool IsFocused => true;
@@ -26,7 +26,11 @@ public class HostLoopTests : DataTest
         public void ReadInput() => Input.BeginFrame();
         public void ApplySettings(PlayerSettings settings) { }
         public void BeginDrawing() => Begun++;
-        public void Draw(RenderQueue queue, int width, int height) => Drawn++;
+        public void Draw(RenderQueue queue, int width, int height)
+        {
+            Drawn++;
+            MostMeshes = Math.Max(MostMeshes, queue.MeshCount);
+        }
         public int DrawCallsEachFrame;
         public int DrawCalls => DrawCallsEachFrame;
         public bool SaveScreenshot(string path) { ScreenshotsAt.Add(Drawn); return true; }
@@ -65,6 +69,8 @@ public class HostLoopTests : DataTest
         Assert.NotEqual(Vector3.Zero, headless.Vehicle);
         Assert.True(headless.Monsters > 0, headless.ToString());
         Assert.Equal((Frames, Frames, Frames), (window.Begun, window.Drawn, window.Ended));
+        // The window run assembled real frames (the headless one assembles none), so drawing changes nothing.
+        Assert.True(window.MostMeshes > 50, $"at most {window.MostMeshes} meshes a frame");
         Assert.Equal([Frames], window.ScreenshotsAt);
     }
 

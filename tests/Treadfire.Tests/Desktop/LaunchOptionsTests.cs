@@ -79,6 +79,10 @@ public class LaunchOptionsTests
     [InlineData("--levle 3", "unknown option --levle")]
     [InlineData("level3", "unexpected argument")]
     [InlineData("--scene ../Secrets", "--scene wants a scene name")]
+    [InlineData("--campaign --headless", "--campaign needs --autoplay")]
+    [InlineData("--campaign --autoplay --level 3", "--campaign plays the stored levels")]
+    [InlineData("--autoplay --campaign-stop 4", "--campaign-stop needs --campaign")]
+    [InlineData("--autoplay --campaign --campaign-stop 1", "--campaign-stop wants")]
     [InlineData("--dev --skill 8", "--skill wants a skill number from 1 to 7")]
     [InlineData("--skill 2", "--skill and --skill-points need --dev")]
     public void BadArgumentsGiveOneClearLine(string line, string expected)

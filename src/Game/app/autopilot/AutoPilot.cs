@@ -33,6 +33,9 @@ public class AutoPilot : Behaviour
     /// <summary>Whether the pilot presses the menu's start control itself.</summary>
     public bool pressStart;
 
+    /// <summary>Asked in the menu just before start is pressed; false holds the start (a campaign that is over).</summary>
+    public Func<bool>? BeforeStart;
+
     /// <summary>Raised once per level when the result is shown.</summary>
     public event Action<PilotReport>? Finished;
 
@@ -99,6 +102,7 @@ public class AutoPilot : Behaviour
         _menuClock += Time.DeltaTime;
         if (_menuClock < 1f) return;
         _menuClock = float.MinValue;
+        if (BeforeStart != null && !BeforeStart()) { pressStart = false; return; }
         _startPressed = true;
         LastReport = null;
         MySceneManager.Instance?.LoadGameScene();
@@ -148,8 +152,11 @@ public class AutoPilot : Behaviour
         var director = TaskManager.Instance;
         var info = _controller?.info;
         var report = new PilotReport(director?.CurrentLevel ?? 0, win, director?.TotalKillNum ?? 0, director?.SurvivalTime ?? 0f,
-            info?.CurHp ?? float.NaN, info?.MaxHp ?? float.NaN, SummonManager.Instance?.SummonedNames.ToArray(), _pickups);
+            info?.CurHp ?? float.NaN, info?.MaxHp ?? float.NaN, SummonManager.Instance?.SummonedNames.ToArray(), _pickups,
+            Task: director?.taskInfo is { } cursor ? cursor.CurrentTaskIndex + 1 : null);
         LastReport = report;
+        // The level did start: coming back to the menu after it is no failure to start.
+        _startPressed = false;
         Input.SetGamepadLeftStick(Vector2.Zero);
         Finished?.Invoke(report);
     }

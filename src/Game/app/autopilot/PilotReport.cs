@@ -6,9 +6,10 @@ using System.Text.Json;
 /// How an autopilot run ended; written as the one JSON line a headless run prints. The vehicle's hit points
 /// at the end are added when known, as the measure of how hard the fight was, and the allies called up at
 /// summon points when the level has a summon manager, and how many pick-ups the vehicle took when counted.
+/// The task reached (1-based) tells where a lost level was lost. A campaign adds the attempt's retry number (0 for the first try) and the gold spent in the menu before it.
 /// </summary>
 public readonly record struct PilotReport(int Level, bool Win, int Kills, float Seconds, float Hp = float.NaN, float MaxHp = float.NaN,
-    string[]? Allies = null, int? Pickups = null)
+    string[]? Allies = null, int? Pickups = null, int? Retry = null, int? Spent = null, int? Earned = null, int? Task = null)
 {
     public string ToJson()
     {
@@ -27,6 +28,10 @@ public readonly record struct PilotReport(int Level, bool Win, int Kills, float 
             json.Append(']');
         }
         if (Pickups is int taken) json.Append(string.Format(CultureInfo.InvariantCulture, ",\"pickups\":{0}", taken));
+        if (Task is int reached) json.Append(string.Format(CultureInfo.InvariantCulture, ",\"task\":{0}", reached));
+        if (Retry is int retry) json.Append(string.Format(CultureInfo.InvariantCulture, ",\"retry\":{0}", retry));
+        if (Spent is int spent) json.Append(string.Format(CultureInfo.InvariantCulture, ",\"spent\":{0}", spent));
+        if (Earned is int earned) json.Append(string.Format(CultureInfo.InvariantCulture, ",\"earned\":{0}", earned));
         return json.Append('}').ToString();
     }
 }

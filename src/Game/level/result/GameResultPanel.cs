@@ -16,6 +16,12 @@ public class GameResultPanel : Behaviour
     public Text? RewardCoinText;
     public GameObject? RewardClipsRoot;
     public Text? TalentNum;
+    /// <summary>Which level of how many was played.</summary>
+    public Text? LevelText;
+    /// <summary>Shown after the last level is won: the campaign is over and starts again.</summary>
+    public GameObject? CampaignDoneNode;
+
+    public const string CampaignDoneMessage = "All {0} levels won! The campaign starts over at level 1.";
     /// <summary>Heard when a won level pays out gold.</summary>
     public AudioClip? CoinSound;
     public AudioSource? CoinAudio;
@@ -56,6 +62,16 @@ public class GameResultPanel : Behaviour
             if (i < rewardClipNumbers.Length) item.Init(rewardClipIcons[i], rewardClipNumbers[i]);
             else item.Init(rewardClipIcons[i]);
         }
+    }
+
+    /// <summary>"Level n / count", and the campaign's end when the last level was just won.</summary>
+    public void ShowLevel(int level, int levelCount, bool campaignDone)
+    {
+        if (LevelText != null)
+            LevelText.Value = string.Format(CultureInfo.InvariantCulture, "Level {0} / {1}", level, levelCount);
+        CampaignDoneNode?.SetActive(campaignDone);
+        if (campaignDone && CampaignDoneNode?.GetComponent<Text>() is { } text)
+            text.Value = string.Format(CultureInfo.InvariantCulture, CampaignDoneMessage, levelCount);
     }
 
     /// <summary>Seconds as minutes:seconds, both at least two digits: 75 is 01:15, 3725 is 62:05.</summary>

@@ -18,6 +18,10 @@ public static class LevelResult
         if (panel != null) panel.GameObject.SetActive(true);
         if (debugMode) return;
 
+        int levelCount = LiveRecord.LevelCount;
+        bool campaignDone = win && levelCount > 0 && currentLevel == levelCount;
+        panel?.ShowLevel(currentLevel, levelCount, campaignDone);
+        if (campaignDone) PlayerNotice.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, GameResultPanel.CampaignDoneMessage, levelCount));
         int seconds = (int)survivalTime;
         if (!win)
         {

@@ -94,9 +94,13 @@ public class MyCamera : Behaviour
     {
         Trarget ??= PlayerManager.FindVehicle();
         if (isendGame || Trarget == null) return;
-        Transform.Position = Trarget.Transform.Position - dir + ShakeOffset();
-        Fader.Check(Transform.Position, Trarget.Transform.Position);
+        var vehicle = Trarget.Transform.Position;
+        Transform.Position = PullIn.Place(vehicle, vehicle - dir, Time.DeltaTime) + ShakeOffset();
+        Fader.Check(Transform.Position, vehicle);
     }
+
+    /// <summary>Brings the camera in front of scenery it would be inside or that is not to be looked through.</summary>
+    public CameraPullIn PullIn { get; } = new();
 
     /// <summary>Fades the scenery that would hide the vehicle.</summary>
     public SceneryFader Fader => _fader ??= GetComponent<SceneryFader>() ?? GameObject.AddComponent<SceneryFader>();

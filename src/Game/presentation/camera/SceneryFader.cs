@@ -12,7 +12,7 @@ public class SceneryFader : Behaviour
     public const float FadedAlpha = 0.22f;
     /// <summary>Opacity change per real second.</summary>
     public const float FadeSpeed = 5f;
-    /// <summary>Pieces lower than this (ground, kerbs, decals) never hide the vehicle.</summary>
+    /// <summary>Pieces whose top is lower than this (ground, kerbs, decals) never hide the vehicle.</summary>
     public const float MinimumHeight = 0.9f;
     /// <summary>The vehicle's middle above its origin, the point that must stay in sight.</summary>
     public static readonly Vector3 VehicleMiddle = new(0, 0.7f, 0);
@@ -82,13 +82,24 @@ public class SceneryFader : Behaviour
         if (_mapRoot == null) return;
         if (_mapRoot.ChildCount == _mapChildren) return;
         _mapChildren = _mapRoot.ChildCount;
+        // A piece faded now keeps its authored look: read again, its faded alpha would pass for the authored one.
+        var known = new Dictionary<MeshRenderer, Piece>(_pieces.Count);
+        foreach (var p in _pieces) known[p.Renderer] = p;
         _pieces.Clear();
         foreach (var r in _mapRoot.GameObject.GetComponentsInChildren<MeshRenderer>())
         {
             var mesh = r.Mesh ?? (r.Shape != PrimitiveShape.None ? MeshFactory.Get(r.Shape, r.Segments) : null);
             if (mesh == null) continue;
             WorldBounds(mesh, r.Transform.LocalToWorldMatrix, out var min, out var max);
-            if (max.Y - min.Y < MinimumHeight || max.Y < MinimumHeight) continue;
+            // Thin is not low: a roof, a tower's top or an awning up high hides the vehicle as well as a wall.
+            if (max.Y < MinimumHeight) continue;
+            if (known.TryGetValue(r, out var old))
+            {
+                old.Min = min;
+                old.Max = max;
+                _pieces.Add(old);
+                continue;
+            }
             var m = r.Material;
             _pieces.Add(new Piece { Renderer = r, Min = min, Max = max, Alpha = m.Color.A, BaseAlpha = m.Color.A, BaseTransparent = m.Transparent });
         }

@@ -32,12 +32,14 @@ public class UIEffectPos : Behaviour
         if (particle != null)
         {
             particle.GameObject.GetComponent<ParticleSystem>()?.Stop();
+            if (particle.GameObject.GetComponent<UIParticleRenderer>() is { } r) r.Enabled = false;
             particle.GameObject.SetActive(false);
         }
         particle = pos.Find("UIParticle");
         if (particle == null || showPosList.Count < 2) return;
         particle.GameObject.SetActive(true);
         particle.GameObject.GetComponent<ParticleSystem>()?.Play();
+        if (particle.GameObject.GetComponent<UIParticleRenderer>() is { } shown) shown.Enabled = true;
         offset = pos.Position;
         Index = 1;
         lastPos = showPosList[0].LocalPosition + offset;

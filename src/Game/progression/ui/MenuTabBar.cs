@@ -20,6 +20,8 @@ public class MenuTabBar : Behaviour
     public List<GameObject> Pages = new();
     public ShowPanel? Panels;
     public ChooseBtn? Chooser;
+    /// <summary>The sparks that run around the chosen tab, or none.</summary>
+    public UIEffectPos? Highlight;
     public int StartTab;
     public Color SelectedColor = new(0.122f, 0.710f, 0.659f, 1f);
     public Color NormalColor = new(0.114f, 0.200f, 0.259f, 1f);
@@ -72,6 +74,7 @@ public class MenuTabBar : Behaviour
         if (index < Tabs.Count && Tabs[index] != null)
         {
             Chooser?.SelectBtn(Tabs[index]);
+            Highlight?.ChangeBtn(Tabs[index].Transform);
             for (int i = 0; i < Tabs.Count; i++)
                 if (Tabs[i]?.TargetGraphic is { } g) g.Color = i == index ? SelectedColor : NormalColor;
         }

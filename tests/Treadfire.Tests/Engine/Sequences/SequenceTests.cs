@@ -359,6 +359,35 @@ public class SequenceTests : EngineTest
         Assert.Equal(0, calls);
     }
 
+    [Fact]
+    public void CallsMadeAfterOthersEndedKeepTheirOwnTimeOwnerAndAction()
+    {
+        // Finished and cancelled calls are reused: a new call must carry nothing of the one it replaces.
+        var a = MakeHost("a");
+        var b = MakeHost("b");
+        var order = new List<string>();
+        a.Invoke(() => order.Add("a first"), 0.1f);
+        a.Invoke(() => order.Add("a cancelled"), 0.1f);
+        a.CancelInvoke();
+        b.Invoke(() =>
+        {
+            order.Add("b");
+            // Scheduled while calls are being made: waits for a later pass.
+            a.Invoke(() => order.Add("a from b"), 0f);
+        }, 0.1f);
+        a.Invoke(nameof(Host.Tick), 0.3f);
+        StepSeconds(0.2f);
+        Assert.Equal(["b", "a from b"], order);
+        Assert.Equal(0, a.Ticks);
+        Assert.True(a.IsInvoking(nameof(Host.Tick)));
+        b.Invoke(() => order.Add("b again"), 0.05f);
+        a.CancelInvoke(nameof(Host.Tick));
+        StepSeconds(0.3f);
+        Assert.Equal(["b", "a from b", "b again"], order);
+        Assert.Equal(0, a.Ticks);
+        Assert.False(a.IsInvoking(nameof(Host.Tick)));
+    }
+
     [Theory]
     [InlineData("NoSuchMethod")]
     [InlineData(nameof(Host.Answer))]

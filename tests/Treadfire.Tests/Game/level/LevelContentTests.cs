@@ -44,10 +44,8 @@ public class LevelContentTests : DataTest
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    public void TheFirstLevelsHaveLootOnTheVehicleSGround(int number)
+    [MemberData(nameof(LevelNumbers))]
+    public void EveryLevelHasLootOnTheVehicleSGround(int number)
     {
         var level = AllTaskData.Load().LevelList[number - 1];
         level.MapData.TaskMapObj!.Instantiate();

@@ -243,6 +243,11 @@ public class SaveRecordTests : DataTest
         Preferences.SetString(Key, Record(2), SaveRecordStore.IsReadable);
         Assert.Equal(Record(1), Preferences.GetPreviousString(Key));
 
+        // Text that is not UTF-8: the strict read says why, the plain one (other readers of the store) gets nothing.
+        File.WriteAllBytes(Preferences.FileFor(Key), [0xff, 0xfe, 0x80]);
+        Assert.Throws<IOException>(() => Preferences.ReadText(Preferences.FileFor(Key)));
+        Assert.Equal("", Preferences.GetString(Key));
+
         File.WriteAllText(Preferences.FileFor(Key), "{damaged");
         Preferences.SetString(Key, Record(3), SaveRecordStore.IsReadable);
         Assert.Equal(Record(3), Preferences.GetString(Key));

@@ -39,6 +39,27 @@ public class ResultTests : DataTest
     }
 
     [Theory]
+    [InlineData(11, true, false)]  // the one before the last: no end yet
+    [InlineData(12, true, true)]   // the last one won: the campaign is over and starts again
+    [InlineData(12, false, false)] // the last one lost: nothing is over
+    public void TheResultNamesTheLevelOfTwelveAndSaysWhenTheCampaignIsOver(int level, bool win, bool over)
+    {
+        Manager(levels: 12);
+        var notices = new List<string>();
+        PlayerNotice.Handler = notices.Add;
+        LiveRecord.Data.SceneCurLevel = level;
+        var fixture = new ResultPanelFixture(1);
+        fixture.Panel.LevelText = new GameObject("Level", fixture.Root.Transform).AddComponent<Text>();
+        fixture.Panel.CampaignDoneNode = new GameObject("Done", fixture.Root.Transform);
+        fixture.Panel.CampaignDoneNode.AddComponent<Text>();
+        LevelResult.Settle(win, level, 30f, 4, false, fixture.Panel);
+        Assert.Equal($"Level {level} / 12", fixture.Panel.LevelText.Value);
+        Assert.Equal(over, fixture.Panel.CampaignDoneNode.ActiveSelf);
+        Assert.Equal(over, notices.Any(n => n.Contains("All 12 levels won")));
+        if (over) Assert.Equal(1, LiveRecord.Data.SceneCurLevel);
+    }
+
+    [Theory]
     [InlineData(5, 5, 12, 6)]    // the stored level won: the next one
     [InlineData(12, 12, 12, 1)]  // the last level won as the stored one: back to the first
     [InlineData(5, 1, 12, 5)]    // an earlier level played from the command line costs no progress

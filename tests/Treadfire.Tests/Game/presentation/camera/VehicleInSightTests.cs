@@ -76,6 +76,13 @@ public class VehicleInSightTests : DataTest
         Assert.Equal(0f, around.Material.Color.A, 3);
         Assert.Equal(1f, aside.Material.Color.A, 3);
 
+        // A thin piece up high (a roof, a tower's top) hides the vehicle as well as a thick one.
+        var roof = Block("Roof", new Vector3(0, 3, -3), new Vector3(4, 0.3f, 3));
+        // The fader gathers the map's pieces again when the map root's children change.
+        _ = new GameObject("Extra", root.Transform);
+        fader.Check(camera, Vector3.Zero);
+        Assert.Equal(SceneryFader.FadedAlpha, roof.Material.Color.A, 3);
+
         // Out of the way, it comes back over a moment.
         for (int i = 0; i < 30; i++) { Step(); fader.Check(new Vector3(20, 8, -10), new Vector3(20, 0, 0)); }
         Assert.Equal(1f, between.Material.Color.A, 3);

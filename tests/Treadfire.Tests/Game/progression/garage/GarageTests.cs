@@ -24,6 +24,33 @@ public class GarageTests : DataTest
     }
 
     [Fact]
+    public void TheSubTabTogglesSwapThePagesAndTheirLightsBothWays()
+    {
+        var page = OpenGarage().Transform;
+        Step();
+        var vehicle = page.Find("SubTabs/VehicleTabButton")!.GameObject.GetComponent<Toggle>()!;
+        var upgrade = page.Find("SubTabs/UpgradeTabButton")!.GameObject.GetComponent<Toggle>()!;
+        GameObject Get(string path) => page.Find(path)!.GameObject;
+        void Expect(bool vehicleShown)
+        {
+            Assert.Equal(vehicleShown, vehicle.IsOn);
+            Assert.Equal(!vehicleShown, upgrade.IsOn);
+            Assert.Equal(vehicleShown, Get("Tabs/VehicleTab").ActiveSelf);
+            Assert.Equal(!vehicleShown, Get("Tabs/UpgradeTab").ActiveSelf);
+            Assert.Equal(vehicleShown, vehicle.Graphic!.Enabled);
+            Assert.Equal(!vehicleShown, Get("SubTabs/UpgradeTabButton/Selected").ActiveSelf);
+        }
+
+        Expect(vehicleShown: true);
+        upgrade.OnPointerClick(new PointerEventData(0));
+        Expect(vehicleShown: false);
+        upgrade.OnPointerClick(new PointerEventData(0)); // the lit tab cannot be clicked off
+        Expect(vehicleShown: false);
+        vehicle.OnPointerClick(new PointerEventData(0));
+        Expect(vehicleShown: true);
+    }
+
+    [Fact]
     public void PagingStopsAtBothEndsAndTheTopLevelShowsADashAndADisabledButton()
     {
         var record = LiveRecord.Data;

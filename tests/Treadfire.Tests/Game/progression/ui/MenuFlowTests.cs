@@ -1,3 +1,4 @@
+using System.Numerics;
 using Treadfire.Engine;
 using Treadfire.Tests.Data;
 using Xunit;
@@ -39,6 +40,46 @@ public class MenuFlowTests : DataTest
         Assert.Same(Page("TalentManager").GetComponent<TalentController>(), TalentController.Instance);
         Page("TalentManager").GetComponent<TalentAdd>()!.Close();
         Assert.Equal(MenuTabBar.BattleTab, bar.Current);
+    }
+
+    [Fact]
+    public void SparksRunAroundTheChosenTabOnACanvasJustAboveTheMenu()
+    {
+        SceneManager.LoadScene("Start");
+        Step(2, Frame);
+        var bar = MenuTabBar.Main!;
+        var menu = GameObject.Find("MenuTree")!.GetComponent<Canvas>()!;
+        GameObject Sparks(int tab) => bar.Tabs[tab].Transform.Find("UIParticle")!.GameObject;
+        foreach (int chosen in new[] { MenuTabBar.BattleTab, 0, 4 })
+        {
+            if (chosen != bar.Current) bar.Tabs[chosen].OnClick.Invoke();
+            var at = new List<Vector3>();
+            for (int f = 0; f < 3; f++)
+            {
+                StepSeconds(0.2f, Frame);
+                at.Add(Sparks(chosen).Transform.Position);
+            }
+            Assert.Equal(bar.Tabs.Select((_, k) => k == chosen), bar.Tabs.Select((_, k) => Sparks(k).ActiveSelf));
+            Assert.True(Sparks(chosen).GetComponent<ParticleSystem>()!.ParticleCount > 0);
+            Assert.Equal(3, at.Distinct().Count()); // running along the path, not standing still
+            var layer = Sparks(chosen).GetComponent<Canvas>()!;
+            Assert.True(layer.OverrideSorting);
+            Assert.Equal(menu.SortingOrder + 1, layer.SortingOrder);
+        }
+    }
+
+    [Fact]
+    public void TheEmbersBehindStartStayWhereTheCameraSeesTheButton()
+    {
+        SceneManager.LoadScene("Start");
+        Step(3, Frame);
+        var anchor = GameObject.Find("MenuTree/Pages/Battle/StartButton/GlowAnchor")!.GetComponent<RectTransform>()!;
+        var glow = anchor.Transform.Find("Glow")!;
+        var seen = Camera.Main!.WorldToScreenPoint(glow.Position);
+        Assert.Equal(anchor.Rect.Center.X, seen.X, 0.5f);
+        Assert.Equal(anchor.Rect.Center.Y, seen.Y, 0.5f);
+        Assert.True(seen.Z > 0); // in front of the camera
+        Assert.True(glow.GameObject.GetComponent<ParticleSystem>()!.ParticleCount > 0);
     }
 
     [Fact]
