@@ -7,6 +7,8 @@ Every kind is composed of primitives on the same rig, so the clips share their p
   Model/Rig/Torso/Head
   Model/Rig/Torso/ArmL, ArmR   shoulder pivots
   Model/Rig/LegL, LegR         hip pivots
+The grunt, the runner and the grunt captain also wear one of a few things on the head (Headgear, picked at
+random each life) and carry a decoration (a fly round the head, a charm on the back) at a random spot.
 Run from the repository root:  python3 tools/make_monsters.py"""
 import json, os
 
@@ -30,6 +32,113 @@ def part(name, shape, pos, scale, color, rot=None, emit=None, seg=None, children
 def pivot(name, pos, children, rot=None):
     return node(name, children, pos, rot)
 
+def find_node(nodes, path):
+    names = path.split("/")
+    for n in nodes:
+        if n["name"] == names[0]:
+            return n if len(names) == 1 else find_node(n.get("children", []), "/".join(names[1:]))
+    return None
+
+def add_child(nodes, path, child):
+    find_node(nodes, path).setdefault("children", []).append(child)
+
+# ---------------------------------------------------------------- what a monster wears
+# Looks only: renderers and the two random-look components, never a collider, a body or anything that plays.
+# RandomActive and RandomPosition draw from the looks' own random stream, so seeded runs play as before.
+
+def scale_along(nodes, path):
+    """The scale a child of the node at `path` is placed in: the product of the node scales down the path."""
+    acc, names = [1.0, 1.0, 1.0], path.split("/")
+    for i in range(len(names)):
+        sc = find_node(nodes, "/".join(names[:i + 1])).get("scale", [1, 1, 1])
+        acc = [a * b for a, b in zip(acc, sc)]
+    return acc
+
+def r3(v): return [round(x, 4) for x in v]
+
+def helmet(hx, hy, hz):
+    steel, rim = "#8c9199", "#5d626b"
+    # Set up and back, so it leaves the eyes free.
+    return node("Helmet", [part("Dome", "Sphere", r3([0, hy * 0.45, -hz * 0.2]), r3([hx * 2.3, hy * 1.5, hz * 2.1]), steel, seg=8),
+                           part("Rim", "Cylinder", r3([0, hy * 0.4, -hz * 0.2]), r3([hx * 2.45, 0.025, hz * 2.25]), rim, seg=10)], active=False)
+
+def horns(hx, hy, hz):
+    bone, tip = "#efe3c8", "#6b5a44"
+    # Long enough to read from the game's camera.
+    h = max(0.3, hy * 1.2)
+    def horn(s):
+        return part("Horn" + ("L" if s < 0 else "R"), "Cone", r3([s * hx * 0.8, hy * 0.75 + h * 0.35, 0]), r3([0.13, h, 0.13]), bone,
+                    rot=[0, 0, -s * 38], seg=6, children=[part("Tip", "Cone", [0, 0.38, 0], [0.55, 0.25, 0.55], tip, seg=6)])
+    return node("Horns", [horn(-1), horn(1)], active=False)
+
+def bandana(hx, hy, hz):
+    cloth, knot = "#c8302a", "#8a1a16"
+    # A flat disc a little wider than the head where it is tied (above its widest part, narrower there by w):
+    # the head hides the middle, and what shows is a band round the brow.
+    f = 0.4
+    w = (1 - f * f) ** 0.5
+    y = hy * f
+    return node("Bandana", [
+        part("Band", "Cylinder", r3([0, y, 0]), r3([hx * w * 2.12, 0.035, hz * w * 2.12]), cloth, seg=12),
+        part("Knot", "Sphere", r3([0, y, -hz * w * 1.08]), [0.09, 0.08, 0.07], knot, seg=6),
+        part("TailL", "Wedge", r3([-0.05, y - 0.09, -hz * w * 1.08 - 0.04]), [0.06, 0.22, 0.05], cloth, rot=[-30, 0, 15]),
+        part("TailR", "Wedge", r3([0.05, y - 0.08, -hz * w * 1.08 - 0.04]), [0.06, 0.2, 0.05], cloth, rot=[-30, 0, -15])], active=False)
+
+def spikes(hx, hy, hz, count=3):
+    metal, base = "#b9bec8", "#3a3f48"
+    # A ridge front to back on a long head, a row across a short one.
+    along_z = hz >= hx
+    kids = []
+    for i in range(count):
+        t = (i - (count - 1) / 2) / max(1, (count - 1) / 2)
+        x, z = (0, -t * hz * 0.6) if along_z else (t * hx * 0.6, 0)
+        lean = [t * 25, 0, 0] if along_z else [0, 0, -t * 25]
+        size = 0.26 if i == (count - 1) // 2 else 0.2
+        kids.append(part(f"Spike{i}", "Cone", r3([x, hy * 0.85 + size * 0.3, z]), [0.11, size, 0.11], metal, rot=lean, seg=5))
+    kids.append(part("Strap", "Cube", r3([0, hy * 0.88, 0]), r3([0.06, 0.03, hz * 1.6]) if along_z else r3([hx * 1.5, 0.03, 0.06]), base))
+    return node("Spikes", kids, active=False)
+
+def plume(hx, hy, hz):
+    feather, quill = "#c8302a", "#d9b44a"
+    return node("Plume", [part("Quill", "Cylinder", r3([0, hy * 1.05, 0]), [0.04, 0.08, 0.04], quill, seg=5),
+                          part("Feather", "Wedge", r3([0, hy * 1.05 + 0.22, -0.08]), [0.06, 0.3, 0.4], feather, rot=[-20, 0, 0])],
+                active=False)
+
+def headgear(rest, head, makers, delay=(0.15, 0.6)):
+    """A Headgear node on the head: RandomActive hides every item and, after a short delay, shows one. The node
+    undoes the head's scale, so the items are shaped in the model's own units round the head's half-sizes."""
+    acc = scale_along(rest, head)
+    hx, hy, hz = (0.5 * a for a in acc)
+    items = [m(hx, hy, hz) for m in makers]
+    path = "Model/Rig/" + head + "/Headgear/"
+    gear = node("Headgear", items, scale=r3([1 / a for a in acc]), components=[
+        {"type": "RandomActive", "RandomDelayTime": list(delay), "GoList": [{"ref": path + i["name"]} for i in items]}])
+    head_node = find_node(rest, head)
+    head_node["children"] = [c for c in head_node.get("children", []) if c["name"] != "Headgear"] + [gear]
+
+def fly(above, radius):
+    """A fly buzzing round the head: the orbit bobs and turns; the fly takes a random spot on it each life,
+    one unit above the orbit's centre, which sits `above` - 1 up the rig."""
+    body, wing = "#1c1c20", "#d8e2ea"
+    return node("FlyOrbit", [node("Fly", [part("Body", "Sphere", [0, 0, 0], [0.1, 0.08, 0.14], body, seg=6),
+                                           part("WingL", "Sphere", [-0.07, 0.04, -0.01], [0.12, 0.015, 0.07], wing, rot=[0, 20, 15], seg=6),
+                                           part("WingR", "Sphere", [0.07, 0.04, -0.01], [0.12, 0.015, 0.07], wing, rot=[0, -20, -15], seg=6)],
+                                     components=[{"type": "RandomPosition", "RangeX": [radius * 0.55, radius], "RangeZ": [-radius * 0.5, radius * 0.5]}])],
+                pos=[0, round(above - 1, 3), 0],
+                components=[{"type": "PickupHover", "Model": {"ref": "Model/Rig/FlyOrbit"}, "BobHeight": 0.09, "BobSpeed": 7,
+                             "TurnSpeed": 240}])
+
+def charm(top, z, ranges):
+    """A trinket tied on the back, hanging off a short cord; it sits at a random spot of the back each life.
+    Its anchor is one unit below the back's top (`top`), so the spot's fixed height of one lands on it."""
+    cord, bead, tooth = "#4a3a2a", "#c8302a", "#efe3c8"
+    (x0, x1), (z0, z1) = ranges
+    return node("CharmAnchor", [node("Charm", [
+        part("Cord", "Cylinder", [0, 0.09, 0], [0.025, 0.09, 0.025], cord, rot=[-15, 0, 0], seg=4),
+        part("Bead", "Sphere", [0, 0.19, -0.03], [0.1, 0.1, 0.1], bead, emit="#3a0806", seg=6),
+        part("Tooth", "Cone", [0, 0.08, -0.09], [0.07, 0.16, 0.07], tooth, rot=[165, 0, 0], seg=5)],
+        components=[{"type": "RandomPosition", "RangeX": [x0, x1], "RangeZ": [z0, z1]}])], pos=[0, round(top - 1, 3), z])
+
 # ---------------------------------------------------------------- the looks
 
 def grunt():
@@ -47,7 +156,10 @@ def grunt():
                                       part("Hand", "Cube", [0, 0, 0.8], [0.22, 0.16, 0.2], skin)], rot=[10, 0, 0])])
     legs = [pivot("LegL", [-0.2, hip, 0], [part("Leg", "Cube", [0, -0.4, 0], [0.26, 0.8, 0.3], dark)]),
             pivot("LegR", [0.2, hip, 0], [part("Leg", "Cube", [0, -0.4, 0], [0.26, 0.8, 0.3], dark)])]
-    return dict(id=10001, name="Grunt", radius=0.45, height=2.0, rest=[torso] + legs, stride=28, bob=0.06,
+    rest = [torso] + legs
+    headgear(rest, "Torso/Head", [helmet, horns, bandana, spikes])
+    rest.append(fly(2.35, 0.6))
+    return dict(id=10001, name="Grunt", radius=0.45, height=2.0, rest=rest, stride=28, bob=0.06,
                 walk=0.7, lean=30)
 
 def runner():
@@ -67,7 +179,10 @@ def runner():
         return pivot("Leg" + side, [0.3 * s, hip, -0.1],
                      [part(f"Leg{i}", "Cylinder", [0.32 * s, -0.18, z], [0.08, 0.36, 0.08], leg, rot=[0, 0, -60 * s], seg=5)
                       for i, z in enumerate([0.35, -0.05, -0.45])])
-    return dict(id=10003, name="Runner", radius=0.55, height=1.1, rest=[torso, legset("L"), legset("R")], stride=22,
+    rest = [torso, legset("L"), legset("R")]
+    headgear(rest, "Torso/Head", [helmet, horns, bandana, lambda hx, hy, hz: spikes(hx, hy, hz, 4)])
+    rest.append(charm(0.8, -0.1, ((-0.2, 0.2), (-0.3, 0.1))))
+    return dict(id=10003, name="Runner", radius=0.55, height=1.1, rest=rest, stride=22,
                 bob=0.04, walk=0.36, lean=20)
 
 def brute():
@@ -265,16 +380,6 @@ def P(name, shape, pos, scale, color, rot=None, emit=None, seg=None, children=No
     if not children: return part(name, shape, pos, scale, color, rot=rot, emit=emit, seg=seg)
     return node(name, [part("Mesh", shape, [0, 0, 0], scale, color, emit=emit, seg=seg)] + children, pos, rot)
 
-def find_node(nodes, path):
-    names = path.split("/")
-    for n in nodes:
-        if n["name"] == names[0]:
-            return n if len(names) == 1 else find_node(n.get("children", []), "/".join(names[1:]))
-    return None
-
-def add_child(nodes, path, child):
-    find_node(nodes, path).setdefault("children", []).append(child)
-
 def spitter():
     skin, sac, dark, eye = "#9bc23a", "#d8e85a", "#4c5e1c", "#ff6a1f"
     hip = 0.55
@@ -370,6 +475,8 @@ def elite(base, id, name, colours, scale, **extra):
 def captain():
     k = elite(grunt, 10010, "GruntCaptain", {"#7fa35a": "#5f8f3a", "#4d5b3a": "#8a6a1e", "#37402c": "#2c2418"}, 1.35, cls="BigMonster")
     add_child(k["rest"], "Torso/Head", part("Helmet", "Sphere", [0, 0.22, -0.02], [1.1, 0.6, 1.1], "#d9b44a", seg=8))
+    # The captain's own helmet stays: what it wears goes on top of it.
+    headgear(k["rest"], "Torso/Head", [horns, spikes, plume])
     add_child(k["rest"], "Torso", part("PauldronL", "Sphere", [-0.55, 0.4, 0], [0.45, 0.35, 0.5], "#d9b44a", seg=6))
     add_child(k["rest"], "Torso", part("PauldronR", "Sphere", [0.55, 0.4, 0], [0.45, 0.35, 0.5], "#d9b44a", seg=6))
     return k

@@ -343,7 +343,7 @@ public static class Runtime
         UiSprites.Clear();
         Log.ResetCounters();
         Log.MaxFileBytes = Log.DefaultMaxFileBytes;
-        GameRandom.Seed(0);
+        GameRandom.Seed(0); // and CosmeticRandom with it
         AfterReset?.Invoke();
     }
 }

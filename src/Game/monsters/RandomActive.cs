@@ -17,10 +17,12 @@ public class RandomActive : Behaviour
         if (GoList.Length > 0) StartSequence(ShowOne());
     }
 
+    // What a monster wears is a look: it draws from the looks' stream, so a seeded run plays the same whatever
+    // the templates wear.
     private IEnumerator ShowOne()
     {
-        yield return new WaitForSeconds(GameRandom.Range(RandomDelayTime.X, RandomDelayTime.Y));
-        var go = GoList[GameRandom.Range(0, GoList.Length)];
+        yield return new WaitForSeconds(CosmeticRandom.Range(RandomDelayTime.X, RandomDelayTime.Y));
+        var go = GoList[CosmeticRandom.Range(0, GoList.Length)];
         if (go != null) go.SetActive(true);
     }
 }

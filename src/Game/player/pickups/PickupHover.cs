@@ -1,7 +1,10 @@
 using System.Numerics;
 using Treadfire.Engine;
 
-/// <summary>Makes a lying pick-up easy to spot: its model bobs and turns, its ground ring breathes.</summary>
+/// <summary>
+/// Makes a lying pick-up easy to spot: its model bobs and turns, its ground ring breathes. Monsters use it for
+/// the fly that buzzes round their heads.
+/// </summary>
 public class PickupHover : Behaviour
 {
     public Transform? Model;

@@ -96,6 +96,44 @@ public class MonsterContentTests : EngineTest
         Assert.Equal(rest, other.modelTransform!.GetComponentsInChildren<MeshRenderer>()[0].Material.EmissionColor);
     }
 
+    public static TheoryData<string, string[], string> Wearers => new()
+    {
+        { "Grunt", new[] { "Helmet", "Horns", "Bandana", "Spikes" }, "FlyOrbit/Fly" },
+        { "Runner", new[] { "Helmet", "Horns", "Bandana", "Spikes" }, "CharmAnchor/Charm" },
+        { "GruntCaptain", new[] { "Horns", "Spikes", "Plume" }, "FlyOrbit/Fly" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Wearers))]
+    public void AMonsterWearsOneOfItsThingsEachLifeAndTheyAreOnlyLooks(string kind, string[] items, string decorationPath)
+    {
+        var m = Spawn(kind);
+        var go = m.GameObject;
+        // The body's capsule stays the one collider and body: what it wears cannot be hit, pushed or walked round.
+        Assert.Same(m.Collider, Assert.Single(go.GetComponentsInChildren<Collider>(includeInactive: true)));
+        Assert.Single(go.GetComponentsInChildren<Rigidbody>(includeInactive: true));
+        var headgear = go.Transform.Find("Model/Rig/Torso/Head/Headgear")!;
+        var decoration = go.Transform.Find("Model/Rig/" + decorationPath)!;
+        var looks = headgear.GameObject.GetComponentsInChildren<Component>(includeInactive: true);
+        looks.AddRange(decoration.Parent!.GameObject.GetComponentsInChildren<Component>(includeInactive: true));
+        Assert.All(looks, c => Assert.True(c is Transform or MeshRenderer or RandomActive or RandomPosition or PickupHover, $"{kind}: {c.GetType().Name}"));
+
+        var worn = new HashSet<string>();
+        var spots = new HashSet<Vector3>();
+        for (int life = 0; life < 24; life++)
+        {
+            Assert.All(items, i => Assert.False(headgear.Find(i)!.GameObject.ActiveSelf));
+            StepSeconds(0.7f);
+            worn.Add(Assert.Single(items, i => headgear.Find(i)!.GameObject.ActiveSelf));
+            Assert.Equal(1f, decoration.LocalPosition.Y);
+            spots.Add(decoration.LocalPosition);
+            Pool.Despawn(go);
+            Assert.Same(go, Pool.Spawn("Prefabs/Monsters/" + kind, Vector3.Zero, Quaternion.Identity));
+        }
+        Assert.Equal(items.Length, worn.Count);
+        Assert.True(spots.Count > 1);
+    }
+
     /// <summary>The first active pooled copy carrying <typeparamref name="T"/> outside any monster.</summary>
     private static T? Pool_Find<T>() where T : Behaviour
     {

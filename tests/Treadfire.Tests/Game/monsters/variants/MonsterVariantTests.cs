@@ -247,6 +247,45 @@ public class MonsterVariantTests : EngineTest
     }
 
     [Fact]
+    public void RandomChildrenAndPlacesDrawNothingFromPlayAndRepeatWithTheSeed()
+    {
+        var root = new GameObject("Root");
+        root.SetActive(false);
+        var kids = Enumerable.Range(0, 4).Select(i => { var k = new GameObject("Kid" + i); k.Transform.SetParent(root.Transform); return k; }).ToArray();
+        var ra = root.AddComponent<RandomActive>();
+        ra.GoList = kids;
+        ra.RandomDelayTime = new Vector2(0.1f, 0.3f);
+        var spot = new GameObject("Spot");
+        spot.Transform.SetParent(root.Transform);
+        var rp = spot.AddComponent<RandomPosition>();
+        rp.RangeX = new Vector2(-2, 2);
+        rp.RangeZ = new Vector2(-2, 2);
+
+        // Each life the picks; between lives, play draws a different amount each run.
+        List<(int, Vector3)> Lives(int playDraws)
+        {
+            GameRandom.Seed(11);
+            var lives = new List<(int, Vector3)>();
+            for (int life = 0; life < 12; life++)
+            {
+                for (int d = 0; d < playDraws * life; d++) _ = GameRandom.Value;
+                ulong play = GameRandom.State;
+                root.SetActive(true);
+                StepSeconds(0.35f);
+                Assert.Equal(play, GameRandom.State);
+                lives.Add((Array.FindIndex(kids, k => k.ActiveSelf), spot.Transform.LocalPosition));
+                root.SetActive(false);
+            }
+            return lives;
+        }
+
+        var first = Lives(0);
+        Assert.Equal(first, Lives(3));
+        Assert.True(first.Select(l => l.Item1).Distinct().Count() > 1);
+        Assert.True(first.Select(l => l.Item2).Distinct().Count() > 1);
+    }
+
+    [Fact]
     public void ATrapEffectThatWentBackToThePoolIsNoLongerTheMonstersAndItsThawDespawnsNothingElse()
     {
         var shell = Assets.LoadPrefab("Prefabs/Effects/Hit/HitFrost").Template;
