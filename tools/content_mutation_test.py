@@ -222,6 +222,14 @@ def judge(rel, label, game_dir, level, results, lock, baseline):
             report = report_line(out)
             if report is None:
                 verdict, detail = "FAIL no result", (err.strip().splitlines() or [f"exit {rc}"])[-1][:160]
+            elif baseline[level]["result"] != "win":
+                # A level lost from a fresh save as it stands: the damaged one must play to its end the same way.
+                if report.get("result") not in ("win", "loss"):
+                    verdict, detail = "FAIL the level did not play to its end", f"{report.get('result')} after {report.get('seconds')} s"
+                elif report.get("result") == baseline[level]["result"] and report.get("kills") == baseline[level]["kills"]:
+                    verdict = "accepted, no effect on the run"
+                else:
+                    verdict = "accepted, played to its end"
             elif report.get("result") != "win":
                 verdict, detail = "FAIL accepted into a level that was not won", f"{report.get('result')} after {report.get('seconds')} s"
             elif report.get("kills", 0) == 0 and baseline[level]["kills"] > 0:
@@ -286,18 +294,22 @@ def main():
         agent_text = f.read()
     count = len(json.loads(agent_text)["LevelList"])
 
+    # Only the levels the mutations are played in need a reference: the first level of each map, and level 1.
+    needed = sorted({level_for(rel, agent_text, count) for rel in content_files(content)} | {1})
     baseline = {}
-    for level in range(1, count + 1):
+    for level in needed:
         save = tempfile.mkdtemp(prefix="treadfire-mut-base-")
         rc, out, err = run_game(os.path.join(source_dir, "Treadfire"), level, save)
         report = report_line(out) or {}
         with open(os.path.join(save, "SceneData.txt"), encoding="utf-8") as f:
             stored = json.load(f)
         shutil.rmtree(save, ignore_errors=True)
-        baseline[level] = {"kills": report.get("kills", 0), "paid": (stored["CurGold"], stored["CanUseTalentNum"])}
-        if report.get("result") != "win":
-            sys.exit(f"the unmutated content does not win level {level}: {out.strip()} {err.strip()}")
-    print("unmutated: " + ", ".join(f"level {l} won with {b['kills']} kills, paid {b['paid']}" for l, b in baseline.items()))
+        baseline[level] = {"kills": report.get("kills", 0), "paid": (stored["CurGold"], stored["CanUseTalentNum"]),
+                           "result": report.get("result")}
+        # The campaign's later levels are meant to be lost from a fresh save; the first levels must be won.
+        if report.get("result") not in ("win", "loss") or (level <= 3 and report.get("result") != "win"):
+            sys.exit(f"the unmutated content does not play level {level} to its end: {out.strip()} {err.strip()}")
+    print("unmutated: " + ", ".join(f"level {l} {'won' if b['result'] == 'win' else 'lost'} with {b['kills']} kills, paid {b['paid']}" for l, b in baseline.items()))
 
     rng = random.Random(args.seed)
     jobs = mutations(content, rng)
