@@ -43,9 +43,10 @@ public sealed class FrameProfileOverlay : IRenderContributor
             _update = _physics = _draw = _present = 0;
             _drawCalls = 0;
         }
-        // Top left, under the version label: the corner the game's own panels leave free most often.
-        float h = 40f;
-        var rect = new Rect(8f, Screen.Height - h - 34f, Math.Min(Screen.Width - 16f, 330f), h);
+        // Top right, just under the top bar (an eighth of the height at any interface scale): the menu's Settings
+        // and Quit and the level's pause button hold the top left.
+        float h = 40f, w = Math.Min(Screen.Width - 16f, 330f);
+        var rect = new Rect(Screen.Width - w - 8f, Screen.Height - h - Screen.Height * 0.125f, w, h);
         queue.DrawRect(rect, Panel, 4f);
         queue.DrawText(null, _text, new Rect(rect.X + 6f, rect.Y + 2f, rect.Width - 10f, h - 4f), 14f, Ink);
     }
