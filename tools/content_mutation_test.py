@@ -26,7 +26,7 @@ from collections import Counter
 
 ROOT = os.path.dirname(os.path.dirname(os.path.abspath(__file__)))
 BIN_DIR = os.path.join(ROOT, "src", "Desktop", "bin", "Release", "net10.0")
-FRAMES = 15000  # 300 s of game time: three times what the slowest level takes the pilot
+FRAMES = 30000  # 600 s of game time: the campaign's longest levels take the pilot about 6 minutes
 REPEAT_MARK = "(repeated; further repeats are not logged)"
 
 
