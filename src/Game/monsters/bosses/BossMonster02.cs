@@ -9,16 +9,9 @@ namespace Game.Monster;
 /// target's spot and sweeps a volley forward and back as its skill animation plays forward, then backward
 /// ("animationSpeed" −1), each bullet leaving along the muzzle as it is at that moment.
 /// </summary>
-public class BossMonster02 : BossMonster
+public class BossMonster02 : SkillBoss
 {
-    public IndicatorView? SkillRangeIndicator;
-    public float SkillAnimationTimeAfterAttack = 1f;
-    public int SkillIntervalBetweenAttack;
-    public int SkillId;
-    public Configs.Monster.Data? SkillConfig;
-    private float SkillDps;
     private float SkillDamage;
-    public float SkillAnimationTimeBeforeAttack;
     public GameObject? BulletPrefab;
     public Transform? BulletPosition;
     public AudioClip? ShootSound;
@@ -26,43 +19,13 @@ public class BossMonster02 : BossMonster
 
     public float BulletSpeed => SkillConfig?.BulletMoveSpeed ?? 0f;
     public float SkillBulletDamage => SkillDamage;
-    public bool IsSkillNext => IsSkillTurn(attackCount, SkillIntervalBetweenAttack);
     /// <summary>Skill bullets fired in the current or last sweep.</summary>
     public int SweepBullets { get; private set; }
 
-    protected override float NextActionWaitTime => IsSkillNext ? SkillConfig?.skillWaitTime ?? 0f : Config?.skillWaitTime ?? 0f;
-
-    protected override void Awake()
+    protected override void InitSkill()
     {
-        base.Awake();
-        SkillRangeIndicator?.Init();
-        if (SkillRangeIndicator != null) Markers.Add(SkillRangeIndicator);
-    }
-
-    protected override void OnDestroy()
-    {
-        SkillRangeIndicator?.DestroyWithOwner();
-        base.OnDestroy();
-    }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        InitSkill();
-    }
-
-    public override void SetConfig(int monsterLevel, List<TaskDropData>? taskDropDatas, GameObject? dropRoot, bool dropEnable, bool _isCreatToChasePlayer)
-    {
-        base.SetConfig(monsterLevel, taskDropDatas, dropRoot, dropEnable, _isCreatToChasePlayer);
-        InitSkill();
-    }
-
-    private void InitSkill()
-    {
-        SkillConfig = SkillRow(SkillId);
-        SkillDps = DpsAt(SkillConfig, MonsterLevel);
+        base.InitSkill();
         SkillDamage = (SkillConfig?.atkspeed ?? 0f) * SkillDps;
-        SkillAnimationTimeBeforeAttack = SkillConfig?.AnimationTimeBeforeAttack ?? 0f;
     }
 
     public override bool IsReadyToAttackAndUpdateAttackTargets =>
@@ -84,7 +47,7 @@ public class BossMonster02 : BossMonster
 
     private Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 
-    private IEnumerator AttackAction()
+    protected override IEnumerator AttackAction()
     {
         Animator?.SetTrigger("attack");
         var target = AttackTargetInRay;
@@ -96,7 +59,7 @@ public class BossMonster02 : BossMonster
         EndAction();
     }
 
-    private IEnumerator SkillAction()
+    protected override IEnumerator SkillAction()
     {
         Animator?.SetTrigger("skill");
         SweepBullets = 0;
