@@ -14,6 +14,8 @@ public abstract partial class Behaviour : Component
     internal bool Awoken, Started, StartQueued;
     /// <summary>True between the engine's enable and disable, i.e. when callbacks are delivered.</summary>
     internal bool Running;
+    /// <summary>Which contact and trigger callbacks this behaviour's class overrides; -1 until first asked (see <see cref="ContactCallbacks"/>).</summary>
+    internal int ContactCallbackMask = -1;
 
     public bool Enabled
     {

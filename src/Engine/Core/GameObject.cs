@@ -190,7 +190,7 @@ public sealed class GameObject
             if (_contactListeners >= 0) return _contactListeners;
             int m = 0;
             for (int i = 0; i < _components.Count; i++)
-                if (_components[i] is Behaviour b) m |= ContactCallbacks.Of(b.GetType());
+                if (_components[i] is Behaviour b) m |= ContactCallbacks.Of(b);
             return _contactListeners = m;
         }
     }

@@ -28,8 +28,9 @@ public abstract class Collider : Behaviour
     internal bool Swept;
     /// <summary>Place in the world's list of triggers, which orders their reports.</summary>
     internal int TriggerOrder;
-    /// <summary>The live pairs this collider is part of, so leaving ends them without a search of all pairs.</summary>
-    internal readonly List<ContactPair> Pairs = new(2);
+    /// <summary>The live pairs this collider is part of (the first <see cref="PairCount"/>), so leaving ends them without a search of all pairs.</summary>
+    internal ContactPair[] PairArray = Array.Empty<ContactPair>();
+    internal int PairCount;
     /// <summary>The body this collider last belonged to, so the exit it raises on leaving reaches it.</summary>
     internal Rigidbody? LastRigidbody;
 

@@ -14,6 +14,14 @@ internal static class ContactCallbacks
 
     public static int Bit(PhysicsEventKind kind) => 1 << (int)kind;
 
+    /// <summary>The callbacks of a behaviour's class, kept on the behaviour after the first look: reports go out by the thousand a step.</summary>
+    public static int Of(Behaviour b)
+    {
+        int mask = b.ContactCallbackMask;
+        if (mask < 0) b.ContactCallbackMask = mask = Of(b.GetType());
+        return mask;
+    }
+
     public static int Of(Type type)
     {
         if (ByType.TryGetValue(type, out int mask)) return mask;

@@ -24,12 +24,14 @@ internal sealed class PhysicsWorld : IEngineSystem
     private readonly TriggerGrid _grid = new();
     private readonly List<int> _gridHits = new(64);
     private readonly int[] _sweptPerLayer = new int[32];
-    /// <summary>The trigger overlaps of a step before they are reported, so they go out in the triggers' order.</summary>
-    private readonly List<FoundOverlap> _found = new(InitialPairs);
-    private static readonly Comparison<FoundOverlap> FoundOrder = static (a, b) =>
-        a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sub.CompareTo(b.Sub);
-
-    private readonly record struct FoundOverlap(int Order, int Sub, Collider Trigger, Collider Other);
+    /// <summary>
+    /// The trigger overlaps of a step before they are reported, so they go out in the triggers' order: each one's
+    /// colliders, and its sort key (the trigger's place, then the order within the trigger) with its index.
+    /// </summary>
+    private Collider[] _foundTrigger = new Collider[InitialPairs], _foundOther = new Collider[InitialPairs];
+    private long[] _foundKey = new long[InitialPairs];
+    private int[] _foundIndex = new int[InitialPairs];
+    private int _foundCount;
     private readonly List<Rigidbody> _rigidbodies = new();
     private readonly List<PhysicsBody> _bodies = new();
     /// <summary>The bodies by the layers of their colliders, so a query on a few layers syncs only their bodies.</summary>
@@ -571,6 +573,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         pair.A = a;
         pair.B = b;
         pair.IsTrigger = trigger;
+        pair.Live = true;
         pair.Stamp = _stamp;
         pair.ForA.Collider = b;
         pair.ForB.Collider = a;
@@ -751,17 +754,37 @@ internal sealed class PhysicsWorld : IEngineSystem
     /// </summary>
     private void GatherTriggers()
     {
-        _found.Clear();
+        _foundCount = 0;
         GatherTreeTriggers();
         GatherSweptTriggers();
-        if (_found.Count > 1) _found.Sort(FoundOrder);
-        for (int i = 0; i < _found.Count; i++)
+        int n = _foundCount;
+        if (n > 1) Array.Sort(_foundKey, _foundIndex, 0, n);
+        for (int i = 0; i < n; i++)
         {
-            var f = _found[i];
-            var pair = Touch(f.Trigger, f.Other, true, out bool isNew);
+            int f = _foundIndex[i];
+            var pair = Touch(_foundTrigger[f], _foundOther[f], true, out bool isNew);
             _events.Add(new PhysicsEvent(isNew ? PhysicsEventKind.TriggerEnter : PhysicsEventKind.TriggerStay, pair));
         }
-        _found.Clear();
+        Array.Clear(_foundTrigger, 0, n);
+        Array.Clear(_foundOther, 0, n);
+        _foundCount = 0;
+    }
+
+    private void AddFound(int order, int sub, Collider trigger, Collider other)
+    {
+        int i = _foundCount;
+        if (i == _foundKey.Length)
+        {
+            Array.Resize(ref _foundKey, i * 2);
+            Array.Resize(ref _foundIndex, i * 2);
+            Array.Resize(ref _foundTrigger, i * 2);
+            Array.Resize(ref _foundOther, i * 2);
+        }
+        _foundKey[i] = ((long)order << 32) | (uint)sub;
+        _foundIndex[i] = i;
+        _foundTrigger[i] = trigger;
+        _foundOther[i] = other;
+        _foundCount = i + 1;
     }
 
     private void GatherTreeTriggers()
@@ -807,7 +830,7 @@ internal sealed class PhysicsWorld : IEngineSystem
                 JQuaternion qa = tb.Jitter.Orientation, qb = ob.Jitter.Orientation;
                 JVector pa = tb.Jitter.Position, pb = ob.Jitter.Position;
                 if (!NarrowPhase.Overlap(ts, os, qa, qb, pa, pb)) continue;
-                _found.Add(new FoundOverlap(t.TriggerOrder, sub++, t, o));
+                AddFound(t.TriggerOrder, sub++, t, o);
             }
         }
     }
@@ -887,7 +910,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         int slab = SlabOverlap(sBox, o, oBox);
         if (slab == 0) return;
         if (slab < 0 && !NarrowPhase.Overlap(t.Shape!, other.Shape!, qa, qb, pa, pb)) return;
-        _found.Add(new FoundOverlap(t.TriggerOrder, other.Id, t, other));
+        AddFound(t.TriggerOrder, other.Id, t, other);
     }
 
     /// <summary>
@@ -937,6 +960,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     private void Forget(ContactPair p)
     {
         _pairs.Remove(Key(p.A, p.B));
+        p.Live = false;
         ContactPair.Leave(p.A, p);
         ContactPair.Leave(p.B, p);
     }
@@ -947,9 +971,9 @@ internal sealed class PhysicsWorld : IEngineSystem
     /// </summary>
     private void EndPairsOf(Collider c)
     {
-        if (c.Pairs.Count == 0) return;
+        if (c.PairCount == 0) return;
         _leaving.Clear();
-        _leaving.AddRange(c.Pairs);
+        for (int i = 0; i < c.PairCount; i++) _leaving.Add(c.PairArray[i]);
         for (int i = 0; i < _leaving.Count; i++)
         {
             var p = _leaving[i];
@@ -977,8 +1001,7 @@ internal sealed class PhysicsWorld : IEngineSystem
                     continue;
                 }
                 // A pair ended by an earlier callback (a collider left) gets nothing more.
-                if (!p.A.Registered || !p.B.Registered || p.Stamp != _stamp) continue;
-                if (!_pairs.TryGetValue(Key(p.A, p.B), out var live) || live != p) continue;
+                if (!p.Live || !p.A.Registered || !p.B.Registered || p.Stamp != _stamp) continue;
                 Deliver(e.Kind, p);
             }
         }
@@ -1013,7 +1036,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || !b.Running || (ContactCallbacks.Of(b.GetType()) & bit) == 0) continue;
+            if (comps[i] is not Behaviour b || !b.Running || (ContactCallbacks.Of(b) & bit) == 0) continue;
             try
             {
                 switch (kind)

@@ -103,6 +103,38 @@ public sealed class TriggerTests : EngineTest
         Assert.Same(rb, child.GetComponent<SphereCollider>()!.AttachedRigidbody);
     }
 
+    [Fact]
+    public void AZoneKeepsCountWhileACrowdComesAndGoesInWaves()
+    {
+        var zone = Box("Zone", Vector3.Zero, new Vector3(6, 6, 6), trigger: true).AddComponent<PhysicsRecorder>();
+        var crowd = new List<PhysicsRecorder>();
+        for (int i = 0; i < 12; i++) crowd.Add(Ball("Visitor" + i, new Vector3(30 + i * 2, 0, 0)).AddComponent<PhysicsRecorder>());
+        Step();
+        for (int wave = 1; wave <= 2; wave++)
+        {
+            foreach (var v in crowd) v.Transform.Position = new Vector3(0, 0, (crowd.IndexOf(v) - 6) * 0.4f);
+            Step(2);
+            // Leaving every way at once, out of the order they came in.
+            for (int i = crowd.Count - 1; i >= 0; i--)
+            {
+                var v = crowd[i];
+                if (i % 3 == 0) v.GameObject.SetActive(false);
+                else if (i % 3 == 1) v.Transform.Position = new Vector3(30 + i * 2, 0, 0);
+                else v.GetComponent<SphereCollider>()!.Enabled = false;
+            }
+            Step(2);
+            Assert.Equal((12 * wave, 12 * wave, 12 * wave), (zone.TriggerEnters, zone.TriggerStays, zone.TriggerExits));
+            foreach (var v in crowd)
+            {
+                v.GameObject.SetActive(true);
+                v.GetComponent<SphereCollider>()!.Enabled = true;
+            }
+        }
+        // Each heard its own enter both times, and its exit when it stayed active.
+        Assert.All(crowd, v => Assert.Equal(2, v.TriggerEnters));
+        Assert.Equal(16, crowd.Sum(v => v.TriggerExits));
+    }
+
     /// <summary>A bullet as the game makes them: a kinematic body with one trigger box, moved by its transform.</summary>
     private static GameObject Bullet(Vector3 at, string layer = "Bullet")
     {
