@@ -829,7 +829,7 @@ internal sealed class PhysicsWorld : IEngineSystem
                 if (!Layers.Collide(t.GameObject.Layer, o.GameObject.Layer)) continue;
                 JQuaternion qa = tb.Jitter.Orientation, qb = ob.Jitter.Orientation;
                 JVector pa = tb.Jitter.Position, pb = ob.Jitter.Position;
-                if (!NarrowPhase.Overlap(ts, os, qa, qb, pa, pb)) continue;
+                if (!ShapeOverlap.Test(ts, os, qa, qb, pa, pb)) continue;
                 AddFound(t.TriggerOrder, sub++, t, o);
             }
         }
@@ -909,7 +909,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         JVector pa = tb.Jitter.Position, pb = ob.Jitter.Position;
         int slab = SlabOverlap(sBox, o, oBox);
         if (slab == 0) return;
-        if (slab < 0 && !NarrowPhase.Overlap(t.Shape!, other.Shape!, qa, qb, pa, pb)) return;
+        if (slab < 0 && !ShapeOverlap.Test(t.Shape!, other.Shape!, qa, qb, pa, pb)) return;
         AddFound(t.TriggerOrder, other.Id, t, other);
     }
 

@@ -1,0 +1,59 @@
+using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+using Treadfire.Engine;
+using Xunit;
+
+namespace Treadfire.Tests.Physics;
+
+/// <summary>The closed-form overlap tests against Jitter's general one, over random sizes, placements and poses.</summary>
+public sealed class ShapeOverlapTests : EngineTest
+{
+    private static RigidBodyShape Make(string kind, Random rng) => kind switch
+    {
+        "sphere" => new SphereShape(0.2f + rng.NextSingle() * 2f),
+        "box" => new BoxShape(new JVector(0.1f + rng.NextSingle() * 3f, 0.1f + rng.NextSingle() * 3f, 0.1f + rng.NextSingle() * 3f)),
+        _ => new CapsuleShape(0.2f + rng.NextSingle(), 0.1f + rng.NextSingle() * 3f),
+    };
+
+    private static Quaternion Turn(Random rng) =>
+        Quaternion.Normalize(new Quaternion(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f));
+
+    private static ColliderShape Place(RigidBodyShape shape, Random rng, Collider owner) =>
+        // Placed off the body's origin and turned in it, as a child collider or a lying capsule is.
+        new(shape, new Vector3(rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f, rng.NextSingle() - 0.5f),
+            JMatrix.CreateFromQuaternion(rng.Next(3) == 0 ? Quaternion.Identity : Turn(rng)), owner);
+
+    [Theory]
+    [InlineData("sphere", "sphere")]
+    [InlineData("sphere", "box")]
+    [InlineData("box", "sphere")]
+    [InlineData("sphere", "capsule")]
+    [InlineData("capsule", "sphere")]
+    [InlineData("box", "capsule")]
+    [InlineData("capsule", "box")]
+    [InlineData("box", "box")]
+    public void AgreesWithTheGeneralTestExceptAtATouch(string kindA, string kindB)
+    {
+        var rng = new Random(kindA.Length * 31 + kindB.Length);
+        var owner = new GameObject("Owner").AddComponent<SphereCollider>();
+        int overlaps = 0;
+        for (int i = 0; i < 3000; i++)
+        {
+            var a = Place(Make(kindA, rng), rng, owner);
+            var b = Place(Make(kindB, rng), rng, owner);
+            JQuaternion qa = Turn(rng), qb = Turn(rng);
+            JVector pa = new Vector3(rng.NextSingle() * 2, rng.NextSingle() * 2, rng.NextSingle() * 2);
+            JVector pb = new Vector3(rng.NextSingle() * 6 - 2, rng.NextSingle() * 6 - 2, rng.NextSingle() * 6 - 2);
+            bool general = NarrowPhase.Overlap(a, b, qa, qb, pa, pb);
+            bool quick = ShapeOverlap.Test(a, b, qa, qb, pa, pb);
+            if (general) overlaps++;
+            if (quick == general) continue;
+            NarrowPhase.Collision(a, b, qa, qb, pa, pb, out _, out _, out _, out float depth);
+            Assert.True(MathF.Abs(depth) < 1e-3f, $"case {i}: closed form says {quick}, general test {general}, depth {depth}");
+        }
+        // Both answers are well represented.
+        Assert.InRange(overlaps, 300, 2700);
+    }
+}
