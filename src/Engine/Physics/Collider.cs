@@ -31,6 +31,8 @@ public abstract class Collider : Behaviour
     /// <summary>The live pairs this collider is part of (the first <see cref="PairCount"/>), so leaving ends them without a search of all pairs.</summary>
     internal ContactPair[] PairArray = Array.Empty<ContactPair>();
     internal int PairCount;
+    /// <summary>A switched-off scenery collider's own body, parked for its next life (pooled objects come and go).</summary>
+    internal PhysicsBody? ParkedBody;
     /// <summary>The body this collider last belonged to, so the exit it raises on leaving reaches it.</summary>
     internal Rigidbody? LastRigidbody;
 
@@ -86,8 +88,8 @@ public abstract class Collider : Behaviour
     }
 
     internal override void EngineEnable() => PhysicsWorld.GetOrCreate().Register(this);
-    internal override void EngineDisable() => PhysicsWorld.Current?.Unregister(this);
-    internal override void EngineDestroy() => PhysicsWorld.Current?.Unregister(this);
+    internal override void EngineDisable() => PhysicsWorld.Current?.Unregister(this, false);
+    internal override void EngineDestroy() => PhysicsWorld.Current?.Unregister(this, true);
 
     internal static Vector3 Abs(Vector3 v) => Vector3.Abs(v);
     internal static float Positive(float v) => MathF.Max(v, 1e-4f);

@@ -87,8 +87,12 @@ internal sealed class PhysicsBody
     /// </summary>
     public void Park()
     {
-        Jitter.Velocity = JVector.Zero;
-        Jitter.AngularVelocity = JVector.Zero;
+        // Jitter refuses velocities on a static body (unmoved scenery); it has none to clear.
+        if (Jitter.MotionType != MotionType.Static)
+        {
+            Jitter.Velocity = JVector.Zero;
+            Jitter.AngularVelocity = JVector.Zero;
+        }
         Jitter.MotionType = MotionType.Static;
     }
 

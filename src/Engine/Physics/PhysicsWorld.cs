@@ -15,7 +15,7 @@ internal sealed class PhysicsWorld : IEngineSystem
 {
     private static PhysicsWorld? _current;
     /// <summary>Room for a busy scene's pairs and events from the start, so the first steps don't grow them.</summary>
-    private const int InitialPairs = 2048;
+    private const int InitialPairs = 4096;
 
     public readonly World World;
     private readonly List<Collider> _colliders = new();
@@ -161,9 +161,14 @@ internal sealed class PhysicsWorld : IEngineSystem
     /// <summary>Colliders registered since the last refresh, when nothing else changed the topology.</summary>
     private readonly List<Collider> _newColliders = new();
 
-    public void Unregister(Collider c)
+    /// <summary>Takes a collider out; a scenery collider that is only switched off keeps its Jitter body parked for later.</summary>
+    public void Unregister(Collider c, bool destroyed)
     {
-        if (!c.Registered) return;
+        if (!c.Registered)
+        {
+            if (destroyed) DropParked(c);
+            return;
+        }
         c.Registered = false;
         RemoveOrdered(_colliders, c);
         if (c.IsTrigger) RemoveOrdered(_triggers, c);
@@ -171,9 +176,29 @@ internal sealed class PhysicsWorld : IEngineSystem
         if (body != null)
         {
             Detach(body, c);
-            if (body.IsScenery) RemoveBody(body);
+            if (body.IsScenery)
+            {
+                if (destroyed || body.Colliders.Count > 0) RemoveBody(body);
+                else
+                {
+                    Unindex(body);
+                    RemoveOrdered(_bodies, body);
+                    body.Park();
+                    DropParked(c);
+                    c.ParkedBody = body;
+                }
+            }
         }
+        if (destroyed) DropParked(c);
         EndPairsOf(c);
+    }
+
+    private void DropParked(Collider c)
+    {
+        var parked = c.ParkedBody;
+        if (parked == null) return;
+        c.ParkedBody = null;
+        if (ReferenceEquals(parked.Jitter.World, World)) World.Remove(parked.Jitter);
     }
 
     public void Register(Rigidbody rb)
@@ -323,7 +348,15 @@ internal sealed class PhysicsWorld : IEngineSystem
             if (owner?.Body != null) body = owner.Body;
             else
             {
-                body = new PhysicsBody(World, null, c.Transform);
+                var parked = c.ParkedBody;
+                c.ParkedBody = null;
+                // A body parked in an earlier world (before a reset) is not reused.
+                if (parked != null && ReferenceEquals(parked.Jitter.World, World) && parked.Transform == c.Transform)
+                {
+                    body = parked;
+                    body.Begin();
+                }
+                else body = new PhysicsBody(World, null, c.Transform);
                 if (c.MovedOnce)
                 {
                     body.Moved = true;

@@ -36,6 +36,41 @@ public sealed class RigidbodyLivesTests : EngineTest
     }
 
     [Fact]
+    public void ASceneryColliderSwitchedOffAndOnIsWhereItsTransformIsAndLeavesNothingBehindWhenDestroyed()
+    {
+        var world = PhysicsWorld.GetOrCreate().World;
+        var zone = Ball("Pickup", new Vector3(-10, 0, 0), radius: 1f, trigger: true);
+        var rec = zone.AddComponent<PhysicsRecorder>();
+        // Moved by its transform, as a monster walking the navigation mesh is.
+        var visitor = Ball("Visitor", new Vector3(11, 0, 0));
+        Step();
+        visitor.Transform.Position = new Vector3(10, 0, 0);
+        Step();
+        int bodies = world.RigidBodies.Count;
+        for (int life = 1; life <= 3; life++)
+        {
+            zone.SetActive(false);
+            Step();
+            // Put down where the visitor stands, as a pooled pick-up is dropped somewhere new.
+            zone.Transform.Position = visitor.Transform.Position;
+            zone.SetActive(true);
+            Step();
+            Assert.Equal(life, rec.TriggerEnters);
+            zone.SetActive(false);
+            zone.Transform.Position = new Vector3(-10, 0, 0);
+            zone.SetActive(true);
+            Step();
+            Assert.Equal(life, rec.TriggerExits);
+            Assert.True(Treadfire.Engine.Physics.CheckSphere(new Vector3(-10, 0, 0), 0.1f, Treadfire.Engine.Physics.AllLayers, QueryTriggers.Collide));
+        }
+        Assert.Equal(bodies, world.RigidBodies.Count);
+        zone.SetActive(false);
+        GameObject.Destroy(zone);
+        Step();
+        Assert.Equal(bodies - 1, world.RigidBodies.Count);
+    }
+
+    [Fact]
     public void ChildCollidersFollowTheBodyAboveThemAsBodiesComeAndGo()
     {
         Ground();
