@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -129,6 +130,37 @@ internal sealed class PhysicsBody
         jb.Position = position;
         BoundsStale = false;
     }
+    /// <summary>
+    /// Puts a kinematic body at a pose without taking its shapes out of Jitter's tree and putting them back, when
+    /// their new bounds still lie inside the room the tree keeps around each; false (and nothing changed) when one
+    /// does not fit. The tree then stays as it was: a walking crowd would otherwise rebuild its part of the tree
+    /// every step.
+    /// </summary>
+    public bool TryMoveWithinTree(Vector3 position, Quaternion rotation)
+    {
+        var jb = Jitter;
+        if (jb.MotionType != MotionType.Kinematic) return false;
+        var shapes = jb.Shapes;
+        if (shapes.Count == 0) return false;
+        var nodes = jb.World.DynamicTree.Nodes;
+        JQuaternion q = rotation;
+        JVector p = position;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var shape = shapes[i];
+            int node = ((IDynamicTreeProxy)shape).NodePtr;
+            if ((uint)node >= (uint)nodes.Length) return false;
+            shape.CalculateBoundingBox(q, p, out var box);
+            if (!nodes[node].ExpandedBox.Contains(box)) return false;
+        }
+        jb.Data.Position = p;
+        jb.Data.Orientation = q;
+        for (int i = 0; i < shapes.Count; i++) shapes[i].UpdateWorldBoundingBox(0f);
+        if (jb.Contacts.Count > 0) jb.ClearContactCache();
+        BoundsStale = false;
+        return true;
+    }
+
     public bool IsDynamic => Owner != null && !Owner.IsKinematic;
 
     public void UpdateMotionType()

@@ -462,7 +462,7 @@ internal sealed class PhysicsWorld : IEngineSystem
             jb.Position = newPos;
             jb.Orientation = b.Transform.Rotation;
         }
-        else b.SetJitterPose(newPos, b.Transform.Rotation);
+        else if (!b.TryMoveWithinTree(newPos, b.Transform.Rotation)) b.SetJitterPose(newPos, b.Transform.Rotation);
         b.LastPose = pose;
         // Moved scenery and kinematic bodies carry their motion into the solve, so they push what they meet.
         if (!b.IsDynamic && dt > 0) b.PendingVelocity += (newPos - oldPos) / dt;

@@ -35,6 +35,38 @@ public sealed class MovedKinematicTests : EngineTest
         }
     }
 
+    [Theory]
+    [InlineData(0.02f)] // a slow walk, well inside the room the tree keeps around the body
+    [InlineData(0.3f)]
+    [InlineData(4f)]    // a jump clear of it
+    public void RaysAndOverlapsFindItWhereItWasJustMovedBeforeTheStepToo(float stride)
+    {
+        var go = Slider();
+        go.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f);
+        int mask = Layers.GetMask("Monster");
+        var found = new Collider[4];
+        Step();
+        for (int i = 0; i < 12; i++)
+        {
+            // Moved and turned by the game, then asked about before the physics step.
+            go.Transform.Position += new Vector3(stride, 0, stride * 0.5f);
+            go.Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.05f);
+            var at = go.Transform.Position;
+            var side = go.Transform.Right;
+            var down = -Vector3.UnitY;
+            Assert.True(Phys.Raycast(at + side * 0.45f + new Vector3(0, 5, 0), down, out var hit, 10, mask), $"leading edge, move {i}");
+            Assert.Equal(0.5f, hit.Point.Y, 3);
+            Assert.True(Phys.Raycast(at - side * 0.45f + new Vector3(0, 5, 0), down, 10, mask), $"trailing edge, move {i}");
+            Assert.False(Phys.Raycast(at + side * 0.56f + new Vector3(0, 5, 0), down, 10, mask), $"just past the edge, move {i}");
+            Assert.Equal(1, Phys.OverlapSphere(at + side * 0.52f, 0.05f, found, mask));
+            var (min, max) = go.GetComponent<BoxCollider>()!.Bounds;
+            Assert.True(Vector3.Distance((min + max) / 2, at) < 1e-3f, $"bounds centred on it, move {i}");
+            var behind = at - new Vector3(stride, 0, stride * 0.5f) * 1.2f;
+            if (stride >= 1f) Assert.False(Phys.Raycast(behind + new Vector3(0, 5, 0), down, 10, mask), $"where it was, move {i}");
+            if (i % 3 == 2) Step();
+        }
+    }
+
     [Fact]
     public void ATriggerTouchingOnlyItsTrailingEdgeHearsIt()
     {
