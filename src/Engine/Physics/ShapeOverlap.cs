@@ -7,7 +7,7 @@ namespace Treadfire.Engine;
 
 /// <summary>
 /// Whether two collider shapes at given poses overlap. The pairs a crowd makes by the thousand each step (spheres,
-/// boxes and capsules, bullets against monsters and their reach) are settled in closed form; what that cannot
+/// boxes and capsules, bullets against monsters, their reach and walls) are settled in closed form; what that cannot
 /// settle goes to Jitter's general test.
 /// </summary>
 internal static class ShapeOverlap
@@ -45,7 +45,8 @@ internal static class ShapeOverlap
             if (sa is CapsuleShape capA) return SphereCapsule(cb, sphereB2.Radius, a, capA, qa, pa);
             return -1;
         }
-        if (sa is BoxShape boxA2 && sb is CapsuleShape capB2) return BoxCapsule(a, boxA2, qa, pa, b, capB2, qb, pb);
+        if (sa is BoxShape boxA2 && sb is BoxShape boxB3) return BoxBox(a, boxA2, qa, pa, b, boxB3, qb, pb) ? 1 : 0;
+        if (sa is BoxShape boxA3 && sb is CapsuleShape capB2) return BoxCapsule(a, boxA3, qa, pa, b, capB2, qb, pb);
         if (sb is BoxShape boxB2 && sa is CapsuleShape capA2) return BoxCapsule(b, boxB2, qb, pb, a, capA2, qa, pa);
         return -1;
     }
@@ -71,6 +72,45 @@ internal static class ShapeOverlap
         var local = new Vector3(Vector3.Dot(d, x), Vector3.Dot(d, y), Vector3.Dot(d, z));
         var outside = local - Vector3.Clamp(local, -half, half);
         return outside.LengthSquared() <= radius * radius ? 1 : 0;
+    }
+
+    /// <summary>Two boxes overlap unless one of their 15 separating axes (3 faces each, 9 edge pairs) parts them.</summary>
+    private static bool BoxBox(ColliderShape a, BoxShape shapeA, in JQuaternion qa, in JVector pa,
+        ColliderShape b, BoxShape shapeB, in JQuaternion qb, in JVector pb)
+    {
+        Axes(a, qa, out var ax, out var ay, out var az);
+        Axes(b, qb, out var bx, out var by, out var bz);
+        var ha = (Vector3)shapeA.Size * 0.5f;
+        var hb = (Vector3)shapeB.Size * 0.5f;
+        var d = Center(b, qb, pb) - Center(a, qa, pa);
+        // b's axes in a's frame, and their absolute values padded against parallel edges.
+        float r00 = Vector3.Dot(ax, bx), r01 = Vector3.Dot(ax, by), r02 = Vector3.Dot(ax, bz);
+        float r10 = Vector3.Dot(ay, bx), r11 = Vector3.Dot(ay, by), r12 = Vector3.Dot(ay, bz);
+        float r20 = Vector3.Dot(az, bx), r21 = Vector3.Dot(az, by), r22 = Vector3.Dot(az, bz);
+        const float pad = 1e-6f;
+        float a00 = MathF.Abs(r00) + pad, a01 = MathF.Abs(r01) + pad, a02 = MathF.Abs(r02) + pad;
+        float a10 = MathF.Abs(r10) + pad, a11 = MathF.Abs(r11) + pad, a12 = MathF.Abs(r12) + pad;
+        float a20 = MathF.Abs(r20) + pad, a21 = MathF.Abs(r21) + pad, a22 = MathF.Abs(r22) + pad;
+        float t0 = Vector3.Dot(d, ax), t1 = Vector3.Dot(d, ay), t2 = Vector3.Dot(d, az);
+        // a's faces.
+        if (MathF.Abs(t0) > ha.X + hb.X * a00 + hb.Y * a01 + hb.Z * a02) return false;
+        if (MathF.Abs(t1) > ha.Y + hb.X * a10 + hb.Y * a11 + hb.Z * a12) return false;
+        if (MathF.Abs(t2) > ha.Z + hb.X * a20 + hb.Y * a21 + hb.Z * a22) return false;
+        // b's faces.
+        if (MathF.Abs(t0 * r00 + t1 * r10 + t2 * r20) > ha.X * a00 + ha.Y * a10 + ha.Z * a20 + hb.X) return false;
+        if (MathF.Abs(t0 * r01 + t1 * r11 + t2 * r21) > ha.X * a01 + ha.Y * a11 + ha.Z * a21 + hb.Y) return false;
+        if (MathF.Abs(t0 * r02 + t1 * r12 + t2 * r22) > ha.X * a02 + ha.Y * a12 + ha.Z * a22 + hb.Z) return false;
+        // Edge by edge.
+        if (MathF.Abs(t2 * r10 - t1 * r20) > ha.Y * a20 + ha.Z * a10 + hb.Y * a02 + hb.Z * a01) return false;
+        if (MathF.Abs(t2 * r11 - t1 * r21) > ha.Y * a21 + ha.Z * a11 + hb.X * a02 + hb.Z * a00) return false;
+        if (MathF.Abs(t2 * r12 - t1 * r22) > ha.Y * a22 + ha.Z * a12 + hb.X * a01 + hb.Y * a00) return false;
+        if (MathF.Abs(t0 * r20 - t2 * r00) > ha.X * a20 + ha.Z * a00 + hb.Y * a12 + hb.Z * a11) return false;
+        if (MathF.Abs(t0 * r21 - t2 * r01) > ha.X * a21 + ha.Z * a01 + hb.X * a12 + hb.Z * a10) return false;
+        if (MathF.Abs(t0 * r22 - t2 * r02) > ha.X * a22 + ha.Z * a02 + hb.X * a11 + hb.Y * a10) return false;
+        if (MathF.Abs(t1 * r00 - t0 * r10) > ha.X * a10 + ha.Y * a00 + hb.Y * a22 + hb.Z * a21) return false;
+        if (MathF.Abs(t1 * r01 - t0 * r11) > ha.X * a11 + ha.Y * a01 + hb.X * a22 + hb.Z * a20) return false;
+        if (MathF.Abs(t1 * r02 - t0 * r12) > ha.X * a12 + ha.Y * a02 + hb.X * a21 + hb.Y * a20) return false;
+        return true;
     }
 
     private static void Segment(ColliderShape capsule, CapsuleShape shape, in JQuaternion q, in JVector p, out Vector3 from, out Vector3 to)

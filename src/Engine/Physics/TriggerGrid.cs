@@ -86,7 +86,7 @@ internal sealed class TriggerGrid
 
     /// <summary>
     /// The items on <paramref name="layers"/> whose boxes meet <paramref name="box"/>, each once, into
-    /// <paramref name="results"/> (cleared first), in the order they were added.
+    /// <paramref name="results"/> (cleared first), in no particular order: the world orders what it reports.
     /// </summary>
     public void Query(in JBoundingBox box, List<int> results, uint layers = uint.MaxValue)
     {
@@ -117,7 +117,6 @@ internal sealed class TriggerGrid
             int item = _big[i];
             if (_stamps[item] != stamp && (_layers[item] & layers) != 0 && Meets(_boxes[item], box)) results.Add(item);
         }
-        if (results.Count > 1) results.Sort();
     }
 
     public static bool Meets(in JBoundingBox a, in JBoundingBox b) =>
