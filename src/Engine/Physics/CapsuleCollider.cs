@@ -35,6 +35,22 @@ public sealed class CapsuleCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale, out Quaternion localRotation)
     {
+        Measure(scale, out localRotation, out float r, out float length);
+        return new CapsuleShape(r, length);
+    }
+
+    internal override bool ResizeShape(RigidBodyShape shape, Vector3 scale, out Quaternion localRotation)
+    {
+        Measure(scale, out localRotation, out float r, out float length);
+        if (shape is not CapsuleShape capsule) return false;
+        if (capsule.Radius != r) capsule.Radius = r;
+        if (capsule.Length != length) capsule.Length = length;
+        return true;
+    }
+
+    /// <summary>The capsule's radius and straight length in world units for <paramref name="scale"/>, and how it lies.</summary>
+    private void Measure(Vector3 scale, out Quaternion localRotation, out float r, out float length)
+    {
         var s = Abs(scale);
         float axisScale, radiusScale;
         switch (_direction)
@@ -52,9 +68,8 @@ public sealed class CapsuleCollider : Collider
                 localRotation = Quaternion.Identity;
                 break;
         }
-        float r = Positive(_radius * radiusScale);
-        float length = MathF.Max(0f, _height * axisScale - 2f * r);
+        r = Positive(_radius * radiusScale);
         // Jitter's capsule length is the straight part between the caps.
-        return new CapsuleShape(r, MathF.Max(length, 1e-4f));
+        length = MathF.Max(MathF.Max(0f, _height * axisScale - 2f * r), 1e-4f);
     }
 }

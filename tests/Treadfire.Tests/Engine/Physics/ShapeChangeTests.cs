@@ -36,25 +36,49 @@ public sealed class ShapeChangeTests : EngineTest
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void QueriesSeeAResizedColliderOnATurnedBodyAtItsNewSizeAndCentre(bool sphere)
+    [InlineData("sphere")]
+    [InlineData("box")]
+    [InlineData("capsule")]
+    public void QueriesSeeAResizedColliderOnATurnedBodyAtItsNewSizeAndCentre(string kind)
     {
         var root = new GameObject("Vehicle");
         root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2);
         root.AddComponent<Rigidbody>().IsKinematic = true;
         var child = new GameObject("Part", root.Transform);
         child.Transform.LocalPosition = new Vector3(0, 0, 2);
-        Collider c = sphere ? child.AddComponent<SphereCollider>() : child.AddComponent<BoxCollider>();
+        Collider c = kind switch
+        {
+            "sphere" => child.AddComponent<SphereCollider>(),
+            "box" => child.AddComponent<BoxCollider>(),
+            _ => child.AddComponent<CapsuleCollider>(),
+        };
         Assert.True(Phys.Raycast(new Vector3(-10, 0, 0), Vector3.UnitX, out var hit, 50));
         Assert.Equal(1.5f, hit.Point.X, 3);
 
-        if (c is SphereCollider s) s.Radius = 1f; else ((BoxCollider)c).Size = new Vector3(2, 2, 2);
+        Resize(c, 1f);
         c.Center = new Vector3(0, 0, 1);
         // Local z of the body points along world x; the part now spans x 2..4.
         Assert.True(Phys.Raycast(new Vector3(-10, 0, 0), Vector3.UnitX, out hit, 50));
         Assert.Same(c, hit.Collider);
         Assert.Equal(2f, hit.Point.X, 3);
+
+        // Resized while switched off, as a pooled object is between lives: its next life has the new size.
+        root.SetActive(false);
+        Resize(c, 0.25f);
+        root.SetActive(true);
+        Assert.True(Phys.Raycast(new Vector3(-10, 0, 0), Vector3.UnitX, out hit, 50));
+        Assert.Equal(2.75f, hit.Point.X, 3);
+    }
+
+    /// <summary>Makes the collider reach <paramref name="half"/> sideways from its centre (a capsule twice that up and down).</summary>
+    private static void Resize(Collider c, float half)
+    {
+        switch (c)
+        {
+            case SphereCollider s: s.Radius = half; break;
+            case BoxCollider b: b.Size = new Vector3(2 * half); break;
+            case CapsuleCollider k: k.Radius = half; k.Height = 4 * half; break;
+        }
     }
 
     [Fact]
