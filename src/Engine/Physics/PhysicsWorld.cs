@@ -22,7 +22,8 @@ internal sealed class PhysicsWorld : IEngineSystem
     private readonly List<Collider> _triggers = new();
     private int _triggerSeq;
     private readonly TriggerGrid _grid = new();
-    private readonly List<int> _gridHits = new(64);
+    // A probe as big as the field (the ground) hits every mover.
+    private readonly List<int> _gridHits = new(4096);
     private readonly int[] _sweptPerLayer = new int[32];
     /// <summary>
     /// The trigger overlaps of a step before they are reported, so they go out in the triggers' order: each one's
@@ -37,7 +38,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     /// <summary>The bodies by the layers of their colliders, so a query on a few layers syncs only their bodies.</summary>
     private readonly List<PhysicsBody>[] _byLayer = new List<PhysicsBody>[32];
     private readonly Dictionary<long, ContactPair> _pairs = new(InitialPairs);
-    private readonly Stack<ContactPair> _pairPool = new();
+    private readonly Stack<ContactPair> _pairPool = new(InitialPairs);
     private readonly List<PhysicsEvent> _events = new(InitialPairs);
     private readonly List<ContactPair> _stale = new(InitialPairs / 4);
     private readonly List<IDynamicTreeProxy> _candidates = new(256);

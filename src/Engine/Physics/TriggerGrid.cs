@@ -19,15 +19,17 @@ internal sealed class TriggerGrid
     private const float InvCell = 1f / CellSize;
 
     private readonly int[] _heads = new int[1 << HeadBits];
-    private readonly List<int> _usedHeads = new(256);
-    private int[] _cellItem = new int[1024];
-    private int[] _cellNext = new int[1024];
+    private readonly List<int> _usedHeads = new(1 << HeadBits);
+    /// <summary>Room for a crowded fight's movers (a few thousand bullets and shells) from the start.</summary>
+    private const int InitialItems = 4096;
+    private int[] _cellItem = new int[InitialItems * 2];
+    private int[] _cellNext = new int[InitialItems * 2];
     private int _cellCount;
 
-    private Collider[] _items = new Collider[256];
-    private JBoundingBox[] _boxes = new JBoundingBox[256];
-    private int[] _stamps = new int[256];
-    private uint[] _layers = new uint[256];
+    private Collider[] _items = new Collider[InitialItems];
+    private JBoundingBox[] _boxes = new JBoundingBox[InitialItems];
+    private int[] _stamps = new int[InitialItems];
+    private uint[] _layers = new uint[InitialItems];
     private int _stamp;
     private readonly List<int> _big = new();
 
