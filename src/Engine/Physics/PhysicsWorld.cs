@@ -955,7 +955,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     private static int SlabOverlap(in JBoundingBox a, Collider o, in JBoundingBox b)
     {
         var os = o.Shape!;
-        if (os.OriginalShape is not Jitter2.Collision.Shapes.BoxShape || !IsIdentity(os.Transformation)) return -1;
+        if (os.Kind != ColliderShape.Primitive.Box || !IsIdentity(os.Transformation)) return -1;
         var q = o.Body!.Jitter.Orientation;
         if (q.X != 0 || q.Y != 0 || q.Z != 0) return -1;
         if (a.Min.X <= b.Min.X || a.Max.X >= b.Max.X || a.Min.Z <= b.Min.Z || a.Max.Z >= b.Max.Z) return -1;

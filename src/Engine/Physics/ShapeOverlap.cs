@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
@@ -24,30 +25,42 @@ internal static class ShapeOverlap
     /// <summary>1 or 0 when settled in closed form, -1 when the general test must decide.</summary>
     private static int Quick(ColliderShape a, ColliderShape b, in JQuaternion qa, in JQuaternion qb, in JVector pa, in JVector pb)
     {
-        var sa = a.OriginalShape;
-        var sb = b.OriginalShape;
-        if (sa is SphereShape sphereA)
+        // The kinds were read when the shapes were made; the casts below cannot fail.
+        var ka = a.Kind;
+        var kb = b.Kind;
+        if (ka == ColliderShape.Primitive.Other || kb == ColliderShape.Primitive.Other) return -1;
+        if (ka == ColliderShape.Primitive.Sphere)
         {
+            float ra = Unsafe.As<SphereShape>(a.OriginalShape).Radius;
             var ca = Center(a, qa, pa);
-            if (sb is SphereShape sphereB)
+            switch (kb)
             {
-                float r = sphereA.Radius + sphereB.Radius;
-                return Vector3.DistanceSquared(ca, Center(b, qb, pb)) <= r * r ? 1 : 0;
+                case ColliderShape.Primitive.Sphere:
+                    float r = ra + Unsafe.As<SphereShape>(b.OriginalShape).Radius;
+                    return Vector3.DistanceSquared(ca, Center(b, qb, pb)) <= r * r ? 1 : 0;
+                case ColliderShape.Primitive.Box:
+                    return SphereBox(ca, ra, b, Unsafe.As<BoxShape>(b.OriginalShape), qb, pb);
+                default:
+                    return SphereCapsule(ca, ra, b, Unsafe.As<CapsuleShape>(b.OriginalShape), qb, pb);
             }
-            if (sb is BoxShape boxB) return SphereBox(ca, sphereA.Radius, b, boxB, qb, pb);
-            if (sb is CapsuleShape capB) return SphereCapsule(ca, sphereA.Radius, b, capB, qb, pb);
-            return -1;
         }
-        if (sb is SphereShape sphereB2)
+        if (kb == ColliderShape.Primitive.Sphere)
         {
+            float rb = Unsafe.As<SphereShape>(b.OriginalShape).Radius;
             var cb = Center(b, qb, pb);
-            if (sa is BoxShape boxA) return SphereBox(cb, sphereB2.Radius, a, boxA, qa, pa);
-            if (sa is CapsuleShape capA) return SphereCapsule(cb, sphereB2.Radius, a, capA, qa, pa);
-            return -1;
+            return ka == ColliderShape.Primitive.Box
+                ? SphereBox(cb, rb, a, Unsafe.As<BoxShape>(a.OriginalShape), qa, pa)
+                : SphereCapsule(cb, rb, a, Unsafe.As<CapsuleShape>(a.OriginalShape), qa, pa);
         }
-        if (sa is BoxShape boxA2 && sb is BoxShape boxB3) return BoxBox(a, boxA2, qa, pa, b, boxB3, qb, pb) ? 1 : 0;
-        if (sa is BoxShape boxA3 && sb is CapsuleShape capB2) return BoxCapsule(a, boxA3, qa, pa, b, capB2, qb, pb);
-        if (sb is BoxShape boxB2 && sa is CapsuleShape capA2) return BoxCapsule(b, boxB2, qb, pb, a, capA2, qa, pa);
+        if (ka == ColliderShape.Primitive.Box)
+        {
+            var boxA = Unsafe.As<BoxShape>(a.OriginalShape);
+            return kb == ColliderShape.Primitive.Box
+                ? BoxBox(a, boxA, qa, pa, b, Unsafe.As<BoxShape>(b.OriginalShape), qb, pb) ? 1 : 0
+                : BoxCapsule(a, boxA, qa, pa, b, Unsafe.As<CapsuleShape>(b.OriginalShape), qb, pb);
+        }
+        if (kb == ColliderShape.Primitive.Box)
+            return BoxCapsule(b, Unsafe.As<BoxShape>(b.OriginalShape), qb, pb, a, Unsafe.As<CapsuleShape>(a.OriginalShape), qa, pa);
         return -1;
     }
 
