@@ -391,15 +391,17 @@ internal sealed class PhysicsWorld : IEngineSystem
     {
         RefreshTopology();
         float dt = Time.FixedDeltaTime;
-        if (layerMask == Physics.AllLayers || Layers.Version != _layersVersion)
+        bool relist = Layers.Version != _layersVersion;
+        if (layerMask == Physics.AllLayers || relist)
         {
             _layersVersion = Layers.Version;
+            bool all = layerMask == Physics.AllLayers;
             for (int i = 0; i < _bodies.Count; i++)
             {
                 var b = _bodies[i];
-                // A collider's object may have changed layer since the body was listed.
-                Index(b);
-                if (b.OnLayers(layerMask)) Sync(b, dt);
+                // An object changed layer since the bodies were listed: list them again.
+                if (relist) Index(b);
+                if (all || b.OnLayers(layerMask)) Sync(b, dt);
             }
             return;
         }
