@@ -157,6 +157,17 @@ public sealed class ParticleSystem : Renderer, IEffectSimulation
 
     private void Age(float dt)
     {
+        // Where particles fly is only ever drawn; their lives (which keep the system playing) still count.
+        if (!RenderPipeline.FramesDrawn)
+        {
+            for (int i = 0; i < _count; i++)
+            {
+                ref var p = ref _particles[i];
+                p.Age += dt;
+                if (p.Age >= p.Lifetime) _particles[i--] = _particles[--_count];
+            }
+            return;
+        }
         var g = new Vector3(0, -Gravity * GravityModifier * dt, 0);
         if (SimulationSpace == SimulationSpace.Local && GravityModifier != 0) g = Transform.InverseTransformDirection(g);
         for (int i = 0; i < _count; i++)

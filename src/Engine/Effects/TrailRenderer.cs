@@ -33,7 +33,8 @@ public sealed class TrailRenderer : Renderer, IEffectSimulation
     {
         base.EngineEnable();
         Clear();
-        EffectsSystem.Register(this);
+        // Its points are only ever drawn.
+        if (RenderPipeline.FramesDrawn) EffectsSystem.Register(this);
     }
 
     internal override void EngineDisable()
