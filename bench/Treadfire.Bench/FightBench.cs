@@ -56,21 +56,21 @@ public static class FightBench
         bool threads = Environment.GetEnvironmentVariable("FIGHT_THREADS") == "1";
         PhysicsWorld.MultiThreaded = threads;
         // FIGHT_DRAWN=0 measures a run that draws nothing (headless): effects only ever seen skip their work.
-        bool drawn = Environment.GetEnvironmentVariable("FIGHT_DRAWN") != "0";
-        RenderPipeline.FramesDrawn = drawn;
-        if (!drawn) Console.WriteLine("frames not drawn (as in a headless run)");
+        if (!Drawn) Console.WriteLine("frames not drawn (as in a headless run)");
         var results = new List<(int size, double median)>();
         foreach (var n in sizes) results.Add((n, Measure(n)));
         PhysicsWorld.MultiThreaded = false;
-        RenderPipeline.FramesDrawn = true;
         for (int i = 1; i < results.Count; i++)
             Console.WriteLine($"growth {results[i - 1].size} -> {results[i].size} monsters: " +
                               $"{results[i].median / results[i - 1].median:F2}x the time for {results[i].size / (double)results[i - 1].size:F2}x the crowd");
     }
 
+    private static readonly bool Drawn = Environment.GetEnvironmentVariable("FIGHT_DRAWN") != "0";
+
     private static double Measure(int monsters)
     {
         Runtime.Reset();
+        RenderPipeline.FramesDrawn = Drawn;
         GameRandom.Seed(7);
         var rng = new Random(7);
         var root = new GameObject("Managers");

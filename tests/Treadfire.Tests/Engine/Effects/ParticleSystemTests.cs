@@ -146,29 +146,26 @@ public class ParticleSystemTests : EngineTest
         {
             Runtime.Reset();
             GameRandom.Seed(5);
+            // Runtime.Reset, at the next run and after the test, sets it back.
             RenderPipeline.FramesDrawn = drawn;
-            try
+            var ps = Make();
+            ps.Shape = ParticleShape.Sphere;
+            ps.RateOverTime = 40;
+            ps.StartLifetime = new MinMaxFloat(0.1f, 0.4f);
+            ps.StartSpeed = new MinMaxFloat(1, 3);
+            ps.GravityModifier = 1;
+            ps.GameObject.SetActive(true);
+            var mover = new GameObject("Bullet");
+            var trail = mover.AddComponent<TrailRenderer>();
+            var counts = new List<int>();
+            for (int i = 0; i < 80; i++)
             {
-                var ps = Make();
-                ps.Shape = ParticleShape.Sphere;
-                ps.RateOverTime = 40;
-                ps.StartLifetime = new MinMaxFloat(0.1f, 0.4f);
-                ps.StartSpeed = new MinMaxFloat(1, 3);
-                ps.GravityModifier = 1;
-                ps.GameObject.SetActive(true);
-                var mover = new GameObject("Bullet");
-                var trail = mover.AddComponent<TrailRenderer>();
-                var counts = new List<int>();
-                for (int i = 0; i < 80; i++)
-                {
-                    mover.Transform.Position = new Vector3(i, 0, 0);
-                    Step(1);
-                    counts.Add(ps.ParticleCount);
-                }
-                Assert.False(ps.IsAlive());
-                return (counts, GameRandom.State, trail.PointCount);
+                mover.Transform.Position = new Vector3(i, 0, 0);
+                Step(1);
+                counts.Add(ps.ParticleCount);
             }
-            finally { RenderPipeline.FramesDrawn = true; }
+            Assert.False(ps.IsAlive());
+            return (counts, GameRandom.State, trail.PointCount);
         }
 
         var drawn = Run(drawn: true);
