@@ -12,7 +12,7 @@ namespace Treadfire.Bench;
 /// about 600 player bullets are in flight from guns on a ring, 50 pick-ups lie about, and monsters die and are
 /// replaced all the time (the real death, despawn and respawn). Prints ms a step (median, p95), bytes a step
 /// after warm-up and the split by system, for each crowd size given (default 100, 300 and 1,000 monsters).
-/// Run: dotnet run -c Release --project bench/Treadfire.Bench -- fight [SIZE...]
+/// Run: dotnet run -c Release --project bench/Treadfire.Bench -- fight [SIZE...]; FIGHT_DRAWN=0 as a headless run.
 /// </summary>
 public static class FightBench
 {
@@ -55,6 +55,8 @@ public static class FightBench
         // FIGHT_THREADS=1 lets the solver use its threads (the game keeps to one, so runs replay exactly).
         bool threads = Environment.GetEnvironmentVariable("FIGHT_THREADS") == "1";
         PhysicsWorld.MultiThreaded = threads;
+        // FIGHT_DRAWN=0 measures a run that draws nothing (headless): effects only ever seen skip their work.
+        if (!Drawn) Console.WriteLine("frames not drawn (as in a headless run)");
         var results = new List<(int size, double median)>();
         foreach (var n in sizes) results.Add((n, Measure(n)));
         PhysicsWorld.MultiThreaded = false;
@@ -63,9 +65,12 @@ public static class FightBench
                               $"{results[i].median / results[i - 1].median:F2}x the time for {results[i].size / (double)results[i - 1].size:F2}x the crowd");
     }
 
+    private static readonly bool Drawn = Environment.GetEnvironmentVariable("FIGHT_DRAWN") != "0";
+
     private static double Measure(int monsters)
     {
         Runtime.Reset();
+        RenderPipeline.FramesDrawn = Drawn;
         GameRandom.Seed(7);
         var rng = new Random(7);
         var root = new GameObject("Managers");
