@@ -141,6 +141,11 @@ public class MonsterBase : Behaviour
         if (NavMeshAgent != null) NavMeshAgent.UpdateRotation = false;
         if (modelTransform != null) modelRestPosition = modelTransform.LocalPosition;
         fsm = new FSMSystem(GameObject);
+        // A pooled monster's effects are copied from its kind's template, so all monsters of a kind share one
+        // pool of bursts and decals instead of each filling a pool of its own.
+        var kind = Pool.TemplateOf(GameObject)?.GetComponent<MonsterBase>();
+        bloodEffectSource = kind?.BloodEffect ?? BloodEffect;
+        bloodSpreadSource = kind?.BloodSpread ?? BloodSpread;
         RayCastLayerMask = Layers.GetMask("Player", "Summon", "SummonPoint", "Obstacle");
         MonsterTargetsLayerMask = Layers.GetMask("Player", "Summon", "SummonPoint");
     }
@@ -571,18 +576,20 @@ public class MonsterBase : Behaviour
 
     private IEnumerator ShowBloodEffectRoutine()
     {
-        if (BloodEffect != null) SpawnCopy(BloodEffect);
+        if (BloodEffect != null) SpawnCopy(bloodEffectSource ?? BloodEffect, BloodEffect);
         if (BloodSpread != null)
         {
             yield return BloodSpreadDelay;
-            SpawnCopy(BloodSpread);
+            SpawnCopy(bloodSpreadSource ?? BloodSpread, BloodSpread);
         }
     }
 
-    // The effect objects on the template stay hidden (Rebirth hides them), so their copies are woken here.
-    private static void SpawnCopy(GameObject effect)
+    private GameObject? bloodEffectSource, bloodSpreadSource;
+
+    // A copy of the template's effect, placed where this monster's own (hidden: Rebirth hides them) effect is.
+    private static void SpawnCopy(GameObject template, GameObject at)
     {
-        var copy = Pool.Spawn(effect, effect.Transform.Position, effect.Transform.Rotation);
+        var copy = Pool.Spawn(template, at.Transform.Position, at.Transform.Rotation);
         copy.SetActive(true);
     }
 
