@@ -59,6 +59,19 @@ public abstract partial class Behaviour
         ScheduleByName(methodName, delay, rate);
     }
 
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/>, then every <paramref name="rate"/> seconds.</summary>
+    public void InvokeRepeating(Action action, float delay, float rate)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (!(rate > 0))
+        {
+            Log.Error($"InvokeRepeating on {this}: the repeat rate must be above 0");
+            return;
+        }
+        if (IsDestroyed) return;
+        SequenceScheduler.Get().AddCall(this, null, action, Time.GameTime + Math.Max(0f, delay), rate);
+    }
+
     /// <summary>Cancels every delayed call of this behaviour.</summary>
     public void CancelInvoke() => SequenceScheduler.Current?.CancelCalls(this, null);
 
