@@ -96,7 +96,9 @@ public class MonsterBase : Behaviour
     public readonly MonsterEvent UnFreezeEvent = new();
 
     private bool isInFreeze;
-    private Sequence? unFreezeCountdown;
+    // The routines a life runs over and over, made once per monster (an iterator method allocates at each call).
+    private readonly StepRoutine unFreezeCountdown, removeSelf, bloodRoutine;
+    private float unFreezeDelay;
     private Vector3 rayOrigin;
     private Vector3 rayDirection;
     private bool dropEnable;
@@ -112,6 +114,9 @@ public class MonsterBase : Behaviour
     public MonsterBase()
     {
         attackAction = AttackAction;
+        unFreezeCountdown = new StepRoutine(BeginThawWait, EndThawWait);
+        removeSelf = new StepRoutine(() => SinkDelay, () => Transform.DoLocalMoveY(-1f, 3f), DespawnSelf);
+        bloodRoutine = new StepRoutine(SpawnBloodBurst, SpawnBloodSpread);
     }
 
     public virtual bool CanFreeze => true;
@@ -170,7 +175,6 @@ public class MonsterBase : Behaviour
         FreezeEvent.RemoveAllListeners();
         UnFreezeEvent.RemoveAllListeners();
         CancelInvoke();
-        unFreezeCountdown = null;
         // A monster taken out of play mid-move (the level ending) leaves no warning on the ground.
         for (int i = 0; i < Markers.Count; i++)
             if (!Markers[i].IsDestroyed) Markers[i].Hide();
@@ -198,7 +202,6 @@ public class MonsterBase : Behaviour
         BackSpeed = 1;
         isFreeze = false;
         isInFreeze = false;
-        unFreezeCountdown = null;
         dropEnable = false;
         taskDropDatas = null;
         dropRoot = null;
@@ -455,17 +458,22 @@ public class MonsterBase : Behaviour
         if (IsDead) return;
         FreezeEvent.Invoke();
         // Only the pending thaw is cancelled: the removal, drops and special moves run on.
-        if (isInFreeze && unFreezeCountdown != null) StopSequence(unFreezeCountdown);
-        unFreezeCountdown = StartSequence(DelayUnFreeze(delayTime));
+        if (isInFreeze) StopRoutine(unFreezeCountdown);
+        unFreezeDelay = delayTime;
+        RunSequence(unFreezeCountdown);
     }
 
-    private IEnumerator DelayUnFreeze(float delayTime)
+    private object? BeginThawWait()
     {
         isInFreeze = true;
-        yield return Cached(ref freezeWait, delayTime);
+        return Cached(ref freezeWait, unFreezeDelay);
+    }
+
+    private object? EndThawWait()
+    {
         isInFreeze = false;
-        unFreezeCountdown = null;
         UnFreezeEvent.Invoke();
+        return StepRoutine.End;
     }
 
     public void UnFreeze() => UnFreezeEvent.Invoke();
@@ -522,7 +530,6 @@ public class MonsterBase : Behaviour
     {
         Observer.Broadcast(EventName.MonsterDie);
         StopAllSequences();
-        unFreezeCountdown = null;
         isInFreeze = false;
         Tweens.Kill(Transform);
         if (Rigidbody != null) Tweens.Kill(Rigidbody);
@@ -535,15 +542,17 @@ public class MonsterBase : Behaviour
         NavMeshAgentEnabled = false;
         if (Collider != null) Collider.Enabled = false;
         DespawnTrapEffect();
-        StartSequence(RemoveSelf());
+        RunSequence(RemoveSelf());
         DropProp();
     }
 
-    public virtual IEnumerator RemoveSelf()
+    /// <summary>The body sinks into the ground and goes back to the pool.</summary>
+    public virtual IEnumerator RemoveSelf() => removeSelf;
+
+    private object? DespawnSelf()
     {
-        yield return SinkDelay;
-        yield return Transform.DoLocalMoveY(-1f, 3f);
         Pool.Despawn(GameObject);
+        return StepRoutine.End;
     }
 
     public void DropProp()
@@ -571,17 +580,19 @@ public class MonsterBase : Behaviour
     private void ShowBloodEffect()
     {
         if (!IsActiveAndEnabled) return;
-        StartSequence(ShowBloodEffectRoutine());
+        RunSequence(bloodRoutine);
     }
 
-    private IEnumerator ShowBloodEffectRoutine()
+    private object? SpawnBloodBurst()
     {
         if (BloodEffect != null) SpawnCopy(bloodEffectSource ?? BloodEffect, BloodEffect);
-        if (BloodSpread != null)
-        {
-            yield return BloodSpreadDelay;
-            SpawnCopy(bloodSpreadSource ?? BloodSpread, BloodSpread);
-        }
+        return BloodSpread != null ? BloodSpreadDelay : StepRoutine.End;
+    }
+
+    private object? SpawnBloodSpread()
+    {
+        SpawnCopy(bloodSpreadSource ?? BloodSpread!, BloodSpread!);
+        return StepRoutine.End;
     }
 
     private GameObject? bloodEffectSource, bloodSpreadSource;
