@@ -19,6 +19,10 @@ public static class TransformTweens
     public static Tween DoLocalMoveY(this Transform transform, float end, float duration) =>
         Tween.ForTransform(TweenKind.LocalMoveY, transform, new Vector3(0, end, 0), duration);
 
+    /// <summary><see cref="DoLocalMoveY(Transform, float, float)"/> on a tween the caller keeps and plays again each time.</summary>
+    public static Tween DoLocalMoveY(this Transform transform, ref Tween? kept, float end, float duration) =>
+        Tween.ForTransform(ref kept, TweenKind.LocalMoveY, transform, new Vector3(0, end, 0), duration);
+
     public static Tween DoLocalMoveZ(this Transform transform, float end, float duration) =>
         Tween.ForTransform(TweenKind.LocalMoveZ, transform, new Vector3(0, 0, end), duration);
 

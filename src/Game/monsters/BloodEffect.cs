@@ -21,6 +21,8 @@ public sealed class BloodEffect : Behaviour
 
     private GroundMarker? renderer;
     private Tween? spreadTween;
+    // The decal's own spread and shrink, played again in each life.
+    private Tween? spreading, shrinking;
     private Vector3 initScale;
     private Vector3 initAngles;
     private float baseWidth;
@@ -102,14 +104,14 @@ public sealed class BloodEffect : Behaviour
     {
         if (!UseSpreadBlood) return;
         Scale = RandomIn(SpreadScaleRangeFrom);
-        spreadTween = Tween.To(this, getScale ??= () => Scale, setScale ??= v => Scale = v, RandomIn(SpreadScaleRangeTo), SpreadTime).SetEase(Ease.OutQuad);
+        spreadTween = Tween.To(ref spreading, this, getScale ??= () => Scale, setScale ??= v => Scale = v, RandomIn(SpreadScaleRangeTo), SpreadTime).SetEase(Ease.OutQuad);
     }
 
     private object? ShrinkAway()
     {
         spreadTween?.Kill();
         // The bounds come reversed (10 inclusive, 8 exclusive): 9 or 10 seconds.
-        spreadTween = Tween.To(this, getScale ??= () => Scale, setScale ??= v => Scale = v, 0f, GameRandom.Range(10, 8));
+        spreadTween = Tween.To(ref shrinking, this, getScale ??= () => Scale, setScale ??= v => Scale = v, 0f, GameRandom.Range(10, 8));
         return spreadTween;
     }
 

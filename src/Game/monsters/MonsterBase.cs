@@ -99,6 +99,8 @@ public class MonsterBase : Behaviour
     // The routines a life runs over and over, made once per monster (an iterator method allocates at each call).
     private readonly StepRoutine unFreezeCountdown, removeSelf, bloodRoutine;
     private float unFreezeDelay;
+    // The drop at rebirth and the sink after death, played again every life.
+    private Tween? dropTween, sinkTween;
     private Vector3 rayOrigin;
     private Vector3 rayDirection;
     private bool dropEnable;
@@ -115,7 +117,7 @@ public class MonsterBase : Behaviour
     {
         attackAction = AttackAction;
         unFreezeCountdown = new StepRoutine(BeginThawWait, EndThawWait);
-        removeSelf = new StepRoutine(() => SinkDelay, () => Transform.DoLocalMoveY(-1f, 3f), DespawnSelf);
+        removeSelf = new StepRoutine(() => SinkDelay, () => Transform.DoLocalMoveY(ref sinkTween, -1f, 3f), DespawnSelf);
         bloodRoutine = new StepRoutine(SpawnBloodBurst, SpawnBloodSpread);
     }
 
@@ -250,7 +252,7 @@ public class MonsterBase : Behaviour
         {
             Tweens.Kill(modelTransform);
             modelTransform.LocalPosition = modelRestPosition + new Vector3(0, 15, 0);
-            modelTransform.DoLocalMoveY(modelRestPosition.Y, 0.6f).SetEase(Ease.InQuart);
+            modelTransform.DoLocalMoveY(ref dropTween, modelRestPosition.Y, 0.6f).SetEase(Ease.InQuart);
         }
     }
 
