@@ -7,7 +7,9 @@ namespace Treadfire.Engine;
 /// nothing (an iterator method makes a new object at every call). Each step runs and returns what to wait
 /// for, as a <c>yield return</c> would: null for a frame, a <see cref="WaitForSeconds"/>, a tween, a sequence,
 /// or <see cref="End"/> to finish at once and <see cref="Next"/> to go on to the next step without waiting.
-/// Started while a run of it is still going, it runs as a second copy, as an iterator method would.
+/// Started while a run of it is still going, it runs as a second copy, as an iterator method would; what its
+/// steps keep between them lives in the behaviour's fields, so a routine that must run twice at once keeps
+/// nothing there.
 /// </summary>
 public sealed class StepRoutine : IEnumerator
 {
