@@ -94,6 +94,13 @@ public static class Log
         Warning(text);
     }
 
+    /// <summary>As <see cref="WarningOnce(string, string)"/>, the text made from <paramref name="state"/> only when it is written.</summary>
+    public static void WarningOnce<T>(string key, T state, Func<T, string> text)
+    {
+        lock (Gate) { if (!OnceKeys.Add(key)) return; }
+        Warning(text(state));
+    }
+
     /// <summary>Logs a message only the first time <paramref name="key"/> is seen in this run.</summary>
     public static void MessageOnce(string key, string text)
     {

@@ -16,15 +16,13 @@ public sealed class UseSound : Behaviour
     // The sequence handed to the player, refilled at every play: a crowd's deaths each play one.
     private readonly List<ClipState> sequence = new();
     private readonly List<ClipState> entries = new();
-    private bool warnedNoManager;
 
     public void Play()
     {
         var manager = SoundManager.instance;
         if (manager == null)
         {
-            if (!warnedNoManager) Log.WarningOnce("UseSound.NoManager", $"{Name}: 场景中没有 SoundManager，声音未播放");
-            warnedNoManager = true;
+            Log.WarningOnce("UseSound.NoManager", this, static s => $"{s.Name}: 场景中没有 SoundManager，声音未播放");
             return;
         }
         sequence.Clear();

@@ -148,6 +148,11 @@ public class MonsterBase : Behaviour
         if (NavMeshAgent != null) NavMeshAgent.UpdateRotation = false;
         if (modelTransform != null) modelRestPosition = modelTransform.LocalPosition;
         fsm = new FSMSystem(GameObject);
+        // Made with the monster rather than at its first hit, freeze or death in the middle of a fight.
+        fsm.AddState<ChaseState>();
+        fsm.AddState<AttackState>();
+        fsm.AddState<DieState>();
+        fsm.AddState<FreezeState>();
         // A pooled monster's effects are copied from its kind's template, so all monsters of a kind share one
         // pool of bursts and decals instead of each filling a pool of its own.
         var kind = Pool.TemplateOf(GameObject)?.GetComponent<MonsterBase>();
