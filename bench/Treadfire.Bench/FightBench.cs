@@ -155,7 +155,9 @@ public static class FightBench
         }
 
         int step = 0;
-        for (; step < WarmupSteps; step++) { Throttle(step); Step(live, rng, step); }
+        // FIGHT_WARMUP=N runs N warm-up steps instead, to see what is left once pools and first lives have settled.
+        int warmup = int.TryParse(Environment.GetEnvironmentVariable("FIGHT_WARMUP"), out int w) && w >= 0 ? w : WarmupSteps;
+        for (; step < warmup; step++) { Throttle(step); Step(live, rng, step); }
 
         // Timed steps, bytes counted over the same run.
         GC.Collect();

@@ -19,7 +19,15 @@ internal sealed class ListenerList<T> where T : Delegate
 
     public void Add(T listener)
     {
-        if (_shared || _count == _items.Length) MoveTo(Math.Max(4, _count == _items.Length ? _count * 2 : _items.Length));
+        if (_items.Length == 0)
+        {
+            // The spare is made with the list: the first change inside an invocation (a monster's first death
+            // or freeze) moves onto it instead of allocating in the middle of a fight.
+            _items = new T[4];
+            _spare ??= new T[4];
+            _shared = false;
+        }
+        else if (_shared || _count == _items.Length) MoveTo(_count == _items.Length ? _count * 2 : _items.Length);
         _items[_count++] = listener;
     }
 

@@ -14,10 +14,12 @@ public class RemoteMonster : MonsterBase
 
     protected override void OnEnable() => base.OnEnable();
 
-    public override void SetAttack() => RunSequence(attack ??= new StepRoutine(WindUp, Fire));
+    public RemoteMonster() => attack = new StepRoutine(WindUp, Fire);
+
+    public override void SetAttack() => RunSequence(attack);
 
     // Made once per monster: a crowd of shooters starts an attack every few seconds each.
-    private StepRoutine? attack;
+    private readonly StepRoutine attack;
 
     private object? WindUp()
     {

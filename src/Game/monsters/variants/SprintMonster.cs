@@ -29,6 +29,7 @@ public class SprintMonster : MonsterBase
     {
         sprintProgressGet = () => sprintProgress;
         sprintProgressSet = SprintStep;
+        sprint = new StepRoutine(WindUp, BeginRun, Run, EndRun, Recover);
     }
 
     /// <summary>Length and end point of the last charge (for the pilot and tests).</summary>
@@ -55,10 +56,10 @@ public class SprintMonster : MonsterBase
     /// <summary>Charge length toward a target at the given ground distance: 1.5 times it, at least 0.75 × the attack range.</summary>
     public static float SprintLength(float distance, float attackRange) => MathF.Max(1.5f * distance, 0.75f * attackRange);
 
-    public override void SetAttack() => RunSequence(sprint ??= new StepRoutine(WindUp, BeginRun, Run, EndRun, Recover));
+    public override void SetAttack() => RunSequence(sprint);
 
-    // The charge, made once per monster; its run tween is kept and played again at each charge.
-    private StepRoutine? sprint;
+    // The charge, made with the monster; its run tween is kept and played again at each charge.
+    private readonly StepRoutine sprint;
     private Tween? run;
     private double runEnd;
     private bool hitsOnTheRun;
@@ -105,14 +106,14 @@ public class SprintMonster : MonsterBase
             {
                 var hits = GetTargetsInRadius(AttackRangeAfterSprint);
                 for (int i = 0; i < hits.Count; i++) hits[i].TakeDamage(AttackDamage);
-                sprint!.RepeatStep();
+                sprint.RepeatStep();
                 return IntervalWait;
             }
             Animator?.SetTrigger("stopAttack");
             return StepRoutine.Next;
         }
         if (!run!.IsActive) return StepRoutine.Next;
-        sprint!.RepeatStep();
+        sprint.RepeatStep();
         return null;
     }
 

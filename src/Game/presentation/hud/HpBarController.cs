@@ -18,6 +18,8 @@ public class HpBarController : Behaviour
     // Made once and run again at each change: allies' and monsters' bars change with every blow.
     private StepRoutine? _refresh;
 
+    public HpBarController() => _refresh = new StepRoutine(Refresh);
+
     /// <summary>Shows <paramref name="curHp"/>; a given <paramref name="maxHp"/> becomes the full bar.</summary>
     public void SetHpBar(float curHp, float? maxHp = null)
     {
