@@ -27,7 +27,7 @@ public sealed class Tween
     private Color _fromC, _toC;
     private Func<float>? _getter;
     private Action<float>? _floatSetter;
-    private readonly Action<Vector3>? _vectorSetter;
+    private Action<Vector3>? _vectorSetter;
     private readonly Action<Color>? _colorSetter;
 
     private Action? _onStart, _onUpdate, _onComplete;
@@ -136,6 +136,17 @@ public sealed class Tween
     {
         ArgumentNullException.ThrowIfNull(onValue);
         var t = new Tween(TweenKind.Vector, null, duration, vectorSetter: onValue) { _fromV = from, _toV = to };
+        return TweenRunner.Get().Add(t);
+    }
+
+    /// <summary><see cref="Value(Vector3, Vector3, float, Action{Vector3})"/> on a tween the caller keeps and plays again each time.</summary>
+    public static Tween Value(ref Tween? kept, Vector3 from, Vector3 to, float duration, Action<Vector3> onValue)
+    {
+        ArgumentNullException.ThrowIfNull(onValue);
+        var t = Reuse(ref kept, TweenKind.Vector, null, duration, null);
+        t._vectorSetter = onValue;
+        t._fromV = from;
+        t._toV = to;
         return TweenRunner.Get().Add(t);
     }
 
