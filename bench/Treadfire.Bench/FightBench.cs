@@ -160,7 +160,9 @@ public static class FightBench
         }
 
         int step = 0;
-        for (; step < WarmupSteps; step++) { Throttle(step); Step(live, rng, step); }
+        // FIGHT_WARMUP=N runs N warm-up steps instead, to see what is left once pools and first lives have settled.
+        int warmup = int.TryParse(Environment.GetEnvironmentVariable("FIGHT_WARMUP"), out int w) && w >= 0 ? w : WarmupSteps;
+        for (; step < warmup; step++) { Throttle(step); Step(live, rng, step); }
 
         // Timed steps, bytes counted over the same run.
         GC.Collect();
@@ -226,6 +228,7 @@ public static class FightBench
         Observer.RemoveListener(EventName.PlayerTakeDamage, countHit);
         GunList.Clear();
         Moves.Clear();
+        Templates.Clear();
         Runtime.Reset();
         return median;
     }
@@ -242,7 +245,8 @@ public static class FightBench
             int i = rng.Next(live.Count);
             var m = live[i];
             if (!m.IsDead) m.TakeDamage(m.Hp + 1f, 1f);
-            live[i] = SpawnMonster(rng, step, live.Count);
+            // The same slot keeps its kind, so the mix stays as it started and the pools reach a steady size.
+            live[i] = SpawnMonster(rng, i, live.Count);
             _churnBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         Runtime.Frame(Time.DefaultFixedDeltaTime);
@@ -256,7 +260,8 @@ public static class FightBench
         {
             var at = new Vector3(rng.Next(-40, 41), 0, rng.Next(-40, 41));
             if (!NavMesh.SamplePosition(at, out var hit, 0.5f, NavMesh.AllAreas)) continue;
-            var m = Pool.Spawn("Prefabs/Monsters/" + kind, hit.Position, Quaternion.Identity)!.GetComponent<MonsterBase>()!;
+            if (!Templates.TryGetValue(kind, out var template)) Templates[kind] = template = Assets.LoadPrefab("Prefabs/Monsters/" + kind);
+            var m = Pool.Spawn(template, hit.Position, Quaternion.Identity).GetComponent<MonsterBase>()!;
             m.SetConfig(1, null, null, false, true);
             m.Rebirth();
             // Bullets wear them down without killing them; deaths come from the bench's own pace.
@@ -265,16 +270,19 @@ public static class FightBench
         }
     }
 
+    private static readonly Dictionary<string, Prefab> Templates = new();
     private static readonly List<PlayerShootBullet> GunList = new();
     private static readonly List<BulletMove> Moves = new();
 
     /// <summary>Holds the bullets in flight near <see cref="BulletsInFlight"/>: the guns pause above it. Returns the count.</summary>
     private static int Throttle(int step)
     {
+        // Every bullet the pools hold, parked ones too, so those fired since the last look are counted at once:
+        // counting only the ones seen flying let the guns overshoot by a second's volleys, and the pool grew.
         if (step % 50 == 0)
         {
             Moves.Clear();
-            Moves.AddRange(GameObject.FindObjectsOfType<BulletMove>());
+            Moves.AddRange(GameObject.FindObjectsOfType<BulletMove>(includeInactive: true));
         }
         int n = 0;
         foreach (var m in Moves) if (m.IsActiveAndEnabled) n++;
