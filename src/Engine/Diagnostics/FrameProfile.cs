@@ -135,8 +135,9 @@ public static class FrameProfile
     }
 
     /// <summary>
-    /// One line for the end of a run: frames, the mean milliseconds a frame of each phase, draw calls and the
-    /// garbage collections of each generation.
+    /// One line for the end of a run: frames, the mean milliseconds a frame of each phase, draw calls, the
+    /// garbage collections of each generation and their pauses, and the methods the JIT compiled (on every
+    /// thread: a short run is often bound by it).
     /// </summary>
     public static string Summary(double wallSeconds)
     {
@@ -144,8 +145,9 @@ public static class FrameProfile
         return $"profile: {Frames} frames in {wallSeconds:F2} s ({Frames / Math.Max(wallSeconds, 1e-9):F1} fps); ms a frame: " +
                $"update {TotalMs(Phase.Update) / n:F3}, physics {TotalMs(Phase.Physics) / n:F3}, late {TotalMs(Phase.Late) / n:F3}, " +
                $"systems {TotalMs(Phase.Systems) / n:F3}, draw {TotalMs(Phase.Draw) / n:F3}, present {TotalMs(Phase.Present) / n:F3}; " +
-               $"draw calls {TotalDrawCalls / (double)n:F1} a frame; GC {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}; " +
-               $"{GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0):F1} MB allocated{NotesText()}";
+               $"draw calls {TotalDrawCalls / (double)n:F1} a frame; GC {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} " +
+               $"({GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms paused); {GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0):F1} MB allocated; " +
+               $"JIT {System.Runtime.JitInfo.GetCompiledMethodCount()} methods in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms{NotesText()}";
     }
 
     private static string NotesText()
