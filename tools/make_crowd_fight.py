@@ -10,7 +10,7 @@ import json, os
 KINDS = ["Grunt", "Runner", "Brute", "Wanderer", "Spitter", "FrostCaster", "Torch", "ShieldBearer"]
 COUNT = 100
 # Sturdy enough that the crowd stands for a while against the gun, weak enough to leave the vehicle alive.
-MONSTER_LEVEL = 12
+MONSTER_LEVEL = 1
 UPGRADE_LEVEL = 20
 
 
