@@ -17,9 +17,11 @@ namespace Treadfire.Bench;
 public static class FightBench
 {
     private const int Guns = 30, Muzzles = 10, PickUps = 50, BulletsInFlight = 600;
-    // The warm-up outlasts the longest-lived pooled leftovers of a death (a blood decal lies 0.6 + 5 + up to
-    // 10 s, 780 steps), so the pools have stopped growing when the bytes are counted.
-    private const int WarmupSteps = 900, MeasuredSteps = 1000, SplitSteps = 300;
+    private const int MeasuredSteps = 1000, SplitSteps = 300;
+    // The warm-up lasts until no object has been made (no pool copy, no fresh clone) for QuietSteps in a row:
+    // more than twice the longest-lived pooled leftover of a death (a blood decal lies 0.6 + 5 + up to 10 s,
+    // 780 steps), so every pool has met its peaks and the measured steps are steady by a checked rule.
+    private const int QuietSteps = 2000, WarmupCap = 30000;
     /// <summary>One monster in this many steps is killed and replaced.</summary>
     private const int DeathEvery = 4;
     /// <summary>The crowd's mix, by the shipped templates: mostly the ordinary kinds, then shooters, chargers and big ones.</summary>
@@ -160,9 +162,20 @@ public static class FightBench
         }
 
         int step = 0;
-        // FIGHT_WARMUP=N runs N warm-up steps instead, to see what is left once pools and first lives have settled.
-        int warmup = int.TryParse(Environment.GetEnvironmentVariable("FIGHT_WARMUP"), out int w) && w >= 0 ? w : WarmupSteps;
-        for (; step < warmup; step++) { Throttle(step); Step(live, rng, step); }
+        // FIGHT_WARMUP=N runs exactly N warm-up steps instead of waiting for the scene to settle.
+        bool fixedWarmup = int.TryParse(Environment.GetEnvironmentVariable("FIGHT_WARMUP"), out int warmup) && warmup >= 0;
+        long made = GameObject.MadeCount;
+        int quietSince = 0;
+        for (; fixedWarmup ? step < warmup : step - quietSince < QuietSteps && step < WarmupCap; step++)
+        {
+            Throttle(step);
+            Step(live, rng, step);
+            if (GameObject.MadeCount != made) { made = GameObject.MadeCount; quietSince = step + 1; }
+        }
+        string warmupNote = fixedWarmup ? $"warm-up {step} steps (fixed)"
+            : step - quietSince >= QuietSteps ? $"warm-up {step} steps (ended after {QuietSteps} without a new object)"
+            : $"warm-up hit its cap of {step} steps, the last new object at step {quietSince}";
+        long madeBefore = GameObject.MadeCount;
 
         // Timed steps, bytes counted over the same run.
         GC.Collect();
@@ -192,6 +205,7 @@ public static class FightBench
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes - excluded - _churnBytes;
         allThreads = GC.GetTotalAllocatedBytes(precise: true) - allThreads - excluded - _churnBytes;
         int collections = GC.CollectionCount(0) - gen0;
+        long madeMeasured = GameObject.MadeCount - madeBefore;
         Array.Sort(times);
         double median = times[MeasuredSteps / 2], p95 = times[(int)(MeasuredSteps * 0.95)];
 
@@ -207,7 +221,7 @@ public static class FightBench
                           $"{lying} pick-ups, allies: {string.Join(", ", allies)}; on {map.Name}: " +
                           $"median {median:F3} ms/step, p95 {p95:F3} ms/step; frames {bytes / (double)MeasuredSteps:F1} B/step main thread, " +
                           $"{allThreads / (double)MeasuredSteps:F1} B/step all threads, the deaths and spawns {_churnBytes / (double)MeasuredSteps:F1} B/step, " +
-                          $"{collections} gen-0 collections; " +
+                          $"{collections} gen-0 collections; {warmupNote}, {madeMeasured} objects made while measured; " +
                           $"{hits - hitsBefore} blows on the vehicle");
 
         // The split: every callback and system timed by its type, over a further run.

@@ -139,21 +139,29 @@ public sealed class Animator : Behaviour
     /// <summary>Finds the animated children again and returns every layer to its entry state and parameters to their defaults.</summary>
     public void Rebind()
     {
-        _bindings.Clear();
         _recentClip = _otherClip = null;
         _recentBindings = _otherBindings = null;
         if (_controller == null)
         {
+            _bindings.Clear();
             _values = Array.Empty<float>();
             _layers = Array.Empty<AnimatorLayerState>();
             return;
         }
+        // Effects are restarted by a rebind at every use: the same controller's arrays, states and bindings are
+        // refilled in place, so a restart allocates nothing.
+        foreach (var (clip, bound) in _bindings) Bind(clip, bound);
         var ps = _controller.Parameters;
-        _values = new float[ps.Length];
+        if (_values.Length != ps.Length) _values = new float[ps.Length];
         for (int i = 0; i < ps.Length; i++) _values[i] = ps[i].Type == AnimatorParameterType.Trigger ? 0 : ps[i].Default;
-        _layers = new AnimatorLayerState[_controller.Layers.Length];
+        var layers = _controller.Layers;
+        if (_layers.Length != layers.Length) _layers = new AnimatorLayerState[layers.Length];
         for (int i = 0; i < _layers.Length; i++)
-            _layers[i] = new AnimatorLayerState { State = _controller.Layers[i].EntryState };
+        {
+            if (_layers[i] is not { } ls) _layers[i] = ls = new AnimatorLayerState();
+            // A new version, so events still firing from the state before the rebind stop.
+            ls.Restart(layers[i].EntryState);
+        }
     }
 
     private void EnsureLoaded()
@@ -406,13 +414,18 @@ public sealed class Animator : Behaviour
     {
         if (_bindings.TryGetValue(clip, out var b)) return b;
         b = new Transform?[clip.Tracks.Length];
+        Bind(clip, b);
+        _bindings[clip] = b;
+        return b;
+    }
+
+    private void Bind(AnimationClip clip, Transform?[] b)
+    {
         for (int i = 0; i < b.Length; i++)
         {
             var path = clip.Tracks[i].Path;
             b[i] = path.Length == 0 ? Transform : Transform.Find(path);
             if (b[i] == null) Log.WarningOnce("animpath:" + clip.Name + ":" + path, $"Animation '{clip.Name}': '{GameObject.Name}' has no child '{path}'");
         }
-        _bindings[clip] = b;
-        return b;
     }
 }

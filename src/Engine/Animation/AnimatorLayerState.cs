@@ -13,4 +13,16 @@ internal sealed class AnimatorLayerState
     public float FadeElapsed, FadeDuration;
     /// <summary>Bumped at each state change, so events of a left state stop firing.</summary>
     public int Version;
+
+    /// <summary>Back to its state as made, at <paramref name="state"/>, under a new version.</summary>
+    public void Restart(int state)
+    {
+        State = state;
+        Time = 0;
+        JustEntered = true;
+        FromState = -1;
+        FromTime = 0;
+        FadeElapsed = FadeDuration = 0;
+        Version++;
+    }
 }

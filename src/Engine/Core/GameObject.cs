@@ -13,9 +13,13 @@ public sealed class GameObject
 
     public GameObject(string name = "GameObject") : this(name, null) { }
 
+    /// <summary>Objects made so far, clones and pool copies included: a scene whose count stands still has stopped growing.</summary>
+    public static long MadeCount { get; private set; }
+
     /// <summary>Creates an object under <paramref name="parent"/> (or as a root of the active scene).</summary>
     public GameObject(string name, Transform? parent)
     {
+        MadeCount++;
         Name = name;
         Transform = new Transform();
         Transform.Attach(this);

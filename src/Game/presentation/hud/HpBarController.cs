@@ -17,6 +17,9 @@ public class HpBarController : Behaviour
 
     // Made once and run again at each change: allies' and monsters' bars change with every blow.
     private StepRoutine? _refresh;
+    // The refresh let go by a disabling while it ran: taken back once its run has ended (a deactivated object's
+    // sequences stop right after its disabling), so a bar on a pooled monster makes no new one at each death.
+    private StepRoutine? _released;
 
     public HpBarController() => _refresh = new StepRoutine(Refresh);
 
@@ -35,6 +38,7 @@ public class HpBarController : Behaviour
         }
         // One refresh at a time, so several changes in a frame do not make the bar move faster.
         if (_refresh is { IsRunning: true }) return;
+        if (_refresh == null && _released is { IsRunning: false }) (_refresh, _released) = (_released, null);
         RunSequence(_refresh ??= new StepRoutine(Refresh));
     }
 
@@ -71,6 +75,6 @@ public class HpBarController : Behaviour
         // The sequence ends with the object; what it was heading for is shown at once.
         if (isUpData) Snap();
         // A refresh still running (the component disabled on an active object) goes on alone; the next change starts another.
-        if (_refresh is { IsRunning: true }) _refresh = null;
+        if (_refresh is { IsRunning: true }) (_released, _refresh) = (_refresh, null);
     }
 }

@@ -174,6 +174,25 @@ public class AnimatorTests : EngineTest
     }
 
     [Fact]
+    public void ARebindStartsOverFromTheEntryWithDefaultParametersEveryTime()
+    {
+        var (anim, part, _) = Make();
+        for (int round = 0; round < 2; round++)
+        {
+            anim.SetFloat("speed", 0.6f);
+            Step(1);
+            Assert.Equal("Run", anim.GetCurrentStateInfo().Name);
+            anim.Rebind();
+            Assert.Equal("Idle", anim.GetCurrentStateInfo().Name);
+            Assert.Equal(0f, anim.GetCurrentStateInfo().NormalizedTime);
+            Assert.Equal(0f, anim.GetFloat("speed"));
+            // It plays on from there, the pose bound as before.
+            anim.Update(0.25f);
+            Assert.Equal(2.5f, part.LocalPosition.Y, 3);
+        }
+    }
+
+    [Fact]
     public void PlayJumpsToAStateAtANormalisedTime()
     {
         var (anim, part, _) = Make();
