@@ -45,6 +45,10 @@ public static class TransformTweens
     public static Tween DoRotate(this Transform transform, Quaternion end, float duration) =>
         Tween.ForRotation(transform, end, duration);
 
+    /// <summary><see cref="DoRotate(Transform, Quaternion, float)"/> on a tween the caller keeps and plays again each time.</summary>
+    public static Tween DoRotate(this Transform transform, ref Tween? kept, Quaternion end, float duration) =>
+        Tween.ForRotation(ref kept, transform, end, duration);
+
     /// <summary>Turns the world rotation to the Euler angles <paramref name="eulerDegrees"/>.</summary>
     public static Tween DoRotate(this Transform transform, Vector3 eulerDegrees, float duration) =>
         Tween.ForRotation(transform, QuaternionUtil.Euler(eulerDegrees), duration);

@@ -188,8 +188,15 @@ public sealed class Tween
 
     internal static Tween ForRotation(Transform transform, Quaternion end, float duration)
     {
+        Tween? none = null;
+        return ForRotation(ref none, transform, end, duration);
+    }
+
+    internal static Tween ForRotation(ref Tween? kept, Transform transform, Quaternion end, float duration)
+    {
         ArgumentNullException.ThrowIfNull(transform);
-        var t = new Tween(TweenKind.Rotate, transform, duration, transform) { _toQ = Quaternion.Normalize(end) };
+        var t = Reuse(ref kept, TweenKind.Rotate, transform, duration, transform);
+        t._toQ = Quaternion.Normalize(end);
         return TweenRunner.Get().Add(t);
     }
 

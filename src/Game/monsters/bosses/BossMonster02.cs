@@ -50,12 +50,15 @@ public class BossMonster02 : SkillBoss
 
     private Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 
+    // The turns toward the target, played again at every attack and skill.
+    private Tween? attackTurn, skillTurn;
+
     protected override IEnumerator AttackAction()
     {
         Animator?.SetTrigger("attack");
         var target = AttackTargetInRay;
         if (target != null)
-            yield return Transform.DoRotate(GroundLookRotation(target.transform.Position), AnimationTimeBeforeAttack);
+            yield return Transform.DoRotate(ref attackTurn, GroundLookRotation(target.transform.Position), AnimationTimeBeforeAttack);
         var muzzle = BulletPosition ?? Transform;
         FireBullet(BulletPrefab, BulletPosition, Flat(muzzle.Forward) * (Config?.BulletMoveSpeed ?? 0f), AttackDamage);
         PlayClip(ShootSound);
@@ -74,7 +77,7 @@ public class BossMonster02 : SkillBoss
             SkillRangeIndicator.Show(aimAt);
         }
         PlayClip(SkillSound);
-        yield return Transform.DoRotate(GroundLookRotation(aimAt), SkillAnimationTimeBeforeAttack);
+        yield return Transform.DoRotate(ref skillTurn, GroundLookRotation(aimAt), SkillAnimationTimeBeforeAttack);
         float gap = SkillConfig?.atkspeed ?? 0.1f;
         var wait = Cached(ref volleyWait, MathF.Max(gap, Time.FixedDeltaTime));
         // Without an animator there is no clip to follow: a single bullet stands for the volley.

@@ -225,12 +225,15 @@ public class BossMonster03 : BossMonster
         return new WaitUntil(reached);
     }
 
+    // The turns toward the target, played again at every attack and flight.
+    private Tween? attackTurn, flyTurn;
+
     private IEnumerator AttackAction()
     {
         Animator?.SetTrigger("attack");
         var target = AttackTargetInRay;
         if (target != null)
-            yield return Transform.DoRotate(GroundLookRotation(target.transform.Position), AnimationTimeBeforeAttack);
+            yield return Transform.DoRotate(ref attackTurn, GroundLookRotation(target.transform.Position), AnimationTimeBeforeAttack);
         else yield return WindUpWait;
         var hit = GetTargetInRay(AttackRange);
         if (hit != null)
@@ -265,7 +268,7 @@ public class BossMonster03 : BossMonster
         var player = PlayerManager.Instance?.PlayerController;
         if (player != null) AttackTargetInRay = player;
         if (AttackTargetInRay != null)
-            yield return Transform.DoRotate(GroundLookRotation(AttackTargetInRay.transform.Position), FlySkillAnimationTimeBeforeAttack);
+            yield return Transform.DoRotate(ref flyTurn, GroundLookRotation(AttackTargetInRay.transform.Position), FlySkillAnimationTimeBeforeAttack);
 
         Animator?.SetTrigger("fly");
         PlayClip(FlySound);
