@@ -181,15 +181,17 @@ tables['TalSkill'] = [
     [7, 1, 1, 1, need, [0.05, 0.05, 0.03, 0.03], [0.08, 0.08, 0.05, 0.05], [0.12, 0.12, 0.08, 0.08], 'Veteran', 'Small lasting bonuses to everything'],
 ]
 
-# Level rewards for the twelve planned levels.
+# Level rewards for the twelve levels. The gold and the scrolls of a campaign played in order buy weapon level 6
+# and body level 7 before the Gunner (level 8) and 8 and 9 before the Drake (level 12), the upgrades those boss
+# levels are built to need (content/README.md has the curve).
 mr = []
 chips = [91001, 91002, 91005]
 for lv in range(1, 13):
     items = [92001, 92002, chips[(lv - 1) % 3]]
-    nums = [1 + lv // 3, 1 + lv // 3, 2 + lv // 4]
+    nums = [2 + lv // 3, 2 + lv // 3, 2 + lv // 4]
     if lv % 4 == 0:
         items.append(chips[lv % 3]); nums.append(2)
-    mr.append([lv, 2 if lv % 4 == 0 else 1, r(150 + 40 * lv, 10), items, nums])
+    mr.append([lv, 2 if lv % 4 == 0 else 1, r(300 + 160 * lv, 10), items, nums])
 tables['MapReward'] = mr
 
 def write():

@@ -23,8 +23,9 @@ TURRET, REPAIR, BOMBER_S, TANK = S + "Summon_Turret", S + "Summon_Repair", S + "
 # The spitter queen keeps its distance where the pilot cannot pin it (it stalled the vents, the rim and the
 # Canyon's arch), so it fights only in the Outpost's market of level 8.
 # The monster level of each level's crowd (the bosses keep their own): a step behind the level number, so
-# the upgrades a player buys on the way stay felt.
-MONSTER_LEVEL = {4: 3, 5: 3, 6: 4, 7: 4, 8: 5, 9: 5, 10: 6, 11: 6, 12: 6}
+# the upgrades a player buys on the way stay felt. The two last boss levels bring a crowd well above it: a wall
+# for a newcomer on the first vehicle that the upgrades of a campaign played in order beat.
+MONSTER_LEVEL = {4: 3, 5: 3, 6: 4, 7: 4, 8: 9, 9: 5, 10: 6, 11: 6, 12: 9}
 
 # Each map's areas (the generation points of make_maps.py) by their centre, read from the built map.
 MAPS = {}
@@ -153,7 +154,9 @@ def level8():
     o = "Outpost"
     L = MONSTER_LEVEL[8]
     return level(o, (0, -40), "The Gunner's Yard", "Fight through the barracks and bring down the Gunner at the depot",
-                 [summon(0, -32, REPAIR, "12:350"), summon(-12, 4, TURRET, "30:400"), summon(10, -4, TANK, "26:500")],
+                 # A slow repair station by the portal's exit patches the vehicle up for the Gunner.
+                 [summon(0, -32, REPAIR, "12:350"), summon(-12, 4, TURRET, "30:400"), summon(10, -4, TANK, "26:500"),
+                  summon(28, 34, REPAIR, "6:300")],
                  [init("Gate", 0, 0, SHIELD, 2, L), init("Market", 1, 0, SPITTER, 3, L), init("Barracks", 2, 0, WANDERER, 3, L)],
                  [task(801, "Break the shield line at the gate", "KillAll", [], [
                      fight(o, "Gate", "KillAll", [(GRUNT, 3, L), (SHIELD, 1, L)], radius=9),
@@ -163,10 +166,10 @@ def level8():
                       fight(o, "Market", "KillAll", [(TORCH, 2, L), (GRUNT, 2, L)])]),
                   task(803, "Hold the barracks until 4:00", "SurvivalTime", [240], [
                       fight(o, "Barracks", "WaitSeconds", [(WANDERER, 3, L), (SPITTER, 2, L)], value=10),
-                      fight(o, "Barracks", "KillAll", [(BRUTE, 1, L), (RUNNER, 3, L)])]),
+                      fight(o, "Barracks", "KillAll", [(RUNNER, 3, L), (GRUNT, 2, L)])]),
                   task(804, "Jump to the depot and bring down the Gunner", "KillAll", [], [
                       portal(o, (24, 8), "Barracks", (40, -30), (32, 38)),
-                      fight(o, "Depot", "KillCurrentEvent", [(GUNNER, 1, 3), (SHIELD, 1, L), (GRUNT, 2, L)])])])
+                      fight(o, "Depot", "KillCurrentEvent", [(GUNNER, 1, 2), (SHIELD, 1, L), (GRUNT, 2, L)])])])
 
 
 def level9():
@@ -241,14 +244,14 @@ def level12():
                      fight(k, "Gate", "KillAll", [(TORCH, 1, L), (SPITTER, 1, L), (GRUNT, 2, L)], radius=9),
                      fight(k, "Gate", "WaitSeconds", [(RUNNER, 4, L), (BOMBER, 2, L)], value=6, around=True, at=(0, -4), radius=8)]),
                   task(1202, "Clear the vents and the forge", "KillAll", [], [
-                      fight(k, "Vents", "KillCurrentEvent", [(FROST, 2, L), (CAPTAIN, 1, L)]),
+                      fight(k, "Vents", "KillCurrentEvent", [(FROST, 1, L), (CAPTAIN, 1, L)]),
                       fight(k, "Forge", "KillAll", [(WARDEN, 1, L), (SHIELD, 1, L), (TORCH, 2, L)])]),
                   task(1203, "Hold the rim until 4:30", "SurvivalTime", [270], [
                       portal(k, (30, -4), "Forge", (42, -40), (-40, 40)),
                       fight(k, "Rim", "WaitSeconds", [(SHIELD, 1, L), (WANDERER, 3, L), (BOMBER, 1, L)], value=10),
-                      fight(k, "Rim", "KillCurrentEvent", [(SPITTER, 1, L), (RUNNER, 3, L)])]),
+                      fight(k, "Rim", "KillCurrentEvent", [(RUNNER, 4, L), (GRUNT, 1, L)])]),
                   task(1204, "Slay the Drake and its hoppers in the crater", "KillAll", [], [
-                      fight(k, "Crater", "KillCurrentEvent", [(DRAKE, 1, 0), (HOPPER, 2, 0)], radius=11)])])
+                      fight(k, "Crater", "KillCurrentEvent", [(DRAKE, 1, 5), (HOPPER, 2, 5)], radius=11)])])
 
 
 LEVELS = [level4, level5, level6, level7, level8, level9, level10, level11, level12]

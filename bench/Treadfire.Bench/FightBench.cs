@@ -12,7 +12,7 @@ namespace Treadfire.Bench;
 /// about 600 player bullets are in flight from guns on a ring, 50 pick-ups lie about, and monsters die and are
 /// replaced all the time (the real death, despawn and respawn). Prints ms a step (median, p95), bytes a step
 /// after warm-up and the split by system, for each crowd size given (default 100, 300 and 1,000 monsters).
-/// Run: dotnet run -c Release --project bench/Treadfire.Bench -- fight [SIZE...]
+/// Run: dotnet run -c Release --project bench/Treadfire.Bench -- fight [SIZE...]; FIGHT_DRAWN=0 as a headless run.
 /// </summary>
 public static class FightBench
 {
@@ -55,6 +55,8 @@ public static class FightBench
         // FIGHT_THREADS=1 lets the solver use its threads (the game keeps to one, so runs replay exactly).
         bool threads = Environment.GetEnvironmentVariable("FIGHT_THREADS") == "1";
         PhysicsWorld.MultiThreaded = threads;
+        // FIGHT_DRAWN=0 measures a run that draws nothing (headless): effects only ever seen skip their work.
+        if (!Drawn) Console.WriteLine("frames not drawn (as in a headless run)");
         var results = new List<(int size, double median)>();
         foreach (var n in sizes) results.Add((n, Measure(n)));
         PhysicsWorld.MultiThreaded = false;
@@ -63,9 +65,12 @@ public static class FightBench
                               $"{results[i].median / results[i - 1].median:F2}x the time for {results[i].size / (double)results[i - 1].size:F2}x the crowd");
     }
 
+    private static readonly bool Drawn = Environment.GetEnvironmentVariable("FIGHT_DRAWN") != "0";
+
     private static double Measure(int monsters)
     {
         Runtime.Reset();
+        RenderPipeline.FramesDrawn = Drawn;
         GameRandom.Seed(7);
         var rng = new Random(7);
         var root = new GameObject("Managers");
@@ -155,7 +160,9 @@ public static class FightBench
         }
 
         int step = 0;
-        for (; step < WarmupSteps; step++) { Throttle(step); Step(live, rng, step); }
+        // FIGHT_WARMUP=N runs N warm-up steps instead, to see what is left once pools and first lives have settled.
+        int warmup = int.TryParse(Environment.GetEnvironmentVariable("FIGHT_WARMUP"), out int w) && w >= 0 ? w : WarmupSteps;
+        for (; step < warmup; step++) { Throttle(step); Step(live, rng, step); }
 
         // Timed steps, bytes counted over the same run.
         GC.Collect();
@@ -221,6 +228,7 @@ public static class FightBench
         Observer.RemoveListener(EventName.PlayerTakeDamage, countHit);
         GunList.Clear();
         Moves.Clear();
+        Templates.Clear();
         Runtime.Reset();
         return median;
     }
@@ -237,7 +245,8 @@ public static class FightBench
             int i = rng.Next(live.Count);
             var m = live[i];
             if (!m.IsDead) m.TakeDamage(m.Hp + 1f, 1f);
-            live[i] = SpawnMonster(rng, step, live.Count);
+            // The same slot keeps its kind, so the mix stays as it started and the pools reach a steady size.
+            live[i] = SpawnMonster(rng, i, live.Count);
             _churnBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
         Runtime.Frame(Time.DefaultFixedDeltaTime);
@@ -251,7 +260,8 @@ public static class FightBench
         {
             var at = new Vector3(rng.Next(-40, 41), 0, rng.Next(-40, 41));
             if (!NavMesh.SamplePosition(at, out var hit, 0.5f, NavMesh.AllAreas)) continue;
-            var m = Pool.Spawn("Prefabs/Monsters/" + kind, hit.Position, Quaternion.Identity)!.GetComponent<MonsterBase>()!;
+            if (!Templates.TryGetValue(kind, out var template)) Templates[kind] = template = Assets.LoadPrefab("Prefabs/Monsters/" + kind);
+            var m = Pool.Spawn(template, hit.Position, Quaternion.Identity).GetComponent<MonsterBase>()!;
             m.SetConfig(1, null, null, false, true);
             m.Rebirth();
             // Bullets wear them down without killing them; deaths come from the bench's own pace.
@@ -260,16 +270,19 @@ public static class FightBench
         }
     }
 
+    private static readonly Dictionary<string, Prefab> Templates = new();
     private static readonly List<PlayerShootBullet> GunList = new();
     private static readonly List<BulletMove> Moves = new();
 
     /// <summary>Holds the bullets in flight near <see cref="BulletsInFlight"/>: the guns pause above it. Returns the count.</summary>
     private static int Throttle(int step)
     {
+        // Every bullet the pools hold, parked ones too, so those fired since the last look are counted at once:
+        // counting only the ones seen flying let the guns overshoot by a second's volleys, and the pool grew.
         if (step % 50 == 0)
         {
             Moves.Clear();
-            Moves.AddRange(GameObject.FindObjectsOfType<BulletMove>());
+            Moves.AddRange(GameObject.FindObjectsOfType<BulletMove>(includeInactive: true));
         }
         int n = 0;
         foreach (var m in Moves) if (m.IsActiveAndEnabled) n++;

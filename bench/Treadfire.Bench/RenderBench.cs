@@ -85,8 +85,9 @@ public static class RenderBench
     private static readonly string[] Kinds = { "Grunt", "Runner", "Brute", "Wanderer", "Spitter", "FrostCaster", "Torch", "ShieldBearer" };
 
     /// <summary>
-    /// The shipped monsters (their models, shadows, health bars and hurt flashes) crowding round a point on a
-    /// shipped map under the level camera's angle, 50, 100 and 300 of them: frame rate and draw calls by pass.
+    /// The shipped monsters (their models, shadows, health bars, hurt flashes and the blood and effects of hits, a
+    /// tenth of them hit every frame) crowding round a point on a shipped map under the level camera's angle, 50,
+    /// 100 and 300 of them: frame rate and draw calls by pass.
     /// </summary>
     public static void RunCrowd()
     {
@@ -119,6 +120,7 @@ public static class RenderBench
             cam.AddComponent<Camera>();
             new GameObject("Bait").AddComponent<Bait>();
             var rng = new Random(5);
+            Crowd.Clear();
             for (int i = 0; i < n; i++)
             {
                 var at = new Vector3(rng.Next(-16, 17), 0, rng.Next(-12, 13));
@@ -129,14 +131,16 @@ public static class RenderBench
                 m.MaxHp = m.Hp = 1e9f;
                 // Hurt once, so the health bar shows.
                 m.TakeDamage(1f, 1f);
+                Crowd.Add(m);
             }
-            for (int i = 0; i < 60; i++) Frame(scene, overlay, queue);
+            for (int i = 0; i < 60; i++) { Hurt(i); Frame(scene, overlay, queue); }
             _simulate = _draw = 0;
             var sw = Stopwatch.StartNew();
             int frames = 0;
             long opaque = 0, sorted = 0, flat = 0;
             while (sw.Elapsed.TotalSeconds < 3)
             {
+                Hurt(frames);
                 Frame(scene, overlay, queue);
                 frames++;
                 opaque += scene.LastOpaqueDrawCalls;
@@ -158,6 +162,22 @@ public static class RenderBench
     }
 
     private static long _simulate, _draw;
+    private static readonly List<Game.Monster.MonsterBase> Crowd = new();
+    private static readonly string[] HitEffects =
+        { "Prefabs/Effects/Hit/HitSpark", "Prefabs/Effects/BloodBurst/BloodBurst", "Prefabs/Effects/Hit/MonsterImpact", "Prefabs/Effects/Hit/HitBlast" };
+
+    // A tenth of the crowd is hit every frame, in turn, as under fire: hurt flashes, blood and hit effects
+    // keep the blended pass busy the way a fight does.
+    private static void Hurt(int frame)
+    {
+        for (int i = frame % 10; i < Crowd.Count; i += 10)
+        {
+            var m = Crowd[i];
+            m.TakeDamage(1f, 1f);
+            var at = m.Transform.Position + new Vector3(0, 1f, 0);
+            Pool.Spawn(HitEffects[(frame + i) % HitEffects.Length], at, Quaternion.Identity);
+        }
+    }
 
     private static void Frame(SceneRenderer scene, OverlayRenderer overlay, RenderQueue queue)
     {

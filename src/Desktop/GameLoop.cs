@@ -33,6 +33,7 @@ public sealed class GameLoop
         Screen.SetSize(_backend.RenderWidth, _backend.RenderHeight);
         _focused = Playback is { HasFrame: true } ? !Playback.File.Frames[0].Unfocused : _backend.IsFocused;
         FrameProfile.ResetTotals();
+        RenderPipeline.FramesDrawn = _backend.DrawsFrames;
         // With the developer switch the profile also splits the frames by behaviour and system.
         FrameProfile.ByType = _options.Profile && _options.Dev;
         _clock.Restart();

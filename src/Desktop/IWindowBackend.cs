@@ -15,8 +15,8 @@ public interface IWindowBackend
     void ApplySettings(PlayerSettings settings);
     void BeginDrawing();
     void Draw(RenderQueue queue, int width, int height);
-    /// <summary>Draw calls the last <see cref="Draw"/> made.</summary>
-    int DrawCalls { get; }
+    /// <summary>Draw calls the last <see cref="Draw"/> made, by pass.</summary>
+    DrawCallCounts DrawCalls { get; }
     /// <summary>Saves what has been drawn so far this frame; false when it could not.</summary>
     bool SaveScreenshot(string path);
     void EndDrawing();

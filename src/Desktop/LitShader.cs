@@ -71,7 +71,10 @@ internal sealed unsafe class LitShader : IDisposable
                 for (int i = 0; i < lightCount; i++)
                 {
                     vec3 d = lightPos[i] - fragPos;
-                    float dist = length(d);
+                    float d2 = dot(d, d);
+                    // Beyond its range a light adds nothing: most of the screen skips the rest.
+                    if (d2 >= lightParams[i].x * lightParams[i].x) continue;
+                    float dist = sqrt(d2);
                     vec3 l = d / max(dist, 1e-4);
                     float att = clamp(1.0 - dist / lightParams[i].x, 0.0, 1.0);
                     att *= att;

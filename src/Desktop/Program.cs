@@ -59,6 +59,8 @@ public static class Program
             Console.Error.WriteLine($"Treadfire: cannot write the log in {Preferences.Folder}: {e.Message}");
         }
         if (options.Seed is int seed) GameRandom.Seed(seed);
+        // Every run file names the content's hash; it only reads files, so it is worked out beside the check.
+        var contentHash = Task.Run(() => RunFile.ContentHash(Assets.Root));
 
         // Content is checked as a whole before any scene is built, so a damaged file is reported once, with
         // every other problem, instead of failing somewhere in play.
@@ -83,7 +85,7 @@ public static class Program
         }
 
         // Every run is recorded; a replay instead starts from the run file's own save, seed and clock.
-        var session = RunSession.Begin(options, out var replayError);
+        var session = RunSession.Begin(options, out var replayError, contentHash);
         if (session == null)
         {
             Log.CloseFile();

@@ -99,7 +99,7 @@ internal sealed class RaylibWindow : IWindowBackend, IDisposable
         _overlay.Draw(queue, width, height);
     }
 
-    public int DrawCalls => _scene.LastDrawCalls + _overlay.LastDrawCalls;
+    public DrawCallCounts DrawCalls => new(_scene.LastOpaqueDrawCalls, _scene.LastSortedDrawCalls, _overlay.LastDrawCalls);
     public bool SaveScreenshot(string path) => Screenshot.Save(path);
     public void EndDrawing() => Raylib.EndDrawing();
 

@@ -28,11 +28,14 @@ public sealed class RunSession
     /// <summary>
     /// Sets up recording, or loads the run to play back and puts the game in its starting state: its save
     /// record in a folder of its own (the player's save is never touched), its seed and its clock. Null, with
-    /// a one-line <paramref name="error"/>, when the run file cannot be played.
+    /// a one-line <paramref name="error"/>, when the run file cannot be played. <paramref name="contentHash"/>
+    /// is the content's hash when it is already being worked out (it reads every file: start-up does it
+    /// beside the content check).
     /// </summary>
-    public static RunSession? Begin(LaunchOptions options, out string? error)
+    public static RunSession? Begin(LaunchOptions options, out string? error, Task<string>? contentHash = null)
     {
         error = null;
+        string Hash() => contentHash != null ? contentHash.GetAwaiter().GetResult() : RunFile.ContentHash(Assets.Root);
         if (options.ReplayPath == null)
         {
             // The run starts from its seed itself, whatever start-up drew before.
@@ -46,7 +49,7 @@ public sealed class RunSession
                 Dev = options.Dev,
                 Skill = options.Skill,
                 SkillPoints = options.SkillPoints,
-                ContentHash = RunFile.ContentHash(Assets.Root),
+                ContentHash = Hash(),
                 SaveRecord = Preferences.GetString(ReadLocalJson.DefaultKey),
                 StartedAt = Clock.Now,
             };
@@ -58,7 +61,7 @@ public sealed class RunSession
         RunFile run;
         try { run = RunFile.Load(options.ReplayPath); }
         catch (RunFileException e) { error = $"--replay: {e.Message}"; return null; }
-        string content = RunFile.ContentHash(Assets.Root);
+        string content = Hash();
         if (run.Header.ContentHash != content)
         {
             error = $"--replay: {options.ReplayPath} was recorded with other game content ({run.Header.ContentHash}, this game has {content}), so it cannot be played back exactly";

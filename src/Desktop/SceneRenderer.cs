@@ -8,22 +8,12 @@ namespace Treadfire.Desktop;
 
 /// <summary>
 /// Draws the 3D part of a frame: opaque meshes in instanced batches (one draw call per mesh, flags and glow),
-/// then billboards, quads, lines and transparent meshes together from back to front.
+/// then the ground's shadows, then blended billboards, quads, lines and transparent meshes together from back
+/// to front, then everything that glows additively, gathered by texture and mesh.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
     private const int CullFront = 0, CullBack = 1;
-    private const int IdleFramesBeforeDrop = 600;
-
-    private readonly record struct BatchKey(EngineMesh Mesh, RenderFlags Flags, EngineColor Emission);
-
-    private sealed class Batch
-    {
-        public BatchKey Key;
-        public Matrix4x4[] Transforms = new Matrix4x4[16];
-        public int Count;
-        public int IdleFrames;
-    }
 
     private enum Kind : byte { Mesh, Billboard, Quad, Line }
 
@@ -34,15 +24,28 @@ internal sealed class SceneRenderer : IDisposable
         public int Index;
     }
 
+    /// <summary>An additive quad or billboard, by the texture it is drawn with.</summary>
+    private struct GlowEntry
+    {
+        public uint Texture;
+        public Kind Kind;
+        public int Index;
+    }
+
     // Cached once: sorting with a comparer object would wrap it in a new delegate every frame.
     private static readonly Comparison<SortEntry> FarthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
+    // Light added is the same in any order, so additive items need no depth order: by texture, then as queued.
+    private static readonly Comparison<GlowEntry> ByTexture = static (a, b) =>
+        a.Texture != b.Texture ? a.Texture.CompareTo(b.Texture) : a.Kind != b.Kind ? a.Kind.CompareTo(b.Kind) : a.Index.CompareTo(b.Index);
 
     private readonly GpuCache _gpu;
     private readonly LitShader _shader = new();
-    private readonly Dictionary<BatchKey, Batch> _batches = new();
-    private readonly List<Batch> _batchList = new();
+    private readonly MeshBatches _opaque = new();
+    private readonly MeshBatches _glowMeshes = new();
     private readonly Matrix4x4[] _single = new Matrix4x4[1];
     private SortEntry[] _sorted = new SortEntry[256];
+    private GlowEntry[] _glow = new GlowEntry[256];
+    private int _glowCount, _glowMeshCount;
     /// <summary>The frame's quads flat on the ground (shadows), drawn first and together.</summary>
     private int[] _ground = new int[256];
     private int _groundCount;
@@ -52,7 +55,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draw calls of the last frame's opaque meshes (a figure for benchmarks).</summary>
     public int LastOpaqueDrawCalls { get; private set; }
 
-    /// <summary>Draw calls of the last frame's sorted pass (transparent meshes, billboards, quads, lines).</summary>
+    /// <summary>Draw calls of the last frame's blended and additive passes (transparent meshes, billboards, quads, lines).</summary>
     public int LastSortedDrawCalls { get; private set; }
 
     public int LastDrawCalls => LastOpaqueDrawCalls + LastSortedDrawCalls;
@@ -130,15 +133,20 @@ internal sealed class SceneRenderer : IDisposable
         {
             ref readonly var m = ref meshes[i];
             if (!Visible(m)) { culled++; continue; }
-            if ((m.Flags & (RenderFlags.Transparent | RenderFlags.Additive)) != 0)
+            if ((m.Flags & RenderFlags.Additive) != 0) { _glowMeshes.Add(m); _glowMeshCount++; }
+            else if ((m.Flags & RenderFlags.Transparent) != 0)
                 AddSorted(ref sortCount, Kind.Mesh, i, Vector3.Transform(m.World.Translation, view).Z);
-            else AddToBatch(m);
+            else _opaque.Add(m);
         }
-        DrawBatches(queue.FogEnabled);
+        LastOpaqueDrawCalls = _opaque.Draw(_gpu, _shader, queue.FogEnabled);
 
         var billboards = queue.Billboards;
         for (int i = 0; i < billboards.Length; i++)
-            AddSorted(ref sortCount, Kind.Billboard, i, Vector3.Transform(billboards[i].Center, view).Z);
+        {
+            ref readonly var b = ref billboards[i];
+            if ((b.Flags & RenderFlags.Additive) != 0) AddGlow(Kind.Billboard, i, b.Texture);
+            else AddSorted(ref sortCount, Kind.Billboard, i, Vector3.Transform(b.Center, view).Z);
+        }
         var quads = queue.Quads;
         for (int i = 0; i < quads.Length; i++)
         {
@@ -152,7 +160,8 @@ internal sealed class SceneRenderer : IDisposable
                 _ground[_groundCount++] = i;
                 continue;
             }
-            AddSorted(ref sortCount, Kind.Quad, i, Vector3.Transform(center, view).Z);
+            if ((q.Flags & RenderFlags.Additive) != 0) AddGlow(Kind.Quad, i, q.Texture);
+            else AddSorted(ref sortCount, Kind.Quad, i, Vector3.Transform(center, view).Z);
         }
         LastCulledMeshes = culled;
         var lines = queue.Lines;
@@ -160,8 +169,10 @@ internal sealed class SceneRenderer : IDisposable
             AddSorted(ref sortCount, Kind.Line, i, Vector3.Transform((lines[i].A + lines[i].B) * 0.5f, view).Z);
 
         LastSortedDrawCalls = 0;
-        if (sortCount > 0 || _groundCount > 0) DrawSorted(queue, sortCount, cam);
+        if (sortCount > 0 || _groundCount > 0 || _glowCount > 0 || _glowMeshCount > 0) DrawSorted(queue, sortCount, cam);
         _groundCount = 0;
+        _glowCount = 0;
+        _glowMeshCount = 0;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
@@ -172,56 +183,10 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(savedModelView);
     }
 
-    private static Matrix4x4 InstanceTransform(in Matrix4x4 world, EngineColor color)
+    private void AddGlow(Kind kind, int index, Treadfire.Engine.Texture? texture)
     {
-        var t = Matrix4x4.Transpose(world);
-        // The bottom row of an affine transform is free; the shader reads the colour from it.
-        t.M41 = color.R; t.M42 = color.G; t.M43 = color.B; t.M44 = color.A;
-        return t;
-    }
-
-    private void AddToBatch(in MeshItem m)
-    {
-        var key = new BatchKey(m.Mesh, m.Flags, m.Emission);
-        if (!_batches.TryGetValue(key, out var b))
-        {
-            b = new Batch { Key = key };
-            _batches.Add(key, b);
-            _batchList.Add(b);
-        }
-        if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
-        b.Transforms[b.Count++] = InstanceTransform(m.World, m.Color);
-    }
-
-    private void DrawBatches(bool fog)
-    {
-        int calls = 0;
-        for (int i = _batchList.Count - 1; i >= 0; i--)
-        {
-            var b = _batchList[i];
-            if (b.Count == 0)
-            {
-                if (++b.IdleFrames > IdleFramesBeforeDrop)
-                {
-                    _batches.Remove(b.Key);
-                    _batchList.RemoveAt(i);
-                }
-                continue;
-            }
-            b.IdleFrames = 0;
-            SetCulling(b.Key.Flags);
-            _shader.SetBatch(b.Key.Emission, b.Key.Flags, fog);
-            Raylib.DrawMeshInstanced(_gpu.GetMesh(b.Key.Mesh), _shader.Material, b.Transforms, b.Count);
-            b.Count = 0;
-            calls++;
-        }
-        LastOpaqueDrawCalls = calls;
-    }
-
-    private static void SetCulling(RenderFlags flags)
-    {
-        if ((flags & RenderFlags.DoubleSided) != 0) Rlgl.DisableBackfaceCulling();
-        else Rlgl.EnableBackfaceCulling();
+        if (_glowCount == _glow.Length) Array.Resize(ref _glow, _glowCount * 2);
+        _glow[_glowCount++] = new GlowEntry { Texture = _gpu.GetTexture(texture).Id, Kind = kind, Index = index };
     }
 
     private void AddSorted(ref int count, Kind kind, int index, float depth)
@@ -260,30 +225,17 @@ internal sealed class SceneRenderer : IDisposable
                     LastSortedDrawCalls++;
                     _lastQuadTexture = uint.MaxValue;
                     SetBlend(ref blend, m.Flags);
-                    SetCulling(m.Flags);
+                    MeshBatches.SetCulling(m.Flags);
                     _shader.SetBatch(m.Emission, m.Flags, queue.FogEnabled);
-                    _single[0] = InstanceTransform(m.World, m.Color);
+                    _single[0] = MeshBatches.InstanceTransform(m.World, m.Color);
                     Raylib.DrawMeshInstanced(_gpu.GetMesh(m.Mesh), _shader.Material, _single, 1);
                     Rlgl.DisableBackfaceCulling();
                     break;
                 }
                 case Kind.Billboard:
-                {
-                    ref readonly var b = ref queue.Billboards[e.Index];
-                    SetBlend(ref blend, b.Flags);
-                    var r = camRight; var u = camUp;
-                    if (b.Rotation != 0)
-                    {
-                        float a = b.Rotation * QuaternionUtil.Deg2Rad, c = MathF.Cos(a), s = MathF.Sin(a);
-                        r = camRight * c + camUp * s;
-                        u = camUp * c - camRight * s;
-                    }
-                    var hr = r * (b.Size.X * 0.5f); var hu = u * (b.Size.Y * 0.5f);
-                    Quad(_gpu.GetTexture(b.Texture), b.Color,
-                        b.Center - hr - hu, b.Center + hr - hu, b.Center + hr + hu, b.Center - hr + hu,
-                        new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0), new Vector2(0, 0));
+                    SetBlend(ref blend, queue.Billboards[e.Index].Flags);
+                    Billboard(queue.Billboards[e.Index], camRight, camUp);
                     break;
-                }
                 case Kind.Quad:
                 {
                     ref readonly var q = ref queue.Quads[e.Index];
@@ -303,9 +255,47 @@ internal sealed class SceneRenderer : IDisposable
                 }
             }
         }
+        if (_glowCount > 0 || _glowMeshCount > 0)
+        {
+            // After the blended items: a glow behind smoke now shows through it, which additive light mostly does anyway.
+            SetBlend(ref blend, RenderFlags.Additive);
+            _glow.AsSpan(0, _glowCount).Sort(ByTexture);
+            for (int i = 0; i < _glowCount; i++)
+            {
+                var e = _glow[i];
+                if (e.Kind == Kind.Billboard) Billboard(queue.Billboards[e.Index], camRight, camUp);
+                else
+                {
+                    ref readonly var q = ref queue.Quads[e.Index];
+                    Quad(_gpu.GetTexture(q.Texture), q.Color, q.P0, q.P1, q.P2, q.P3, q.Uv0, q.Uv1, q.Uv2, q.Uv3);
+                }
+            }
+            if (_glowMeshCount > 0)
+            {
+                Rlgl.DrawRenderBatchActive();
+                _lastQuadTexture = uint.MaxValue;
+                LastSortedDrawCalls += _glowMeshes.Draw(_gpu, _shader, queue.FogEnabled);
+                Rlgl.DisableBackfaceCulling();
+            }
+        }
         Rlgl.DrawRenderBatchActive();
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
+    }
+
+    private void Billboard(in BillboardItem b, Vector3 camRight, Vector3 camUp)
+    {
+        var r = camRight; var u = camUp;
+        if (b.Rotation != 0)
+        {
+            float a = b.Rotation * QuaternionUtil.Deg2Rad, c = MathF.Cos(a), s = MathF.Sin(a);
+            r = camRight * c + camUp * s;
+            u = camUp * c - camRight * s;
+        }
+        var hr = r * (b.Size.X * 0.5f); var hu = u * (b.Size.Y * 0.5f);
+        Quad(_gpu.GetTexture(b.Texture), b.Color,
+            b.Center - hr - hu, b.Center + hr - hu, b.Center + hr + hu, b.Center - hr + hu,
+            new Vector2(0, 1), new Vector2(1, 1), new Vector2(1, 0), new Vector2(0, 0));
     }
 
     private void SetBlend(ref BlendMode current, RenderFlags flags)

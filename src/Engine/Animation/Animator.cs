@@ -140,6 +140,8 @@ public sealed class Animator : Behaviour
     public void Rebind()
     {
         _bindings.Clear();
+        _recentClip = _otherClip = null;
+        _recentBindings = _otherBindings = null;
         if (_controller == null)
         {
             _values = Array.Empty<float>();
@@ -387,6 +389,20 @@ public sealed class Animator : Behaviour
     }
 
     private Transform?[] Bindings(AnimationClip clip)
+    {
+        // Every frame samples the current clip (and during a cross-fade the one before): those two are at hand.
+        if (clip == _recentClip) return _recentBindings!;
+        if (clip == _otherClip) return _otherBindings!;
+        var b = Bound(clip);
+        (_otherClip, _otherBindings) = (_recentClip, _recentBindings);
+        (_recentClip, _recentBindings) = (clip, b);
+        return b;
+    }
+
+    private AnimationClip? _recentClip, _otherClip;
+    private Transform?[]? _recentBindings, _otherBindings;
+
+    private Transform?[] Bound(AnimationClip clip)
     {
         if (_bindings.TryGetValue(clip, out var b)) return b;
         b = new Transform?[clip.Tracks.Length];

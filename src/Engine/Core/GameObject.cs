@@ -37,6 +37,8 @@ public sealed class GameObject
     public string Name { get; set; }
     /// <summary>The scene whose root list holds this object, if any.</summary>
     internal Scene? RootOf;
+    /// <summary>Its place in <see cref="RootOf"/>'s root list while it is a root.</summary>
+    internal int RootSlot = -1;
     public string Tag { get; set; } = "Untagged";
     /// <summary>Physics layer index, 0..31 (see <c>Layers</c>).</summary>
     public int Layer

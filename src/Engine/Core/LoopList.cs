@@ -2,8 +2,9 @@ namespace Treadfire.Engine;
 
 /// <summary>
 /// The behaviours that receive one loop callback, in registration order. Removal leaves a hole; the holes are
-/// closed once, before the next pass (or when the buffer is full), so a callback may add or remove behaviours
-/// while the pass runs, and pooled objects going back between passes do not shift the list each time.
+/// closed before a pass once they are a quarter of the list (or when the buffer is full), so a callback may add
+/// or remove behaviours while the pass runs, and pooled objects going back between passes do not shift the list
+/// each time.
 /// Additions made during a pass are first called in the next pass.
 /// </summary>
 internal sealed class LoopList
@@ -43,7 +44,7 @@ internal sealed class LoopList
     /// <summary>Snapshot length for a pass; call <see cref="EndPass"/> after.</summary>
     public int BeginPass()
     {
-        if (_iterating == 0 && _holes > 0) Compact();
+        if (_iterating == 0 && _holes > 8 && _holes * 4 > _count) Compact();
         _iterating++;
         return _count;
     }

@@ -2,9 +2,10 @@ namespace Treadfire.Engine;
 
 /// <summary>
 /// The live components an engine system steps, in registration order. Adding and removing cost a lookup: a
-/// removal leaves a hole, and the holes are closed once, before the next pass (or when the buffer is full), so
-/// a step may enable or disable components and pooled objects coming and going do not shift the list each
-/// time. Additions made during a pass are stepped from the next pass on. No allocation once grown.
+/// removal leaves a hole, and the holes are closed before a pass once they are a quarter of the list (or when
+/// the buffer is full), so a step may enable or disable components, and effects and bullets coming and going by
+/// the hundred a second do not shift the whole list every frame. Additions made during a pass are stepped from
+/// the next pass on. No allocation once grown.
 /// </summary>
 internal sealed class StepList<T> where T : class
 {
@@ -39,7 +40,7 @@ internal sealed class StepList<T> where T : class
 
     public void BeginPass()
     {
-        if (_holes > 0) Compact();
+        if (_holes > 8 && _holes * 4 > _count) Compact();
         _iterating = true;
     }
 

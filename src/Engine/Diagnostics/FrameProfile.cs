@@ -19,6 +19,7 @@ public static class FrameProfile
     private static readonly long[] Total = new long[PhaseCount];
     private static readonly Dictionary<object, Entry> Types = new();
     private static int _drawCalls;
+    private static long _totalOpaqueCalls, _totalBlendedCalls;
     private static readonly List<(string Name, double Value, bool IsDuration)> Notes = new();
     private static readonly DateTime ProcessStart = Process.GetCurrentProcess().StartTime;
 
@@ -83,11 +84,17 @@ public static class FrameProfile
         e.Calls++;
     }
 
-    public static void SetDrawCalls(int count)
+    public static void SetDrawCalls(DrawCallCounts calls)
     {
-        _drawCalls = count;
-        TotalDrawCalls += count;
+        LastDrawCalls = calls;
+        _drawCalls = calls.Total;
+        TotalDrawCalls += calls.Total;
+        _totalOpaqueCalls += calls.Opaque;
+        _totalBlendedCalls += calls.Blended;
     }
+
+    /// <summary>The last frame's draw calls by pass.</summary>
+    public static DrawCallCounts LastDrawCalls { get; private set; }
 
     /// <summary>Closes the frame: its phases become <see cref="LastMs"/> and join the totals.</summary>
     public static void EndFrame()
@@ -112,6 +119,7 @@ public static class FrameProfile
         Array.Clear(Total);
         Frames = 0;
         TotalDrawCalls = 0;
+        _totalOpaqueCalls = _totalBlendedCalls = 0;
     }
 
     /// <summary>The shares by type (a <see cref="Type"/>) or by named part (a string).</summary>
@@ -135,8 +143,9 @@ public static class FrameProfile
     }
 
     /// <summary>
-    /// One line for the end of a run: frames, the mean milliseconds a frame of each phase, draw calls and the
-    /// garbage collections of each generation.
+    /// One line for the end of a run: frames, the mean milliseconds a frame of each phase, draw calls, the
+    /// garbage collections of each generation and their pauses, and the methods the JIT compiled (on every
+    /// thread: a short run is often bound by it).
     /// </summary>
     public static string Summary(double wallSeconds)
     {
@@ -144,8 +153,10 @@ public static class FrameProfile
         return $"profile: {Frames} frames in {wallSeconds:F2} s ({Frames / Math.Max(wallSeconds, 1e-9):F1} fps); ms a frame: " +
                $"update {TotalMs(Phase.Update) / n:F3}, physics {TotalMs(Phase.Physics) / n:F3}, late {TotalMs(Phase.Late) / n:F3}, " +
                $"systems {TotalMs(Phase.Systems) / n:F3}, draw {TotalMs(Phase.Draw) / n:F3}, present {TotalMs(Phase.Present) / n:F3}; " +
-               $"draw calls {TotalDrawCalls / (double)n:F1} a frame; GC {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}; " +
-               $"{GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0):F1} MB allocated{NotesText()}";
+               $"draw calls {TotalDrawCalls / (double)n:F1} a frame ({_totalOpaqueCalls / (double)n:F1} opaque, {_totalBlendedCalls / (double)n:F1} blended, " +
+               $"{(TotalDrawCalls - _totalOpaqueCalls - _totalBlendedCalls) / (double)n:F1} interface); GC {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} " +
+               $"({GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms paused); {GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0):F1} MB allocated; " +
+               $"JIT {System.Runtime.JitInfo.GetCompiledMethodCount()} methods in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms{NotesText()}";
     }
 
     private static string NotesText()

@@ -15,7 +15,7 @@ public sealed class FrameProfileOverlay : IRenderContributor
     private double _since;
     private int _frames;
     private double _update, _physics, _draw, _present;
-    private long _drawCalls;
+    private long _drawCalls, _opaque, _blended;
     private string _text = "profile: measuring";
 
     /// <summary>Drawn over everything, user interface included.</summary>
@@ -32,20 +32,23 @@ public sealed class FrameProfileOverlay : IRenderContributor
         _draw += FrameProfile.LastMs(FrameProfile.Phase.Draw);
         _present += FrameProfile.LastMs(FrameProfile.Phase.Present);
         _drawCalls += FrameProfile.DrawCalls;
+        _opaque += FrameProfile.LastDrawCalls.Opaque;
+        _blended += FrameProfile.LastDrawCalls.Blended;
         double now = _clock.Elapsed.TotalSeconds;
         if (now - _since >= Period)
         {
             double n = _frames;
             _text = $"{n / (now - _since):F0} fps   update {_update / n:F2}  physics {_physics / n:F2} ms\n" +
-                    $"draw {_draw / n:F2}  present {_present / n:F2} ms   {_drawCalls / _frames} calls   GC {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}";
+                    $"draw {_draw / n:F2}  present {_present / n:F2} ms   GC {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}\n" +
+                    $"{_drawCalls / _frames} draw calls: {_opaque / _frames} opaque, {_blended / _frames} blended, {(_drawCalls - _opaque - _blended) / _frames} interface";
             _since = now;
             _frames = 0;
             _update = _physics = _draw = _present = 0;
-            _drawCalls = 0;
+            _drawCalls = _opaque = _blended = 0;
         }
         // Top right, just under the top bar (an eighth of the height at any interface scale): the menu's Settings
         // and Quit and the level's pause button hold the top left.
-        float h = 40f, w = Math.Min(Screen.Width - 16f, 330f);
+        float h = 58f, w = Math.Min(Screen.Width - 16f, 330f);
         var rect = new Rect(Screen.Width - w - 8f, Screen.Height - h - Screen.Height * 0.125f, w, h);
         queue.DrawRect(rect, Panel, 4f);
         queue.DrawText(null, _text, new Rect(rect.X + 6f, rect.Y + 2f, rect.Width - 10f, h - 4f), 14f, Ink);

@@ -78,6 +78,12 @@ public static class Log
     }
 
     public static void Message(string text) => Write(LogLevel.Message, text);
+
+    /// <summary>
+    /// Whether an entry of <paramref name="level"/> would reach anyone (console, file or listener), so a line
+    /// written many times a second need not be built when it would go nowhere.
+    /// </summary>
+    public static bool IsHeard(LogLevel level) => (ConsoleEnabled && level >= ConsoleLevel) || _file != null || Written != null;
     public static void Warning(string text) => Write(LogLevel.Warning, text);
     public static void Error(string text) => Write(LogLevel.Error, text);
 
@@ -86,6 +92,13 @@ public static class Log
     {
         lock (Gate) { if (!OnceKeys.Add(key)) return; }
         Warning(text);
+    }
+
+    /// <summary>As <see cref="WarningOnce(string, string)"/>, the text made from <paramref name="state"/> only when it is written.</summary>
+    public static void WarningOnce<T>(string key, T state, Func<T, string> text)
+    {
+        lock (Gate) { if (!OnceKeys.Add(key)) return; }
+        Warning(text(state));
     }
 
     /// <summary>Logs a message only the first time <paramref name="key"/> is seen in this run.</summary>

@@ -1,46 +1,73 @@
 namespace Treadfire.Engine;
 
 /// <summary>Advances particle systems and trails once per frame, after the animators (so trails follow animated parts).</summary>
+/// <remarks>
+/// Two lists, each in registration order: particle systems draw from the game's random stream, so their order is
+/// kept; trails only read where their objects are, so they need not be interleaved with them, and each pass
+/// calls one sealed type.
+/// </remarks>
 internal sealed class EffectsSystem : IEngineSystem
 {
     private static EffectsSystem? _instance;
-    private readonly StepList<IEffectSimulation> _effects = new();
+    private readonly StepList<ParticleSystem> _particles = new();
+    private readonly StepList<TrailRenderer> _trails = new();
 
     public EngineStage Stage => EngineStage.Animate;
     public int Order => 10;
 
-    public static void Register(IEffectSimulation e)
+    private static EffectsSystem Instance
     {
-        if (_instance == null)
+        get
         {
-            _instance = new EffectsSystem();
-            Runtime.AddSystem(_instance);
+            if (_instance == null)
+            {
+                _instance = new EffectsSystem();
+                Runtime.AddSystem(_instance);
+            }
+            return _instance;
         }
-        _instance._effects.Add(e);
     }
 
-    public static void Unregister(IEffectSimulation e) => _instance?._effects.Remove(e);
+    public static void Register(ParticleSystem p) => Instance._particles.Add(p);
+    public static void Register(TrailRenderer t) => Instance._trails.Add(t);
+    public static void Unregister(ParticleSystem p) => _instance?._particles.Remove(p);
+    public static void Unregister(TrailRenderer t) => _instance?._trails.Remove(t);
 
     public void Step(float deltaTime)
     {
-        _effects.BeginPass();
+        _particles.BeginPass();
         try
         {
-            int n = _effects.Length;
+            int n = _particles.Length;
             for (int i = 0; i < n; i++)
             {
-                var e = _effects[i];
-                if (e == null) continue;
-                try { e.Simulate(deltaTime); }
-                catch (Exception ex) { Log.Exception(ex, e); }
+                var p = _particles[i];
+                if (p == null) continue;
+                try { p.Simulate(deltaTime); }
+                catch (Exception ex) { Log.Exception(ex, p); }
             }
         }
-        finally { _effects.EndPass(); }
+        finally { _particles.EndPass(); }
+
+        _trails.BeginPass();
+        try
+        {
+            int n = _trails.Length;
+            for (int i = 0; i < n; i++)
+            {
+                var t = _trails[i];
+                if (t == null) continue;
+                try { t.Simulate(deltaTime); }
+                catch (Exception ex) { Log.Exception(ex, t); }
+            }
+        }
+        finally { _trails.EndPass(); }
     }
 
     public void OnReset()
     {
-        _effects.Clear();
+        _particles.Clear();
+        _trails.Clear();
         if (_instance == this) _instance = null;
     }
 }

@@ -8,7 +8,7 @@ namespace Treadfire.Engine;
 /// of <see cref="MaxParticles"/>; emission beyond it is dropped. Simulated on game time once per frame.
 /// Play, Stop and Clear act on the particle systems of the children too unless asked otherwise.
 /// </summary>
-public sealed class ParticleSystem : Renderer, IEffectSimulation
+public sealed class ParticleSystem : Renderer
 {
     public const float Gravity = 9.81f;
 
@@ -147,9 +147,11 @@ public sealed class ParticleSystem : Renderer, IEffectSimulation
         }
     }
 
-    void IEffectSimulation.Simulate(float dt)
+    /// <summary>Advances by <paramref name="dt"/> seconds of game time (the effects system calls this each frame).</summary>
+    internal void Simulate(float dt)
     {
-        if (dt <= 0) return;
+        // Stopped with nothing left: nothing to age or emit (the idle wait of a pooled effect before it goes back).
+        if (dt <= 0 || (!_playing && _count == 0)) return;
         Age(dt);
         if (_playing && _emitting) EmitFor(dt);
         if (_playing && !_emitting && _count == 0) _playing = false;
@@ -157,6 +159,17 @@ public sealed class ParticleSystem : Renderer, IEffectSimulation
 
     private void Age(float dt)
     {
+        // Where particles fly is only ever drawn; their lives (which keep the system playing) still count.
+        if (!RenderPipeline.FramesDrawn)
+        {
+            for (int i = 0; i < _count; i++)
+            {
+                ref var p = ref _particles[i];
+                p.Age += dt;
+                if (p.Age >= p.Lifetime) _particles[i--] = _particles[--_count];
+            }
+            return;
+        }
         var g = new Vector3(0, -Gravity * GravityModifier * dt, 0);
         if (SimulationSpace == SimulationSpace.Local && GravityModifier != 0) g = Transform.InverseTransformDirection(g);
         for (int i = 0; i < _count; i++)
@@ -239,7 +252,7 @@ public sealed class ParticleSystem : Renderer, IEffectSimulation
         }
         var speed = StartSpeed.Sample();
         ref var p = ref _particles[_count++];
-        if (SimulationSpace == SimulationSpace.World)
+        if (SimulationSpace == SimulationSpace.World && RenderPipeline.FramesDrawn)
         {
             p.Position = Transform.TransformPoint(pos);
             p.Velocity = Transform.TransformDirection(dir) * speed;

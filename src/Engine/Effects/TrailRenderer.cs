@@ -7,7 +7,7 @@ namespace Treadfire.Engine;
 /// drawn as camera-facing quads whose width and colour go from the start values (at the object) to the end
 /// values (oldest point). Cleared each time it is enabled, so a pooled bullet never streaks from its last life.
 /// </summary>
-public sealed class TrailRenderer : Renderer, IEffectSimulation
+public sealed class TrailRenderer : Renderer
 {
     private Vector3[] _points = new Vector3[32];
     private float[] _times = new float[32];
@@ -33,7 +33,8 @@ public sealed class TrailRenderer : Renderer, IEffectSimulation
     {
         base.EngineEnable();
         Clear();
-        EffectsSystem.Register(this);
+        // Its points are only ever drawn.
+        if (RenderPipeline.FramesDrawn) EffectsSystem.Register(this);
     }
 
     internal override void EngineDisable()
@@ -75,7 +76,8 @@ public sealed class TrailRenderer : Renderer, IEffectSimulation
         _head = _count;
     }
 
-    void IEffectSimulation.Simulate(float dt)
+    /// <summary>Advances by <paramref name="dt"/> seconds of game time (the effects system calls this each frame).</summary>
+    internal void Simulate(float dt)
     {
         _clock += dt;
         while (_count > 0 && _clock - _times[Index(0)] > TrailTime) _count--;

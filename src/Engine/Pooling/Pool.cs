@@ -56,6 +56,9 @@ public static class Pool
     /// </summary>
     public static int LifeOf(GameObject obj) => obj.PoolTag is PooledInstance inst ? inst.Generation : -1;
 
+    /// <summary>The template a pooled copy was made from; null for objects the pool did not make.</summary>
+    public static GameObject? TemplateOf(GameObject obj) => obj.PoolTag is PooledInstance inst ? inst.Bucket.Template : null;
+
     /// <summary>How many despawned copies of the template wait for reuse.</summary>
     public static int FreeCount(GameObject template) => PoolSystem.Current?.FreeCount(template) ?? 0;
 

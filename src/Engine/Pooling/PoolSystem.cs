@@ -7,12 +7,16 @@ internal sealed class PoolSystem : IEngineSystem
 {
     private readonly Dictionary<GameObject, PoolBucket> _buckets = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<GameObject> _spawned = new(ReferenceEqualityComparer.Instance);
-    private readonly List<DelayedDespawn> _delayed = new();
+    // Soonest first. Every bullet books its end of life when it is spawned and most are despawned early by a hit,
+    // so thousands wait at a time: a frame looks only at those due instead of walking them all.
+    private readonly PriorityQueue<DelayedDespawn, (double Due, long Order)> _delayed = new();
+    private readonly List<DelayedDespawn> _due = new();
+    private long _booked;
     private readonly List<GameObject> _scratch = new();
     private readonly List<GameObject> _deadTemplates = new();
     private GameObject? _root;
 
-    private readonly record struct DelayedDespawn(GameObject Obj, int Generation, int ActivationCount, double Due);
+    private readonly record struct DelayedDespawn(GameObject Obj, int Generation, int ActivationCount, long Order);
 
     private PoolSystem()
     {
@@ -92,7 +96,8 @@ internal sealed class PoolSystem : IEngineSystem
         if (delay > 0)
         {
             int generation = obj.PoolTag is PooledInstance inst ? inst.Generation : -1;
-            _delayed.Add(new DelayedDespawn(obj, generation, obj.ActivationCount, Time.GameTime + delay));
+            long order = _booked++;
+            _delayed.Enqueue(new DelayedDespawn(obj, generation, obj.ActivationCount, order), (Time.GameTime + delay, order));
             return;
         }
         DespawnNow(obj);
@@ -133,16 +138,15 @@ internal sealed class PoolSystem : IEngineSystem
     {
         if (_delayed.Count == 0) return;
         double now = Time.GameTime;
-        // Due entries are taken out before despawning, so a despawn callback may schedule new ones.
+        // Due entries are taken out before despawning, so a despawn callback may schedule new ones; those due
+        // together go in the order they were booked.
+        while (_delayed.TryPeek(out _, out var when) && when.Due <= now) _due.Add(_delayed.Dequeue());
+        if (_due.Count == 0) return;
+        if (_due.Count > 1) _due.Sort(ByOrder);
         _scratch.Clear();
-        int keep = 0;
-        for (int i = 0; i < _delayed.Count; i++)
-        {
-            var d = _delayed[i];
-            if (d.Due > now) { _delayed[keep++] = d; continue; }
-            if (StillSameLife(d)) _scratch.Add(d.Obj);
-        }
-        _delayed.RemoveRange(keep, _delayed.Count - keep);
+        for (int i = 0; i < _due.Count; i++)
+            if (StillSameLife(_due[i])) _scratch.Add(_due[i].Obj);
+        _due.Clear();
         for (int i = 0; i < _scratch.Count; i++)
         {
             try { DespawnNow(_scratch[i]); }
@@ -150,6 +154,8 @@ internal sealed class PoolSystem : IEngineSystem
         }
         _scratch.Clear();
     }
+
+    private static readonly Comparison<DelayedDespawn> ByOrder = (a, b) => a.Order.CompareTo(b.Order);
 
     private static bool StillSameLife(DelayedDespawn d)
     {

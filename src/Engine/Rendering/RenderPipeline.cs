@@ -9,6 +9,13 @@ public static class RenderPipeline
 
     public static int RendererCount => Renderers.Count;
 
+    /// <summary>
+    /// False where no frame is ever drawn (a headless run): effects that exist only to be seen, such as trails
+    /// and the flight of particles, skip their work. Gameplay never depends on it. Set by the host when the game
+    /// starts; <see cref="Runtime.Reset"/> sets it back.
+    /// </summary>
+    public static bool FramesDrawn { get; set; } = true;
+
     internal static void Add(Renderer r)
     {
         if (r.PipelineSlot >= 0) return;
@@ -79,5 +86,6 @@ public static class RenderPipeline
         foreach (var r in Renderers) r.PipelineSlot = -1;
         Renderers.Clear();
         Contributors.Clear();
+        FramesDrawn = true;
     }
 }

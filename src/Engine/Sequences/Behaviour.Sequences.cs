@@ -27,6 +27,30 @@ public abstract partial class Behaviour
         return SequenceScheduler.Get().Start(this, routine);
     }
 
+    /// <summary>
+    /// Starts a timed sequence as <see cref="StartSequence"/> does, but gives out no handle, so its record is
+    /// reused once it ends: for routines started all the time that nobody waits for or stops by handle (a
+    /// <see cref="StepRoutine"/> is stopped with <see cref="StopRoutine"/>).
+    /// </summary>
+    public void RunSequence(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        if (IsDestroyed || !IsAttached || !GameObject.ActiveInHierarchy)
+        {
+            Log.Error($"Cannot start a sequence on {this}: the object is inactive or destroyed");
+            return;
+        }
+        SequenceScheduler.Get().Run(this, routine);
+    }
+
+    /// <summary>Stops the sequence running <paramref name="routine"/>, when it is one of this behaviour's.</summary>
+    public void StopRoutine(StepRoutine routine)
+    {
+        var host = routine.Host;
+        if (host == null || host.IsDone || host.Owner != this) return;
+        host.Stop();
+    }
+
     /// <summary>Stops one sequence of this behaviour; a finished or foreign handle is ignored.</summary>
     public void StopSequence(Sequence? sequence)
     {
@@ -57,6 +81,19 @@ public abstract partial class Behaviour
             return;
         }
         ScheduleByName(methodName, delay, rate);
+    }
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/>, then every <paramref name="rate"/> seconds.</summary>
+    public void InvokeRepeating(Action action, float delay, float rate)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        if (!(rate > 0))
+        {
+            Log.Error($"InvokeRepeating on {this}: the repeat rate must be above 0");
+            return;
+        }
+        if (IsDestroyed) return;
+        SequenceScheduler.Get().AddCall(this, null, action, Time.GameTime + Math.Max(0f, delay), rate);
     }
 
     /// <summary>Cancels every delayed call of this behaviour.</summary>

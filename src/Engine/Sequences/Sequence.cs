@@ -22,7 +22,22 @@ public sealed class Sequence
     internal Sequence(Behaviour? owner) => Owner = owner;
 
     /// <summary>The behaviour that started the sequence (null for an already finished handle).</summary>
-    public Behaviour? Owner { get; }
+    public Behaviour? Owner { get; private set; }
+
+    /// <summary>Started without a handle given out, so the scheduler may reuse it once it is done and out of its list.</summary>
+    internal bool Reusable;
+
+    /// <summary>Readies a finished, handle-less sequence for another start.</summary>
+    internal void Reuse(Behaviour owner)
+    {
+        Owner = owner;
+        IsDone = false;
+        _depth = 0;
+        Wait = default;
+        WaitFrame = 0;
+        WaitEnd = 0;
+        WaitObject = null;
+    }
 
     /// <summary>True once the routine ended, failed or was stopped.</summary>
     public bool IsDone { get; private set; }
@@ -36,15 +51,30 @@ public sealed class Sequence
 
     internal void Begin(IEnumerator routine)
     {
-        _stack[0] = routine;
+        _stack[0] = Claim(routine);
         _depth = 1;
         Advance();
+    }
+
+    // A step routine is reset for this run, or copied when another sequence is running it.
+    private IEnumerator Claim(IEnumerator routine)
+    {
+        if (routine is not StepRoutine r) return routine;
+        r = r.ForStart();
+        r.Host = this;
+        return r;
+    }
+
+    private static void Release(IEnumerator? routine)
+    {
+        if (routine is StepRoutine r) r.Host = null;
     }
 
     internal void Stop()
     {
         if (IsDone) return;
         IsDone = true;
+        for (int i = 0; i < _depth; i++) Release(_stack[i]);
         Array.Clear(_stack, 0, _depth);
         _depth = 0;
         WaitObject = null;
@@ -83,6 +113,7 @@ public sealed class Sequence
             if (IsDone) return; // the routine stopped itself
             if (!more)
             {
+                Release(top);
                 _stack[--_depth] = null;
                 if (_depth == 0) { Stop(); return; }
                 continue; // the parent resumes at once when a nested routine ends
@@ -91,7 +122,7 @@ public sealed class Sequence
             if (value is IEnumerator nested)
             {
                 if (_depth == _stack.Length) Array.Resize(ref _stack, _depth * 2);
-                _stack[_depth++] = nested;
+                _stack[_depth++] = Claim(nested);
                 continue;
             }
             SetWait(value);

@@ -16,6 +16,7 @@ internal sealed class SequenceScheduler : IEngineSystem
     private readonly List<Sequence> _sequences = new();
     private readonly List<DelayedCall> _calls = new();
     private readonly Stack<DelayedCall> _freeCalls = new();
+    private readonly Stack<Sequence> _freeSequences = new();
     private bool _stepping;
 
     public EngineStage Stage => EngineStage.Sequences;
@@ -44,6 +45,22 @@ internal sealed class SequenceScheduler : IEngineSystem
         s.Begin(routine);
         if (!s.IsDone) _sequences.Add(s);
         return s;
+    }
+
+    /// <summary>Starts a sequence whose handle nobody keeps, on a record reused from one that ended.</summary>
+    public void Run(Behaviour owner, IEnumerator routine)
+    {
+        Sequence s;
+        if (_freeSequences.Count > 0)
+        {
+            s = _freeSequences.Pop();
+            s.Reuse(owner);
+        }
+        else s = new Sequence(owner) { Reusable = true };
+        owner.SequenceCount++;
+        s.Begin(routine);
+        if (!s.IsDone) _sequences.Add(s);
+        else _freeSequences.Push(s);
     }
 
     public void StopAll(Behaviour owner)
@@ -146,6 +163,7 @@ internal sealed class SequenceScheduler : IEngineSystem
         {
             var s = _sequences[r];
             if (!s.IsDone) _sequences[w++] = s;
+            else if (s.Reusable) _freeSequences.Push(s);
         }
         if (w < _sequences.Count) _sequences.RemoveRange(w, _sequences.Count - w);
 
@@ -171,6 +189,7 @@ internal sealed class SequenceScheduler : IEngineSystem
         _sequences.Clear();
         _calls.Clear();
         _freeCalls.Clear();
+        _freeSequences.Clear();
         _stepping = false;
         _registered = false;
     }

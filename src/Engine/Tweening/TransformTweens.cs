@@ -19,8 +19,16 @@ public static class TransformTweens
     public static Tween DoLocalMoveY(this Transform transform, float end, float duration) =>
         Tween.ForTransform(TweenKind.LocalMoveY, transform, new Vector3(0, end, 0), duration);
 
+    /// <summary><see cref="DoLocalMoveY(Transform, float, float)"/> on a tween the caller keeps and plays again each time.</summary>
+    public static Tween DoLocalMoveY(this Transform transform, ref Tween? kept, float end, float duration) =>
+        Tween.ForTransform(ref kept, TweenKind.LocalMoveY, transform, new Vector3(0, end, 0), duration);
+
     public static Tween DoLocalMoveZ(this Transform transform, float end, float duration) =>
         Tween.ForTransform(TweenKind.LocalMoveZ, transform, new Vector3(0, 0, end), duration);
+
+    /// <summary><see cref="DoLocalMoveZ(Transform, float, float)"/> on a tween the caller keeps and plays again each time.</summary>
+    public static Tween DoLocalMoveZ(this Transform transform, ref Tween? kept, float end, float duration) =>
+        Tween.ForTransform(ref kept, TweenKind.LocalMoveZ, transform, new Vector3(0, 0, end), duration);
 
     /// <summary>Scales the local scale to <paramref name="end"/>.</summary>
     public static Tween DoScale(this Transform transform, Vector3 end, float duration) =>
@@ -28,6 +36,10 @@ public static class TransformTweens
 
     public static Tween DoScale(this Transform transform, float end, float duration) =>
         Tween.ForTransform(TweenKind.Scale, transform, new Vector3(end), duration);
+
+    /// <summary><see cref="DoScale(Transform, float, float)"/> on a tween the caller keeps and plays again each time.</summary>
+    public static Tween DoScale(this Transform transform, ref Tween? kept, float end, float duration) =>
+        Tween.ForTransform(ref kept, TweenKind.Scale, transform, new Vector3(end), duration);
 
     /// <summary>Turns the world rotation to <paramref name="end"/> along the shortest arc.</summary>
     public static Tween DoRotate(this Transform transform, Quaternion end, float duration) =>

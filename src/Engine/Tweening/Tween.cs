@@ -19,15 +19,15 @@ namespace Treadfire.Engine;
 /// </remarks>
 public sealed class Tween
 {
-    private readonly TweenKind _kind;
-    private readonly Transform? _transform;
+    private TweenKind _kind;
+    private Transform? _transform;
     private Vector3 _fromV, _toV;
     private Quaternion _fromQ, _toQ;
     private float _fromF, _toF;
     private Color _fromC, _toC;
-    private readonly Func<float>? _getter;
-    private readonly Action<float>? _floatSetter;
-    private readonly Action<Vector3>? _vectorSetter;
+    private Func<float>? _getter;
+    private Action<float>? _floatSetter;
+    private Action<Vector3>? _vectorSetter;
     private readonly Action<Color>? _colorSetter;
 
     private Action? _onStart, _onUpdate, _onComplete;
@@ -36,9 +36,14 @@ public sealed class Tween
     private int _loops = 1;
     private LoopType _loopType;
     // Frames up to this one are skipped: a tween made during a frame first moves in the next one.
-    private readonly int _createdFrame;
+    private int _createdFrame;
+    /// <summary>Whether the runner's list holds this tween (it leaves the list a pass after it ends).</summary>
+    internal bool InRunner;
 
-    private Tween(TweenKind kind, object? target, float duration, Transform? transform)
+    private Tween(TweenKind kind, object? target, float duration, Transform? transform) => Arm(kind, target, duration, transform);
+
+    // Everything a tween starts from, for a new one and for one its keeper plays again.
+    private void Arm(TweenKind kind, object? target, float duration, Transform? transform)
     {
         _kind = kind;
         Target = target;
@@ -52,15 +57,37 @@ public sealed class Tween
         Duration = float.IsFinite(duration) && duration > 0 ? duration : 0f;
         _createdFrame = Time.InFrame ? Time.FrameCount : Time.FrameCount - 1;
         IsActive = true;
+        IsComplete = false;
+        _started = false;
+        _delayLeft = _elapsed = 0f;
+        _loops = 1;
+        _loopType = LoopType.Restart;
+        _onStart = _onUpdate = _onComplete = null;
+        Ease = Ease.OutQuad;
+        Delay = 0f;
+        IsUnscaled = false;
+    }
+
+    /// <summary>
+    /// The kept tween again when it has ended and left the runner, armed afresh as a new one would be; else a new
+    /// tween. For tweens a behaviour plays over and over (a body sinking at every death): <paramref name="kept"/>
+    /// must be that behaviour's own, never handed to anyone else.
+    /// </summary>
+    private static Tween Reuse(ref Tween? kept, TweenKind kind, object? target, float duration, Transform? transform)
+    {
+        var t = kept;
+        if (t != null && !t.IsActive && !t.InRunner && t._kind == kind) t.Arm(kind, target, duration, transform);
+        else kept = t = new Tween(kind, target, duration, transform);
+        return t;
     }
 
     /// <summary>What the tween animates: the Transform for transform tweens, the given target otherwise.</summary>
-    public object? Target { get; }
+    public object? Target { get; private set; }
 
     /// <summary>The object the target belongs to, used to kill by object.</summary>
-    internal GameObject? OwnerObject { get; }
+    internal GameObject? OwnerObject { get; private set; }
 
-    public float Duration { get; }
+    public float Duration { get; private set; }
     public Ease Ease { get; private set; } = Ease.OutQuad;
     public float Delay { get; private set; }
     /// <summary>Runs on unscaled time (keeps going at time scale 0).</summary>
@@ -82,6 +109,21 @@ public sealed class Tween
         return TweenRunner.Get().Add(t);
     }
 
+    /// <summary>
+    /// <see cref="To(object, Func{float}, Action{float}, float, float)"/> on a tween the caller keeps in
+    /// <paramref name="kept"/> and plays again each time, so only the first play allocates.
+    /// </summary>
+    public static Tween To(ref Tween? kept, object target, Func<float> getter, Action<float> setter, float end, float duration)
+    {
+        ArgumentNullException.ThrowIfNull(getter);
+        ArgumentNullException.ThrowIfNull(setter);
+        var t = Reuse(ref kept, TweenKind.Property, target, duration, null);
+        t._getter = getter;
+        t._floatSetter = setter;
+        t._toF = end;
+        return TweenRunner.Get().Add(t);
+    }
+
     /// <summary>Tweens a free float from <paramref name="from"/> to <paramref name="to"/>, reporting each value.</summary>
     public static Tween Value(float from, float to, float duration, Action<float> onValue)
     {
@@ -94,6 +136,17 @@ public sealed class Tween
     {
         ArgumentNullException.ThrowIfNull(onValue);
         var t = new Tween(TweenKind.Vector, null, duration, vectorSetter: onValue) { _fromV = from, _toV = to };
+        return TweenRunner.Get().Add(t);
+    }
+
+    /// <summary><see cref="Value(Vector3, Vector3, float, Action{Vector3})"/> on a tween the caller keeps and plays again each time.</summary>
+    public static Tween Value(ref Tween? kept, Vector3 from, Vector3 to, float duration, Action<Vector3> onValue)
+    {
+        ArgumentNullException.ThrowIfNull(onValue);
+        var t = Reuse(ref kept, TweenKind.Vector, null, duration, null);
+        t._vectorSetter = onValue;
+        t._fromV = from;
+        t._toV = to;
         return TweenRunner.Get().Add(t);
     }
 
@@ -115,8 +168,15 @@ public sealed class Tween
 
     internal static Tween ForTransform(TweenKind kind, Transform transform, Vector3 end, float duration)
     {
+        Tween? none = null;
+        return ForTransform(ref none, kind, transform, end, duration);
+    }
+
+    internal static Tween ForTransform(ref Tween? kept, TweenKind kind, Transform transform, Vector3 end, float duration)
+    {
         ArgumentNullException.ThrowIfNull(transform);
-        var t = new Tween(kind, transform, duration, transform) { _toV = end };
+        var t = Reuse(ref kept, kind, transform, duration, transform);
+        t._toV = end;
         switch (kind)
         {
             case TweenKind.LocalMoveX: t._toF = end.X; break;

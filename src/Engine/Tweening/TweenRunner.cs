@@ -36,6 +36,7 @@ internal sealed class TweenRunner : IEngineSystem
 
     public Tween Add(Tween t)
     {
+        t.InRunner = true;
         _tweens.Add(t);
         return t;
     }
@@ -103,13 +104,18 @@ internal sealed class TweenRunner : IEngineSystem
         {
             var t = _tweens[r];
             if (t.IsActive) _tweens[w++] = t;
+            else t.InRunner = false;
         }
         if (w < _tweens.Count) _tweens.RemoveRange(w, _tweens.Count - w);
     }
 
     public void OnReset()
     {
-        foreach (var t in _tweens) t.Kill();
+        foreach (var t in _tweens)
+        {
+            t.Kill();
+            t.InRunner = false;
+        }
         _tweens.Clear();
         _stepping = false;
         _registered = false;

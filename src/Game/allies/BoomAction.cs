@@ -23,7 +23,7 @@ public class BoomAction : Behaviour
     private static readonly Collider[] Hits = new Collider[64];
     private static readonly WaitForSeconds AfterBlast = new(2f);
 
-    protected override void OnEnable() => StartSequence(Blast());
+    protected override void OnEnable() => RunSequence(Blast());
 
     private IEnumerator Blast()
     {

@@ -7,6 +7,7 @@ public sealed class SoundPlayer : Behaviour
     public AudioSource? source;
     public int ClipIndex;
     public bool isOneTime;
+    private Action? checkAudio;
 
     public void PlayAudio()
     {
@@ -29,7 +30,7 @@ public sealed class SoundPlayer : Behaviour
             source.Loop = entry.isLoop;
             source.Play();
         }
-        InvokeRepeating(nameof(CheckAudio), entry.clip!.Length, 1f);
+        InvokeRepeating(checkAudio ??= CheckAudio, entry.clip!.Length, 1f);
     }
 
     public void CheckAudio()

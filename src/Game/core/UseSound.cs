@@ -13,17 +13,29 @@ public sealed class UseSound : Behaviour
         if (PlayOnAwake) Play();
     }
 
+    // The sequence handed to the player, refilled at every play: a crowd's deaths each play one.
+    private readonly List<ClipState> sequence = new();
+    private readonly List<ClipState> entries = new();
+
     public void Play()
     {
         var manager = SoundManager.instance;
         if (manager == null)
         {
-            Log.WarningOnce("UseSound.NoManager", $"{Name}: 场景中没有 SoundManager，声音未播放");
+            Log.WarningOnce("UseSound.NoManager", this, static s => $"{s.Name}: 场景中没有 SoundManager，声音未播放");
             return;
         }
-        var list = new List<ClipState>(ClipList.Count);
+        sequence.Clear();
         for (int i = 0; i < ClipList.Count; i++)
-            list.Add(manager.CreatClip(ClipList[i], endIsLoop && i == ClipList.Count - 1));
-        manager.AddSoundPlayer(GameObject, list, isOneTime);
+        {
+            bool loop = endIsLoop && i == ClipList.Count - 1;
+            if (i == entries.Count) entries.Add(manager.CreatClip(ClipList[i], loop));
+            var entry = entries[i];
+            entry.clip = ClipList[i];
+            entry.isLoop = loop;
+            entry.isEnding = false;
+            sequence.Add(entry);
+        }
+        manager.AddSoundPlayer(GameObject, sequence, isOneTime);
     }
 }

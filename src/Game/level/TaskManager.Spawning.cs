@@ -70,7 +70,7 @@ public partial class TaskManager
             Log.Warning("触发了怪物生成事件，但是没有生成点！");
             return;
         }
-        StartSequence(CreatMonsterDelay(e.AllCreatMonsterTypeData, candidates, e));
+        RunSequence(CreatMonsterDelay(e.AllCreatMonsterTypeData, candidates, e));
     }
 
     /// <summary>Appends, in order, the points whose ground distance to <paramref name="centre"/> lies in [min, max].</summary>
@@ -107,7 +107,7 @@ public partial class TaskManager
                 float dy = RangeEitherWay(0.1f, MonsterGenerateRangeRadius);
                 var p = positions[c % positions.Count] + new Vector2(dx, dy);
                 bool dropEnable = i == 0 && j == 0;
-                if (m.model != null) StartSequence(GenerateMonstersInRandomTime(eventInfo, m.model, p, m.CreatLevel, dropEnable));
+                if (m.model != null) RunSequence(GenerateMonstersInRandomTime(eventInfo, m.model, p, m.CreatLevel, dropEnable));
                 c++;
             }
         }

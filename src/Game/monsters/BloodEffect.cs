@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Treadfire.Engine;
 
@@ -22,6 +21,8 @@ public sealed class BloodEffect : Behaviour
 
     private GroundMarker? renderer;
     private Tween? spreadTween;
+    // The decal's own spread and shrink, played again in each life.
+    private Tween? spreading, shrinking;
     private Vector3 initScale;
     private Vector3 initAngles;
     private float baseWidth;
@@ -66,19 +67,24 @@ public sealed class BloodEffect : Behaviour
     protected override void OnEnable()
     {
         if (renderer != null) renderer.Enabled = false;
-        StartSequence(DelayRun());
+        RunSequence(delayRun ??= new StepRoutine(WaitDelay, Appear));
     }
 
-    private IEnumerator DelayRun()
+    private StepRoutine? delayRun, autoRemove;
+
+    private object? WaitDelay()
     {
-        if (Delay > 0)
-        {
-            if (delayWait == null || delayWait.Seconds != Delay) delayWait = new WaitForSeconds(Delay);
-            yield return delayWait;
-        }
+        if (!(Delay > 0)) return StepRoutine.Next;
+        if (delayWait == null || delayWait.Seconds != Delay) delayWait = new WaitForSeconds(Delay);
+        return delayWait;
+    }
+
+    private object? Appear()
+    {
         ResetTexture();
         SpreadAnimation();
-        StartSequence(DelayAutoRemove());
+        RunSequence(autoRemove ??= new StepRoutine(() => LieWait, ShrinkAway, ReturnToPool));
+        return StepRoutine.End;
     }
 
     private void ResetTexture()
@@ -98,18 +104,22 @@ public sealed class BloodEffect : Behaviour
     {
         if (!UseSpreadBlood) return;
         Scale = RandomIn(SpreadScaleRangeFrom);
-        spreadTween = Tween.To(this, getScale ??= () => Scale, setScale ??= v => Scale = v, RandomIn(SpreadScaleRangeTo), SpreadTime).SetEase(Ease.OutQuad);
+        spreadTween = Tween.To(ref spreading, this, getScale ??= () => Scale, setScale ??= v => Scale = v, RandomIn(SpreadScaleRangeTo), SpreadTime).SetEase(Ease.OutQuad);
     }
 
-    private IEnumerator DelayAutoRemove()
+    private object? ShrinkAway()
     {
-        yield return LieWait;
         spreadTween?.Kill();
         // The bounds come reversed (10 inclusive, 8 exclusive): 9 or 10 seconds.
-        spreadTween = Tween.To(this, getScale ??= () => Scale, setScale ??= v => Scale = v, 0f, GameRandom.Range(10, 8));
-        yield return spreadTween;
+        spreadTween = Tween.To(ref shrinking, this, getScale ??= () => Scale, setScale ??= v => Scale = v, 0f, GameRandom.Range(10, 8));
+        return spreadTween;
+    }
+
+    private object? ReturnToPool()
+    {
         spreadTween = null;
         Pool.Despawn(GameObject);
+        return StepRoutine.End;
     }
 
     protected override void OnDisable()

@@ -96,7 +96,11 @@ public class MonsterBase : Behaviour
     public readonly MonsterEvent UnFreezeEvent = new();
 
     private bool isInFreeze;
-    private Sequence? unFreezeCountdown;
+    // The routines a life runs over and over, made once per monster (an iterator method allocates at each call).
+    private readonly StepRoutine unFreezeCountdown, removeSelf, bloodRoutine;
+    private float unFreezeDelay;
+    // The drop at rebirth and the sink after death, played again every life.
+    private Tween? dropTween, sinkTween;
     private Vector3 rayOrigin;
     private Vector3 rayDirection;
     private bool dropEnable;
@@ -112,6 +116,9 @@ public class MonsterBase : Behaviour
     public MonsterBase()
     {
         attackAction = AttackAction;
+        unFreezeCountdown = new StepRoutine(BeginThawWait, EndThawWait);
+        removeSelf = new StepRoutine(() => SinkDelay, () => Transform.DoLocalMoveY(ref sinkTween, -1f, 3f), DespawnSelf);
+        bloodRoutine = new StepRoutine(SpawnBloodBurst, SpawnBloodSpread);
     }
 
     public virtual bool CanFreeze => true;
@@ -141,6 +148,16 @@ public class MonsterBase : Behaviour
         if (NavMeshAgent != null) NavMeshAgent.UpdateRotation = false;
         if (modelTransform != null) modelRestPosition = modelTransform.LocalPosition;
         fsm = new FSMSystem(GameObject);
+        // Made with the monster rather than at its first hit, freeze or death in the middle of a fight.
+        fsm.AddState<ChaseState>();
+        fsm.AddState<AttackState>();
+        fsm.AddState<DieState>();
+        fsm.AddState<FreezeState>();
+        // A pooled monster's effects are copied from its kind's template, so all monsters of a kind share one
+        // pool of bursts and decals instead of each filling a pool of its own.
+        var kind = Pool.TemplateOf(GameObject)?.GetComponent<MonsterBase>();
+        bloodEffectSource = kind?.BloodEffect ?? BloodEffect;
+        bloodSpreadSource = kind?.BloodSpread ?? BloodSpread;
         RayCastLayerMask = Layers.GetMask("Player", "Summon", "SummonPoint", "Obstacle");
         MonsterTargetsLayerMask = Layers.GetMask("Player", "Summon", "SummonPoint");
     }
@@ -165,7 +182,6 @@ public class MonsterBase : Behaviour
         FreezeEvent.RemoveAllListeners();
         UnFreezeEvent.RemoveAllListeners();
         CancelInvoke();
-        unFreezeCountdown = null;
         // A monster taken out of play mid-move (the level ending) leaves no warning on the ground.
         for (int i = 0; i < Markers.Count; i++)
             if (!Markers[i].IsDestroyed) Markers[i].Hide();
@@ -193,7 +209,6 @@ public class MonsterBase : Behaviour
         BackSpeed = 1;
         isFreeze = false;
         isInFreeze = false;
-        unFreezeCountdown = null;
         dropEnable = false;
         taskDropDatas = null;
         dropRoot = null;
@@ -242,7 +257,7 @@ public class MonsterBase : Behaviour
         {
             Tweens.Kill(modelTransform);
             modelTransform.LocalPosition = modelRestPosition + new Vector3(0, 15, 0);
-            modelTransform.DoLocalMoveY(modelRestPosition.Y, 0.6f).SetEase(Ease.InQuart);
+            modelTransform.DoLocalMoveY(ref dropTween, modelRestPosition.Y, 0.6f).SetEase(Ease.InQuart);
         }
     }
 
@@ -450,17 +465,22 @@ public class MonsterBase : Behaviour
         if (IsDead) return;
         FreezeEvent.Invoke();
         // Only the pending thaw is cancelled: the removal, drops and special moves run on.
-        if (isInFreeze && unFreezeCountdown != null) StopSequence(unFreezeCountdown);
-        unFreezeCountdown = StartSequence(DelayUnFreeze(delayTime));
+        if (isInFreeze) StopRoutine(unFreezeCountdown);
+        unFreezeDelay = delayTime;
+        RunSequence(unFreezeCountdown);
     }
 
-    private IEnumerator DelayUnFreeze(float delayTime)
+    private object? BeginThawWait()
     {
         isInFreeze = true;
-        yield return Cached(ref freezeWait, delayTime);
+        return Cached(ref freezeWait, unFreezeDelay);
+    }
+
+    private object? EndThawWait()
+    {
         isInFreeze = false;
-        unFreezeCountdown = null;
         UnFreezeEvent.Invoke();
+        return StepRoutine.End;
     }
 
     public void UnFreeze() => UnFreezeEvent.Invoke();
@@ -517,7 +537,6 @@ public class MonsterBase : Behaviour
     {
         Observer.Broadcast(EventName.MonsterDie);
         StopAllSequences();
-        unFreezeCountdown = null;
         isInFreeze = false;
         Tweens.Kill(Transform);
         if (Rigidbody != null) Tweens.Kill(Rigidbody);
@@ -530,15 +549,17 @@ public class MonsterBase : Behaviour
         NavMeshAgentEnabled = false;
         if (Collider != null) Collider.Enabled = false;
         DespawnTrapEffect();
-        StartSequence(RemoveSelf());
+        RunSequence(RemoveSelf());
         DropProp();
     }
 
-    public virtual IEnumerator RemoveSelf()
+    /// <summary>The body sinks into the ground and goes back to the pool.</summary>
+    public virtual IEnumerator RemoveSelf() => removeSelf;
+
+    private object? DespawnSelf()
     {
-        yield return SinkDelay;
-        yield return Transform.DoLocalMoveY(-1f, 3f);
         Pool.Despawn(GameObject);
+        return StepRoutine.End;
     }
 
     public void DropProp()
@@ -566,23 +587,27 @@ public class MonsterBase : Behaviour
     private void ShowBloodEffect()
     {
         if (!IsActiveAndEnabled) return;
-        StartSequence(ShowBloodEffectRoutine());
+        RunSequence(bloodRoutine);
     }
 
-    private IEnumerator ShowBloodEffectRoutine()
+    private object? SpawnBloodBurst()
     {
-        if (BloodEffect != null) SpawnCopy(BloodEffect);
-        if (BloodSpread != null)
-        {
-            yield return BloodSpreadDelay;
-            SpawnCopy(BloodSpread);
-        }
+        if (BloodEffect != null) SpawnCopy(bloodEffectSource ?? BloodEffect, BloodEffect);
+        return BloodSpread != null ? BloodSpreadDelay : StepRoutine.End;
     }
 
-    // The effect objects on the template stay hidden (Rebirth hides them), so their copies are woken here.
-    private static void SpawnCopy(GameObject effect)
+    private object? SpawnBloodSpread()
     {
-        var copy = Pool.Spawn(effect, effect.Transform.Position, effect.Transform.Rotation);
+        SpawnCopy(bloodSpreadSource ?? BloodSpread!, BloodSpread!);
+        return StepRoutine.End;
+    }
+
+    private GameObject? bloodEffectSource, bloodSpreadSource;
+
+    // A copy of the template's effect, placed where this monster's own (hidden: Rebirth hides them) effect is.
+    private static void SpawnCopy(GameObject template, GameObject at)
+    {
+        var copy = Pool.Spawn(template, at.Transform.Position, at.Transform.Rotation);
         copy.SetActive(true);
     }
 

@@ -1,38 +1,31 @@
 namespace Game.Monster;
 
 /// <summary>
-/// A listener list of a monster. Adding or removing replaces the array, so an invocation that is running
-/// finishes the list it started with while listeners switch states inside it, and invoking allocates nothing.
+/// A listener list of a monster. An invocation that is running finishes the list it started with while
+/// listeners switch states inside it; adding, removing and invoking allocate nothing otherwise.
 /// </summary>
 public sealed class MonsterEvent<T>
 {
-    private CallBack<T>[] listeners = System.Array.Empty<CallBack<T>>();
+    private readonly ListenerList<CallBack<T>> listeners = new();
 
-    public int Count => listeners.Length;
+    public int Count => listeners.Count;
 
-    public void AddListener(CallBack<T> listener)
-    {
-        var next = new CallBack<T>[listeners.Length + 1];
-        listeners.CopyTo(next, 0);
-        next[^1] = listener;
-        listeners = next;
-    }
+    public void AddListener(CallBack<T> listener) => listeners.Add(listener);
 
-    public void RemoveListener(CallBack<T> listener)
-    {
-        int idx = System.Array.IndexOf(listeners, listener);
-        if (idx < 0) return;
-        var next = new CallBack<T>[listeners.Length - 1];
-        System.Array.Copy(listeners, 0, next, 0, idx);
-        System.Array.Copy(listeners, idx + 1, next, idx, listeners.Length - idx - 1);
-        listeners = next;
-    }
+    public void RemoveListener(CallBack<T> listener) => listeners.Remove(listener);
 
-    public void RemoveAllListeners() => listeners = System.Array.Empty<CallBack<T>>();
+    public void RemoveAllListeners() => listeners.Clear();
 
     public void Invoke(T arg1)
     {
-        var list = listeners;
-        for (int i = 0; i < list.Length; i++) list[i](arg1);
+        var list = listeners.Begin(out int count);
+        try
+        {
+            for (int i = 0; i < count; i++) list[i](arg1);
+        }
+        finally
+        {
+            listeners.End(list, count);
+        }
     }
 }

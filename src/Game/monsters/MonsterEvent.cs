@@ -1,38 +1,31 @@
 namespace Game.Monster;
 
 /// <summary>
-/// A listener list of a monster. Adding or removing replaces the array, so an invocation that is running
-/// finishes the list it started with while listeners switch states inside it, and invoking allocates nothing.
+/// A listener list of a monster. An invocation that is running finishes the list it started with while
+/// listeners switch states inside it; adding, removing and invoking allocate nothing otherwise.
 /// </summary>
 public sealed class MonsterEvent
 {
-    private CallBack[] listeners = System.Array.Empty<CallBack>();
+    private readonly ListenerList<CallBack> listeners = new();
 
-    public int Count => listeners.Length;
+    public int Count => listeners.Count;
 
-    public void AddListener(CallBack listener)
-    {
-        var next = new CallBack[listeners.Length + 1];
-        listeners.CopyTo(next, 0);
-        next[^1] = listener;
-        listeners = next;
-    }
+    public void AddListener(CallBack listener) => listeners.Add(listener);
 
-    public void RemoveListener(CallBack listener)
-    {
-        int idx = System.Array.IndexOf(listeners, listener);
-        if (idx < 0) return;
-        var next = new CallBack[listeners.Length - 1];
-        System.Array.Copy(listeners, 0, next, 0, idx);
-        System.Array.Copy(listeners, idx + 1, next, idx, listeners.Length - idx - 1);
-        listeners = next;
-    }
+    public void RemoveListener(CallBack listener) => listeners.Remove(listener);
 
-    public void RemoveAllListeners() => listeners = System.Array.Empty<CallBack>();
+    public void RemoveAllListeners() => listeners.Clear();
 
     public void Invoke()
     {
-        var list = listeners;
-        for (int i = 0; i < list.Length; i++) list[i]();
+        var list = listeners.Begin(out int count);
+        try
+        {
+            for (int i = 0; i < count; i++) list[i]();
+        }
+        finally
+        {
+            listeners.End(list, count);
+        }
     }
 }

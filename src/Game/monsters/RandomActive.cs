@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Treadfire.Engine;
 
@@ -10,19 +9,31 @@ public class RandomActive : Behaviour
     public Vector2 RandomDelayTime;
     public GameObject[] GoList = Array.Empty<GameObject>();
 
+    // Made once: every monster that spawns picks its look again.
+    private readonly WaitForSeconds delay = new(0f);
+    private readonly StepRoutine showOne;
+
+    public RandomActive() => showOne = new StepRoutine(WaitToShow, ShowOne);
+
     protected override void OnEnable()
     {
         for (int i = 0; i < GoList.Length; i++)
             if (GoList[i] != null) GoList[i].SetActive(false);
-        if (GoList.Length > 0) StartSequence(ShowOne());
+        if (GoList.Length > 0) RunSequence(showOne);
     }
 
     // What a monster wears is a look: it draws from the looks' stream, so a seeded run plays the same whatever
     // the templates wear.
-    private IEnumerator ShowOne()
+    private object? WaitToShow()
     {
-        yield return new WaitForSeconds(CosmeticRandom.Range(RandomDelayTime.X, RandomDelayTime.Y));
+        delay.Seconds = CosmeticRandom.Range(RandomDelayTime.X, RandomDelayTime.Y);
+        return delay;
+    }
+
+    private object? ShowOne()
+    {
         var go = GoList[CosmeticRandom.Range(0, GoList.Length)];
         if (go != null) go.SetActive(true);
+        return StepRoutine.End;
     }
 }

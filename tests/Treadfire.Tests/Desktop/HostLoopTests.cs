@@ -32,7 +32,7 @@ public class HostLoopTests : DataTest
             MostMeshes = Math.Max(MostMeshes, queue.MeshCount);
         }
         public int DrawCallsEachFrame;
-        public int DrawCalls => DrawCallsEachFrame;
+        public DrawCallCounts DrawCalls => new(DrawCallsEachFrame, 0, 0);
         public bool SaveScreenshot(string path) { ScreenshotsAt.Add(Drawn); return true; }
         public void EndDrawing() => Ended++;
     }
@@ -86,7 +86,7 @@ public class HostLoopTests : DataTest
         while (watch.Elapsed.TotalSeconds < 0.6) loop.Present(false);
         loop.Present(false);
 
-        Assert.True(System.Text.RegularExpressions.Regex.IsMatch(loop.Overlay!.Text, @"^\d+ fps   update \d+\.\d\d  physics \d+\.\d\d ms\ndraw \d+\.\d\d  present \d+\.\d\d ms   \d+ calls   GC \d+/\d+/\d+$"), loop.Overlay.Text);
+        Assert.True(System.Text.RegularExpressions.Regex.IsMatch(loop.Overlay!.Text, @"^\d+ fps   update \d+\.\d\d  physics \d+\.\d\d ms\ndraw \d+\.\d\d  present \d+\.\d\d ms   GC \d+/\d+/\d+\n\d+ draw calls: \d+ opaque, 0 blended, 0 interface$"), loop.Overlay.Text);
         Assert.True(FrameProfile.Frames >= loop.Frame);
         Assert.Equal(7, FrameProfile.DrawCalls);
         Assert.True(FrameProfile.TotalMs(FrameProfile.Phase.Physics) > 0);

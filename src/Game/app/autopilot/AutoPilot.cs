@@ -29,6 +29,9 @@ public class AutoPilot : Behaviour
     public const float RepairBelow = 0.6f, RepairUntil = 0.95f;
 
     private bool _repairing;
+    /// <summary>Seconds a hit is remembered: while it is, monsters that outreach the gun are backed away from.</summary>
+    public const float HurtMemory = 3f;
+    private float _hurtClock, _lastHp;
 
     /// <summary>Whether the pilot presses the menu's start control itself.</summary>
     public bool pressStart;
@@ -164,6 +167,9 @@ public class AutoPilot : Behaviour
     private Vector3 Steer(TaskManager director, Vector3 pos)
     {
         CollectMonsters(director);
+        float hp = _controller?.info.CurHp ?? 0f;
+        _hurtClock = hp < _lastHp ? HurtMemory : MathF.Max(0f, _hurtClock - _decisionStep);
+        _lastHp = hp;
         var ev = director.taskInfo?.CurrentEvent;
         MonsterBase? nearest = null;
         float nearestDist = float.MaxValue;
@@ -173,8 +179,11 @@ public class AutoPilot : Behaviour
         {
             float d = Ground(m.Transform.Position - pos).Length();
             if (d < nearestDist) { nearestDist = d; nearest = m; }
-            // Each monster is kept beyond its own reach: a brute's blow lands from farther than a grunt's.
-            if (d < MathF.Max(keepAway, m.AttackRange + ReachMargin)) crowdCount++;
+            // Each monster is kept beyond its own reach: a brute's blow lands from farther than a grunt's. One
+            // that outreaches the gun is kept off only while it lands hits: one that stays put out of range
+            // (shooting an ally, say) would otherwise hold the pilot off for good, so it closes in to shoot.
+            float keepOff = MathF.Max(keepAway, m.AttackRange + ReachMargin);
+            if (d < keepOff && (keepOff < gunRange || _hurtClock > 0f)) crowdCount++;
             if (d < gunRange * 0.6f) gathering++;
         }
 

@@ -96,6 +96,13 @@ public class Dir : Behaviour
     public static float LabelDistance(Vector3 from, Vector3 to) =>
         Vector2.Distance(new Vector2(from.X, from.Z), new Vector2(to.X, to.Z));
 
-    public static string FormatDistance(float distance) =>
-        string.Format(CultureInfo.InvariantCulture, "{0:N1}", distance) + "m";
+    public static string FormatDistance(float distance)
+    {
+        // Formatted in place: the label changes every few frames while the vehicle drives.
+        Span<char> buffer = stackalloc char[48];
+        if (!distance.TryFormat(buffer, out int n, "N1", CultureInfo.InvariantCulture) || n >= buffer.Length)
+            return string.Format(CultureInfo.InvariantCulture, "{0:N1}", distance) + "m";
+        buffer[n++] = 'm';
+        return new string(buffer[..n]);
+    }
 }

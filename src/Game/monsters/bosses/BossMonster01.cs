@@ -10,6 +10,9 @@ namespace Game.Monster;
 /// </summary>
 public class BossMonster01 : SkillBoss
 {
+    // Waits kept for the next move: a boss yields one at every blow.
+    private WaitForSeconds? skillBeforeWait, skillAfterWait;
+
     public GameObject? BulletPrefab;
     public Transform? BulletPosition;
     public AudioClip? SkillSound;
@@ -27,11 +30,11 @@ public class BossMonster01 : SkillBoss
             Animator?.SetTrigger("skill");
             LookAtGround(aimAt);
             SkillRangeIndicator?.Show(new Vector3(aimAt.X, markerHeight, aimAt.Z));
-            yield return new WaitForSeconds(SkillAnimationTimeBeforeAttack);
+            yield return Cached(ref skillBeforeWait, SkillAnimationTimeBeforeAttack);
             SkillRangeIndicator?.Hide();
             FireBullet(BulletPrefab, BulletPosition, Transform.Forward * BulletSpeed, SkillDps);
             PlayClip(SkillSound);
-            yield return new WaitForSeconds(SkillAnimationTimeAfterAttack);
+            yield return Cached(ref skillAfterWait, SkillAnimationTimeAfterAttack);
         }
         EndAction();
     }

@@ -11,6 +11,9 @@ namespace Game.Monster;
 /// </summary>
 public class BossMonster02 : SkillBoss
 {
+    // Waits kept for the next move: a boss yields one at every blow.
+    private WaitForSeconds? volleyWait, skillAfterWait;
+
     private float SkillDamage;
     public GameObject? BulletPrefab;
     public Transform? BulletPosition;
@@ -35,11 +38,11 @@ public class BossMonster02 : SkillBoss
     {
         StartAttack();
         ForbidMove();
-        if (!IsSkillNext) StartSequence(AttackAction());
+        if (!IsSkillNext) RunSequence(AttackAction());
         else
         {
             attackCount = 0;
-            StartSequence(SkillAction());
+            RunSequence(SkillAction());
         }
         attackCount++;
         SetSkillLessTime();
@@ -73,7 +76,7 @@ public class BossMonster02 : SkillBoss
         PlayClip(SkillSound);
         yield return Transform.DoRotate(GroundLookRotation(aimAt), SkillAnimationTimeBeforeAttack);
         float gap = SkillConfig?.atkspeed ?? 0.1f;
-        var wait = new WaitForSeconds(MathF.Max(gap, Time.FixedDeltaTime));
+        var wait = Cached(ref volleyWait, MathF.Max(gap, Time.FixedDeltaTime));
         // Without an animator there is no clip to follow: a single bullet stands for the volley.
         if (Animator == null) CreateSkillBullet();
         while (Animator != null && NormalizedTime <= 0.9f)
@@ -90,7 +93,7 @@ public class BossMonster02 : SkillBoss
         Animator?.SetFloat("animationSpeed", 1f);
         Animator?.SetTrigger("stopAttack");
         SkillRangeIndicator?.Hide();
-        yield return new WaitForSeconds(SkillAnimationTimeAfterAttack);
+        yield return Cached(ref skillAfterWait, SkillAnimationTimeAfterAttack);
         EndAction();
     }
 

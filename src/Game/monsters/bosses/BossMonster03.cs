@@ -13,6 +13,10 @@ namespace Game.Monster;
 /// </summary>
 public class BossMonster03 : BossMonster
 {
+    // Waits kept for the next move: a boss yields one at every blow.
+    private WaitForSeconds? attackAfterWait, fireWait, fireAfterWait, flyWait, flyAfterWait;
+    private static readonly WaitForSeconds SinkWait = new(5f);
+
     public enum eAction { Bite, Fire, Fly }
 
     public float AttackAnimationTimeAfterAttack = 0.5f;
@@ -181,13 +185,13 @@ public class BossMonster03 : BossMonster
         {
             case eAction.Fly:
                 attackCount = 0;
-                StartSequence(FlySkillAction());
+                RunSequence(FlySkillAction());
                 break;
             case eAction.Fire:
-                StartSequence(FireSkillAction());
+                RunSequence(FireSkillAction());
                 break;
             default:
-                StartSequence(AttackAction());
+                RunSequence(AttackAction());
                 break;
         }
         attackCount++;
@@ -227,14 +231,14 @@ public class BossMonster03 : BossMonster
         var target = AttackTargetInRay;
         if (target != null)
             yield return Transform.DoRotate(GroundLookRotation(target.transform.Position), AnimationTimeBeforeAttack);
-        else yield return new WaitForSeconds(AnimationTimeBeforeAttack);
+        else yield return WindUpWait;
         var hit = GetTargetInRay(AttackRange);
         if (hit != null)
         {
             hit.TakeDamage(AttackDamage);
             PlayClip(AttackSound);
         }
-        yield return new WaitForSeconds(AttackAnimationTimeAfterAttack);
+        yield return Cached(ref attackAfterWait, AttackAnimationTimeAfterAttack);
         EndAction();
     }
 
@@ -249,9 +253,9 @@ public class BossMonster03 : BossMonster
         MonsterFire?.StartFire();
         PlayClip(FireSound);
         FireSkillRangeIndicator?.Hide();
-        yield return new WaitForSeconds(FireTime);
+        yield return Cached(ref fireWait, FireTime);
         MonsterFire?.StopFire();
-        yield return new WaitForSeconds(FireSkillAnimationTimeAfterAttack);
+        yield return Cached(ref fireAfterWait, FireSkillAnimationTimeAfterAttack);
         Animator?.SetTrigger("stopFire");
         EndAction();
     }
@@ -281,7 +285,7 @@ public class BossMonster03 : BossMonster
         {
             Animator?.SetFloat("flyingAnimSpeed", 0f);
             isChasingPlayer = true;
-            yield return new WaitForSeconds(FlyTime);
+            yield return Cached(ref flyWait, FlyTime);
             isChasingPlayer = false;
         }
 
@@ -294,7 +298,7 @@ public class BossMonster03 : BossMonster
         Animator?.SetFloat("flyingAnimSpeed", 1f);
         yield return WaitForState(landReached);
         LandingBlow();
-        yield return new WaitForSeconds(FlySkillAnimationTimeAfterAttack);
+        yield return Cached(ref flyAfterWait, FlySkillAnimationTimeAfterAttack);
 
         Animator?.SetTrigger("stopFlyAttack");
         Land();
@@ -363,7 +367,7 @@ public class BossMonster03 : BossMonster
 
     public override IEnumerator RemoveSelf()
     {
-        yield return new WaitForSeconds(5f);
+        yield return SinkWait;
         yield return Transform.DoLocalMoveY(-10f, 8f).SetEase(Ease.InQuart);
         Pool.Despawn(GameObject);
     }

@@ -10,6 +10,9 @@ namespace Game.Monster;
 /// </summary>
 public class Monster03_Boss : SkillBoss
 {
+    // Waits kept for the next move: a boss yields one at every blow.
+    private WaitForSeconds? skillBeforeWait, skillAfterWait;
+
     public Vector2 SkillCenterOffset;
     public GameObject? SkillEffect;
     public float SkillRange = 4f;
@@ -33,7 +36,7 @@ public class Monster03_Boss : SkillBoss
             SkillRangeIndicator?.Show(landing + Offset);
             LookAtGround(landing);
             Animator?.SetTrigger("skill");
-            yield return new WaitForSeconds(SkillAnimationTimeBeforeAttack);
+            yield return Cached(ref skillBeforeWait, SkillAnimationTimeBeforeAttack);
 
             SkillRangeIndicator?.Hide();
             yield return Transform.DoMove(landing, JumpTime).SetEase(Ease.Linear);
@@ -52,7 +55,7 @@ public class Monster03_Boss : SkillBoss
             float damage = SkillDps * AttackInterval;
             for (int i = hits.Count - 1; i >= 0; i--)
                 if (i < hits.Count) hits[i].TakeDamage(damage);
-            yield return new WaitForSeconds(SkillAnimationTimeAfterAttack);
+            yield return Cached(ref skillAfterWait, SkillAnimationTimeAfterAttack);
         }
         EndAction();
     }

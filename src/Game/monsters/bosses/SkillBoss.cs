@@ -66,11 +66,11 @@ public abstract class SkillBoss : BossMonster
     {
         StartAttack();
         ForbidMove();
-        if (!IsSkillNext) StartSequence(AttackAction());
+        if (!IsSkillNext) RunSequence(AttackAction());
         else
         {
             attackCount = 0;
-            StartSequence(SkillAction());
+            RunSequence(SkillAction());
         }
         attackCount++;
         SetSkillLessTime();
@@ -80,7 +80,7 @@ public abstract class SkillBoss : BossMonster
     protected virtual IEnumerator AttackAction()
     {
         Animator?.SetTrigger("attack");
-        yield return new WaitForSeconds(AnimationTimeBeforeAttack);
+        yield return WindUpWait;
         var target = GetTargetInRay(AttackRange);
         if (target != null)
         {

@@ -1,4 +1,3 @@
-using System.Collections;
 using Treadfire.Engine;
 
 namespace Game.Monster;
@@ -15,15 +14,24 @@ public class RemoteMonster : MonsterBase
 
     protected override void OnEnable() => base.OnEnable();
 
-    public override void SetAttack() => StartSequence(AttackAction());
+    public RemoteMonster() => attack = new StepRoutine(WindUp, Fire);
 
-    private IEnumerator AttackAction()
+    public override void SetAttack() => RunSequence(attack);
+
+    // Made once per monster: a crowd of shooters starts an attack every few seconds each.
+    private readonly StepRoutine attack;
+
+    private object? WindUp()
     {
         StartAttack();
         Animator?.SetTrigger("attack");
         var target = AttackTargetInRay;
         if (target != null) LookAtGround(target.transform.Position);
-        yield return WindUpWait;
+        return WindUpWait;
+    }
+
+    private object? Fire()
+    {
         if (BulletPrefab != null)
         {
             var muzzle = BulletPosotion != null ? BulletPosotion.Position : Transform.Position + Transform.Up;
@@ -32,5 +40,6 @@ public class RemoteMonster : MonsterBase
             PlayClip(ShootSound);
         }
         FinishAttack();
+        return StepRoutine.End;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Game.FSM.Monster;
 using Treadfire.Engine;
@@ -30,6 +29,7 @@ public class SprintMonster : MonsterBase
     {
         sprintProgressGet = () => sprintProgress;
         sprintProgressSet = SprintStep;
+        sprint = new StepRoutine(WindUp, BeginRun, Run, EndRun, Recover);
     }
 
     /// <summary>Length and end point of the last charge (for the pilot and tests).</summary>
@@ -56,9 +56,15 @@ public class SprintMonster : MonsterBase
     /// <summary>Charge length toward a target at the given ground distance: 1.5 times it, at least 0.75 × the attack range.</summary>
     public static float SprintLength(float distance, float attackRange) => MathF.Max(1.5f * distance, 0.75f * attackRange);
 
-    public override void SetAttack() => StartSequence(StartSprint());
+    public override void SetAttack() => RunSequence(sprint);
 
-    private IEnumerator StartSprint()
+    // The charge, made with the monster; its run tween is kept and played again at each charge.
+    private readonly StepRoutine sprint;
+    private Tween? run;
+    private double runEnd;
+    private bool hitsOnTheRun;
+
+    private object? WindUp()
     {
         StartAttack();
         ForbidMove();
@@ -73,36 +79,56 @@ public class SprintMonster : MonsterBase
         LastSprintLength = SprintLength(distance, AttackRange);
         LastSprintEnd = Transform.Position + Transform.Forward * LastSprintLength;
         SkillRangeIndicator?.Show(LastSprintEnd);
-        yield return WindUpWait;
+        return WindUpWait;
+    }
 
+    private object? BeginRun()
+    {
         sprintFrom = Transform.Position;
         sprintProgress = 0;
         // On the transform, so a pause or death that stops the monster's tweens stops the run too.
-        var run = Tween.To(Transform, sprintProgressGet, sprintProgressSet, 1f, LastSprintDuration).SetEase(Ease.Linear);
+        run = Tween.To(ref run, Transform, sprintProgressGet, sprintProgressSet, 1f, LastSprintDuration).SetEase(Ease.Linear);
         IsSprinting = true;
         PlayClip(SprintSound);
         // The run's own clock decides whether it is still under way: a check that falls due in the frame the
         // run ends belongs to no run.
-        double runEnd = Time.GameTime + LastSprintDuration - 1e-3;
-        if (IsInState<AttackState>())
+        runEnd = Time.GameTime + LastSprintDuration - 1e-3;
+        hitsOnTheRun = IsInState<AttackState>();
+        return StepRoutine.Next;
+    }
+
+    // One check of the run, repeated until it is over: blows every interval in the attack state, else a frame wait.
+    private object? Run()
+    {
+        if (hitsOnTheRun)
         {
-            while (run.IsActive && Time.GameTime < runEnd)
+            if (run!.IsActive && Time.GameTime < runEnd)
             {
                 var hits = GetTargetsInRadius(AttackRangeAfterSprint);
                 for (int i = 0; i < hits.Count; i++) hits[i].TakeDamage(AttackDamage);
-                yield return IntervalWait;
+                sprint.RepeatStep();
+                return IntervalWait;
             }
             Animator?.SetTrigger("stopAttack");
+            return StepRoutine.Next;
         }
-        else
-        {
-            while (run.IsActive) yield return null;
-        }
+        if (!run!.IsActive) return StepRoutine.Next;
+        sprint.RepeatStep();
+        return null;
+    }
+
+    private object? EndRun()
+    {
         IsSprinting = false;
         SkillRangeIndicator?.Hide();
-        yield return WaitAfterSprint;
+        return WaitAfterSprint;
+    }
+
+    private object? Recover()
+    {
         FinishAttack();
         AllowMove();
+        return StepRoutine.End;
     }
 
     private void SprintStep(float progress)

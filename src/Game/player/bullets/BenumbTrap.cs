@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Game.Monster;
 using Treadfire.Engine;
@@ -71,25 +70,33 @@ public class BenumbTrap : BulletColliderEvent
         if (Shoot) return;
         SwellTo(new Vector3(10f, 10f, 10f), SpringSeconds);
         GetComponent<UseSound>()?.Play();
-        foreach (var p in particlesList)
+        if (_particleTweens.Length < 2 * particlesList.Count) Array.Resize(ref _particleTweens, 2 * particlesList.Count);
+        for (int i = 0; i < particlesList.Count; i++)
         {
-            p.DoScale(4f, SpringSeconds);
-            p.DoLocalMoveZ(0f, SpringSeconds);
+            var p = particlesList[i];
+            p.DoScale(ref _particleTweens[2 * i], 4f, SpringSeconds);
+            p.DoLocalMoveZ(ref _particleTweens[2 * i + 1], 0f, SpringSeconds);
         }
         if (circleParticle != null)
         {
-            circleParticle.DoScale(8.3f, SpringSeconds);
-            circleParticle.DoLocalMoveZ(0.1f, SpringSeconds);
+            circleParticle.DoScale(ref _circleScaleTween, 8.3f, SpringSeconds);
+            circleParticle.DoLocalMoveZ(ref _circleMoveTween, 0.1f, SpringSeconds);
         }
-        StartSequence(ScalBox());
+        RunSequence(_scaleBox ??= new StepRoutine(() => SpringWait, CloseAndLeave));
         Shoot = true;
     }
 
-    private IEnumerator ScalBox()
+    // Kept for the next life: pets lay traps all fight long.
+    private static readonly WaitForSeconds SpringWait = new(SpringSeconds);
+    private Tween?[] _particleTweens = Array.Empty<Tween?>();
+    private Tween? _circleScaleTween, _circleMoveTween;
+    private StepRoutine? _scaleBox;
+
+    private object? CloseAndLeave()
     {
-        yield return new WaitForSeconds(SpringSeconds);
         if (boxCollider != null) boxCollider.Enabled = false;
         Pool.Despawn(GameObject);
+        return StepRoutine.End;
     }
 
     protected override void OnTriggerStay(Collider other)

@@ -15,7 +15,7 @@ public class CloneBullet : Behaviour
     {
         originalPos = Transform.Position;
         originalEular = Transform.EulerAngles;
-        StartSequence(Clone());
+        RunSequence(Clone());
     }
 
     private IEnumerator Clone()

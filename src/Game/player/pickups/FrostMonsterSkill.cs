@@ -70,7 +70,7 @@ public class FrostMonsterSkill : Behaviour
             _effectLives.Add(shell.ActivationCount);
         }
         monster.Freeze(FreezeTime);
-        if (!StartFrezz) StartSequence(End());
+        if (!StartFrezz) RunSequence(End());
     }
 
     private Vector3 ShellTemplateScale()

@@ -9,7 +9,7 @@ public class BreakPiece : Behaviour
     public float SettleTime = 3f;
     public float FadeTime = 1.2f;
 
-    protected override void OnEnable() => StartSequence(Settle());
+    protected override void OnEnable() => RunSequence(Settle());
 
     private IEnumerator Settle()
     {

@@ -11,7 +11,7 @@ public class PetShootBullet : ShootBulletBase
         if (petController != null) Damage = petController.Atk;
         var info = GetOrAdd<BulletInfo>(bullet);
         info.Demage = Damage / Math.Max(1, ShootPosList.Count);
-        Log.Message("子弹实际射击伤害：" + info.Demage);
+        if (Log.IsHeard(LogLevel.Message)) Log.Message("子弹实际射击伤害：" + info.Demage);
         Move(bullet);
         var hit = GetOrAdd<BulletColliderEvent>(bullet);
         hit.BoomRadius = BoomRange;

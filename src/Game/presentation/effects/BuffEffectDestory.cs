@@ -9,7 +9,7 @@ public class BuffEffectDestory : Behaviour
     public void StartCloseBuffEffect(float time)
     {
         Timer = time;
-        StartSequence(Close());
+        RunSequence(Close());
     }
 
     private IEnumerator Close()

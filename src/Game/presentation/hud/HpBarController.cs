@@ -1,4 +1,3 @@
-using System.Collections;
 using Treadfire.Engine;
 
 /// <summary>
@@ -16,7 +15,10 @@ public class HpBarController : Behaviour
     public float MaxHp = 100f;
     public float CurHp = 100f;
 
-    private Sequence? _refresh;
+    // Made once and run again at each change: allies' and monsters' bars change with every blow.
+    private StepRoutine? _refresh;
+
+    public HpBarController() => _refresh = new StepRoutine(Refresh);
 
     /// <summary>Shows <paramref name="curHp"/>; a given <paramref name="maxHp"/> becomes the full bar.</summary>
     public void SetHpBar(float curHp, float? maxHp = null)
@@ -32,8 +34,8 @@ public class HpBarController : Behaviour
             return;
         }
         // One refresh at a time, so several changes in a frame do not make the bar move faster.
-        if (_refresh is { IsDone: false }) return;
-        _refresh = StartSequence(Refresh());
+        if (_refresh is { IsRunning: true }) return;
+        RunSequence(_refresh ??= new StepRoutine(Refresh));
     }
 
     /// <summary>The fraction of a full bar the hit points make, within 0 to 1.</summary>
@@ -41,19 +43,19 @@ public class HpBarController : Behaviour
 
     public static Color ColorForFill(float fill) => fill >= 0.75f ? High : fill >= 0.3f ? Middle : Low;
 
-    private IEnumerator Refresh()
+    // One frame of the slide; repeated until the bar is where it should be.
+    private object? Refresh()
     {
-        while (isUpData && HPBarImage != null)
-        {
-            float target = TargetFill;
-            float fill = HPBarImage.FillAmount;
-            fill += (target - fill) * Math.Clamp(5f * Time.DeltaTime, 0f, 1f);
-            HPBarImage.FillAmount = fill;
-            HPBarImage.Color = ColorForFill(fill).WithAlpha(HPBarImage.Color.A);
-            if (fill - target <= 0.01f) Snap();
-            else yield return null;
-        }
-        _refresh = null;
+        if (!isUpData || HPBarImage == null) return StepRoutine.End;
+        _refresh!.RepeatStep();
+        float target = TargetFill;
+        float fill = HPBarImage.FillAmount;
+        fill += (target - fill) * Math.Clamp(5f * Time.DeltaTime, 0f, 1f);
+        HPBarImage.FillAmount = fill;
+        HPBarImage.Color = ColorForFill(fill).WithAlpha(HPBarImage.Color.A);
+        if (fill - target > 0.01f) return null;
+        Snap();
+        return StepRoutine.Next;
     }
 
     public void Snap()
@@ -68,6 +70,7 @@ public class HpBarController : Behaviour
     {
         // The sequence ends with the object; what it was heading for is shown at once.
         if (isUpData) Snap();
-        _refresh = null;
+        // A refresh still running (the component disabled on an active object) goes on alone; the next change starts another.
+        if (_refresh is { IsRunning: true }) _refresh = null;
     }
 }

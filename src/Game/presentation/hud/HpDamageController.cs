@@ -23,9 +23,16 @@ public class HpDamageController : Behaviour
     public CanvasGroup? canvasGroup;
 
     private static readonly StringBuilder Digits = new();
+    // Every hit shows a number and hits repeat the same few damages, so their digit strings are kept.
+    private static readonly Dictionary<(int DamageBits, string Prefix), string> DigitStrings = new();
+    private const int MaxDigitStrings = 512;
     private Tween? _rise, _fade;
+    // This number's own rise and fade, played again in each of its lives.
+    private Tween? _riseKept, _fadeKept;
     private Action<Vector3>? _placeAt;
     private Action? _finish;
+    private Func<float>? _getAlpha;
+    private Action<float>? _setAlpha;
 
     protected override void Awake()
     {
@@ -33,6 +40,8 @@ public class HpDamageController : Behaviour
         canvasGroup = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
         _placeAt = PlaceAt;
         _finish = Finish;
+        _getAlpha = () => canvasGroup!.Alpha;
+        _setAlpha = a => canvasGroup!.Alpha = a;
         DamageFontSprites.Register();
     }
 
@@ -55,9 +64,9 @@ public class HpDamageController : Behaviour
         _rise?.Kill();
         _fade?.Kill();
         PlaceAt(pos);
-        _rise = Tween.Value(pos, pos + new Vector3(0, RiseUnits, 0), LifeSeconds, _placeAt!);
+        _rise = Tween.Value(ref _riseKept, pos, pos + new Vector3(0, RiseUnits, 0), LifeSeconds, _placeAt!);
         canvasGroup!.Alpha = 1f;
-        _fade = canvasGroup.DoFade(0f, LifeSeconds).SetEase(Ease.InQuart).OnComplete(_finish!);
+        _fade = Tween.To(ref _fadeKept, canvasGroup, _getAlpha!, _setAlpha!, 0f, LifeSeconds).SetEase(Ease.InQuart).OnComplete(_finish!);
     }
 
     /// <summary>
@@ -65,6 +74,17 @@ public class HpDamageController : Behaviour
     /// (its name after <paramref name="spritePrefix"/>), any other character (a sign, an exponent) left as text.
     /// </summary>
     public static string SpriteDigits(float damage, string spritePrefix = "")
+    {
+        // By the bits, so 0 and -0 (shown differently) are kept apart.
+        var key = (BitConverter.SingleToInt32Bits(damage), spritePrefix);
+        if (DigitStrings.TryGetValue(key, out var known)) return known;
+        var digits = BuildSpriteDigits(damage, spritePrefix);
+        if (DigitStrings.Count >= MaxDigitStrings) DigitStrings.Clear();
+        DigitStrings[key] = digits;
+        return digits;
+    }
+
+    private static string BuildSpriteDigits(float damage, string spritePrefix)
     {
         string plain = damage.ToString(CultureInfo.InvariantCulture);
         Digits.Clear();

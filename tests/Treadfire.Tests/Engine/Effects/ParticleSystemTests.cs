@@ -138,4 +138,41 @@ public class ParticleSystemTests : EngineTest
         Assert.InRange(b.Size.X, 0.45f, 0.51f);
         Assert.InRange(b.Color.A, 0.45f, 0.51f);
     }
+    [Fact]
+    public void WhereNothingIsDrawnEffectsLiveAndDieAsDrawnOnesAndDrawTheSameRandomNumbers()
+    {
+        // What a headless run may skip must not show in gameplay: the same counts, the same random stream after.
+        (List<int> counts, ulong state, int trailPoints) Run(bool drawn)
+        {
+            Runtime.Reset();
+            GameRandom.Seed(5);
+            // Runtime.Reset, at the next run and after the test, sets it back.
+            RenderPipeline.FramesDrawn = drawn;
+            var ps = Make();
+            ps.Shape = ParticleShape.Sphere;
+            ps.RateOverTime = 40;
+            ps.StartLifetime = new MinMaxFloat(0.1f, 0.4f);
+            ps.StartSpeed = new MinMaxFloat(1, 3);
+            ps.GravityModifier = 1;
+            ps.GameObject.SetActive(true);
+            var mover = new GameObject("Bullet");
+            var trail = mover.AddComponent<TrailRenderer>();
+            var counts = new List<int>();
+            for (int i = 0; i < 80; i++)
+            {
+                mover.Transform.Position = new Vector3(i, 0, 0);
+                Step(1);
+                counts.Add(ps.ParticleCount);
+            }
+            Assert.False(ps.IsAlive());
+            return (counts, GameRandom.State, trail.PointCount);
+        }
+
+        var drawn = Run(drawn: true);
+        var headless = Run(drawn: false);
+        Assert.Equal(drawn.counts, headless.counts);
+        Assert.Equal(drawn.state, headless.state);
+        Assert.True(drawn.trailPoints > 0);
+        Assert.True(headless.trailPoints <= 1); // the point it starts from, never followed
+    }
 }

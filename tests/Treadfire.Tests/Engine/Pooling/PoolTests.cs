@@ -89,6 +89,37 @@ public class PoolTests : EngineTest
     }
 
     [Fact]
+    public void DespawnsDueInTheSameFrameGoInTheOrderTheyWereBooked()
+    {
+        // Booked first with the longest wait, so due order and booking order differ; many waiting, most stale.
+        var order = new List<GameObject>();
+        void OnDespawned(GameObject g) => order.Add(g);
+        var a = Spawn();
+        var b = Spawn();
+        var c = Spawn();
+        var stale = new List<GameObject>();
+        for (int i = 0; i < 20; i++)
+        {
+            var s = Spawn();
+            Pool.Despawn(s, 0.01f * (i % 7));
+            stale.Add(s);
+        }
+        foreach (var s in stale) Pool.Despawn(s);
+        Pool.Despawn(a, 0.05f);
+        Pool.Despawn(b, 0.01f);
+        Pool.Despawn(c, 0.045f); // due before a, in the same frame
+        Pool.Despawned += OnDespawned;
+        try
+        {
+            Step(); // 0.02 s: only b is due
+            Assert.Equal(new[] { b }, order);
+            StepSeconds(0.1f);
+            Assert.Equal(new[] { b, a, c }, order);
+        }
+        finally { Pool.Despawned -= OnDespawned; }
+    }
+
+    [Fact]
     public void DespawningTwiceIsHarmlessAndRaisesTheNoticeOnce()
     {
         var despawned = new List<GameObject>();

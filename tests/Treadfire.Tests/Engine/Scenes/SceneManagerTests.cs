@@ -47,6 +47,27 @@ public class SceneManagerTests : EngineTest
     }
 
     [Fact]
+    public void RootsKeepTheirOrderWhileOthersComeAndGo()
+    {
+        var roots = new List<GameObject>();
+        for (int i = 0; i < 6; i++) roots.Add(new GameObject("R" + i));
+        var holder = new GameObject("Holder");
+        roots[1].Transform.SetParent(holder.Transform);
+        roots[3].Transform.SetParent(holder.Transform);
+        GameObject.Destroy(roots[4]);
+        Step(1);
+        var scene = SceneManager.ActiveScene;
+        Assert.Equal(4, scene.RootCount);
+        roots[1].Transform.SetParent(null);
+        Assert.Equal(new[] { "R0", "R2", "R5", "Holder", "R1" }, scene.GetRootGameObjects().Select(r => r.Name));
+        Assert.Equal(2, roots[5].Transform.GetSiblingIndex());
+        roots[1].Transform.SetAsFirstSibling();
+        roots[0].Transform.SetParent(holder.Transform);
+        Assert.Equal(new[] { "R1", "R2", "R5", "Holder" }, scene.GetRootGameObjects().Select(r => r.Name));
+        Assert.Same(roots[2], GameObject.Find("R2"));
+    }
+
+    [Fact]
     public void ABuilderWinsOverAFileAndUnknownNamesAreErrors()
     {
         _content.Write("Scenes/Menu.json", LevelJson(1));

@@ -246,4 +246,46 @@ public class TweenTests : EngineTest
         Assert.Equal(new Vector3(3, 0, 0), t.Position);
         Assert.Equal(1, completed);
     }
+
+    [Fact]
+    public void AKeptTweenPlaysAgainOnlyOnceEndedAndStartsCleanEachTime()
+    {
+        var t = Make();
+        Tween? kept = null;
+        int completed = 0;
+        var first = t.DoLocalMoveY(ref kept, 4f, 0.1f).SetEase(Ease.InQuart).SetDelay(1f).OnComplete(() => completed++);
+        Assert.Same(first, kept);
+        // Still running: asked again, the keeper gets a new tween and the running one goes on.
+        var second = t.DoLocalMoveY(ref kept, 4f, 0.1f);
+        Assert.NotSame(first, second);
+        StepSeconds(1.2f);
+        Assert.Equal(1, completed);
+        Assert.False(first.IsActive);
+
+        // Ended and out of the runner: the kept one is played again, with none of its last settings.
+        t.LocalPosition = new Vector3(0, 10, 0);
+        var again = t.DoLocalMoveY(ref kept, 0f, 0.2f);
+        Assert.Same(second, again);
+        Assert.True(again.IsActive);
+        Assert.False(again.IsComplete);
+        Assert.Equal(Ease.OutQuad, again.Ease);
+        Assert.Equal(0f, again.Delay);
+        StepSeconds(0.1f);
+        Assert.InRange(t.LocalPosition.Y, 0.5f, 9.5f);
+        StepSeconds(0.12f);
+        Assert.Equal(0f, t.LocalPosition.Y);
+        Assert.Equal(1, completed);
+
+        // A kept property tween reads its start value again at each play.
+        var fader = new GameObject("f").AddComponent<Fader>();
+        Tween? fade = null;
+        Tween.To(ref fade, fader, () => fader.Alpha, a => fader.Alpha = a, 0f, 0.1f);
+        StepSeconds(0.15f);
+        fader.Alpha = 0.5f;
+        var replay = Tween.To(ref fade, fader, () => fader.Alpha, a => fader.Alpha = a, 1f, 0.1f).SetEase(Ease.Linear);
+        Step();
+        Step();
+        Assert.InRange(fader.Alpha, 0.55f, 0.95f);
+        Assert.Same(fade, replay);
+    }
 }

@@ -73,6 +73,33 @@ public class MonsterContentTests : EngineTest
     }
 
     [Fact]
+    public void MonstersOfAKindBleedFromOnePoolAndAReusedDecalStartsClean()
+    {
+        var first = Spawn("Grunt");
+        var second = Spawn("Grunt", new Vector3(6, 0, 2));
+        Step();
+        first.TakeDamage(first.MaxHp + 1, 1);
+        StepSeconds(1.3f);
+        var burst = Pool_Find<BloodBurst>()!.GameObject;
+        var decal = Pool_Find<Game.BloodEffect>()!;
+        // The decal lies 5 s, shrinks away over up to 10 s and goes back to the pool.
+        StepSeconds(17f);
+        Assert.False(Pool.IsSpawned(burst));
+        Assert.False(Pool.IsSpawned(decal.GameObject));
+
+        second.TakeDamage(second.MaxHp + 1, 1);
+        StepSeconds(1.3f);
+        Assert.Same(burst, Pool_Find<BloodBurst>()!.GameObject);
+        Assert.Same(decal, Pool_Find<Game.BloodEffect>());
+        // Under the second monster, at its first size and hidden until its delay is over.
+        Assert.Equal(second.BloodSpread!.Transform.Position, decal.Transform.Position);
+        Assert.Equal(1f, decal.Scale);
+        Assert.False(decal.IsShowing);
+        StepSeconds(0.5f);
+        Assert.True(decal.IsShowing);
+    }
+
+    [Fact]
     public void TwoQuickHitsKeepTheMonsterRedUntilATenthAfterTheSecond()
     {
         var m = Spawn("Grunt");

@@ -7,7 +7,10 @@ using Xunit;
 
 namespace Treadfire.Tests.Flow;
 
-/// <summary>The pilot drives out of a marked strike and out of a burning flame, whatever else it was doing.</summary>
+/// <summary>
+/// The pilot drives out of a marked strike and out of a burning flame, whatever else it was doing, and closes in
+/// on a monster that outreaches its gun instead of keeping off it for good.
+/// </summary>
 public class PilotDangerTests : EngineTest
 {
     private readonly LevelFixture fixture;
@@ -36,10 +39,10 @@ public class PilotDangerTests : EngineTest
         Assert.True(fixture.Director.isEventRunning);
     }
 
-    /// <summary>A boss standing still (its machine stopped) at <paramref name="at"/>, counted by the director.</summary>
-    private T Still<T>(Vector3 at, Action<T, GameObject> setup) where T : MonsterBase, new()
+    /// <summary>A monster (a boss unless <paramref name="id"/> says) standing still (its machine stopped) at <paramref name="at"/>, counted by the director.</summary>
+    private T Still<T>(Vector3 at, Action<T, GameObject>? setup, int id = VariantFixture.Boss) where T : MonsterBase, new()
     {
-        var boss = VariantFixture.Build(VariantFixture.Boss, at, setup);
+        var boss = VariantFixture.Build(id, at, setup);
         boss.fsm.IsStop = true;
         fixture.Director.AllMonsters.Add(boss);
         return boss;
@@ -76,5 +79,16 @@ public class PilotDangerTests : EngineTest
         Assert.True(boss.Flame.Reaches(fixture.Vehicle.Transform.Position));
         StepSeconds(2f);
         Assert.False(boss.Flame.Reaches(fixture.Vehicle.Transform.Position, 0.5f));
+    }
+
+    [Fact]
+    public void ThePilotClosesInOnAMonsterThatOutreachesItsGun()
+    {
+        // A shooter's reach (8 m, kept 0.8 m beyond) is longer than the gun's 8 m: keeping off it, the pilot would
+        // never have it in range; one that stays put (shooting an ally, say) held the level up for good.
+        var shooter = Still<RemoteMonster>(new Vector3(0, 0, 9f), null, VariantFixture.Shooter);
+        StepSeconds(3f);
+        float d = AtkRadius.GroundDistance(shooter.Transform.Position, fixture.Vehicle.Transform.Position);
+        Assert.True(d < 8f, $"the pilot stayed {d:0.0} m off");
     }
 }

@@ -12,6 +12,8 @@ public class DamageNumberTests : HudTest
     [InlineData(305f, "c", "<sprite=c3><sprite=c0><sprite=c5>")]
     [InlineData(-5f, "", "-<sprite=5>")]
     [InlineData(1e10f, "", "<sprite=1>E+<sprite=1><sprite=0>")]
+    [InlineData(0f, "", "<sprite=0>")]
+    [InlineData(-0f, "", "-<sprite=0>")]
     public void DigitsBecomeSpriteTagsAndEverythingElseStaysText(float damage, string prefix, string expected) =>
         Assert.Equal(expected, HpDamageController.SpriteDigits(damage, prefix));
 
@@ -40,6 +42,27 @@ public class DamageNumberTests : HudTest
 
         StepSeconds(0.4f);
         Assert.InRange(number.canvasGroup!.Alpha, 0.01f, 0.99f);
+        StepSeconds(0.4f);
+        Assert.False(Pool.IsSpawned(number.GameObject));
+    }
+
+    [Fact]
+    public void ANumberFromThePoolShowsItsNewHitFromTheStart()
+    {
+        LoadLevelSceneWithHud();
+        var ui = UIManager.Ensure();
+        Step();
+        ui.CreatDamageUI(new Vector3(1, 0, 2), 42, 1f);
+        var number = Assert.Single(GameObject.FindObjectsOfType<HpDamageController>());
+        StepSeconds(0.8f);
+        Assert.False(Pool.IsSpawned(number.GameObject));
+
+        ui.CreatDamageUI(new Vector3(-3, 0, 1), 7, 1f);
+        Assert.Same(number, Assert.Single(GameObject.FindObjectsOfType<HpDamageController>()));
+        Assert.Equal(HpDamageController.SpriteDigits(7), number.NormalDamageText!.Value);
+        Assert.Equal(1f, number.canvasGroup!.Alpha);
+        StepSeconds(0.4f);
+        Assert.InRange(number.canvasGroup.Alpha, 0.01f, 0.99f);
         StepSeconds(0.4f);
         Assert.False(Pool.IsSpawned(number.GameObject));
     }

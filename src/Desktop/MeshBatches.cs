@@ -1,0 +1,82 @@
+using System.Numerics;
+using Raylib_cs;
+using Treadfire.Engine;
+using EngineColor = Treadfire.Engine.Color;
+using EngineMesh = Treadfire.Engine.Mesh;
+
+namespace Treadfire.Desktop;
+
+/// <summary>
+/// Meshes gathered into instanced draws, one draw call per mesh, flags and glow, with each instance's colour in
+/// the free bottom row of its transform. A batch unused for a while is dropped.
+/// </summary>
+internal sealed class MeshBatches
+{
+    private const int IdleFramesBeforeDrop = 600;
+
+    private readonly record struct Key(EngineMesh Mesh, RenderFlags Flags, EngineColor Emission);
+
+    private sealed class Batch
+    {
+        public Key Key;
+        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public int Count;
+        public int IdleFrames;
+    }
+
+    private readonly Dictionary<Key, Batch> _batches = new();
+    private readonly List<Batch> _list = new();
+
+    public static Matrix4x4 InstanceTransform(in Matrix4x4 world, EngineColor color)
+    {
+        var t = Matrix4x4.Transpose(world);
+        // The bottom row of an affine transform is free; the shader reads the colour from it.
+        t.M41 = color.R; t.M42 = color.G; t.M43 = color.B; t.M44 = color.A;
+        return t;
+    }
+
+    public void Add(in MeshItem m)
+    {
+        var key = new Key(m.Mesh, m.Flags, m.Emission);
+        if (!_batches.TryGetValue(key, out var b))
+        {
+            b = new Batch { Key = key };
+            _batches.Add(key, b);
+            _list.Add(b);
+        }
+        if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
+        b.Transforms[b.Count++] = InstanceTransform(m.World, m.Color);
+    }
+
+    /// <summary>Draws and empties every batch with something in it; returns the draw calls made.</summary>
+    public int Draw(GpuCache gpu, LitShader shader, bool fog)
+    {
+        int calls = 0;
+        for (int i = _list.Count - 1; i >= 0; i--)
+        {
+            var b = _list[i];
+            if (b.Count == 0)
+            {
+                if (++b.IdleFrames > IdleFramesBeforeDrop)
+                {
+                    _batches.Remove(b.Key);
+                    _list.RemoveAt(i);
+                }
+                continue;
+            }
+            b.IdleFrames = 0;
+            SetCulling(b.Key.Flags);
+            shader.SetBatch(b.Key.Emission, b.Key.Flags, fog);
+            Raylib.DrawMeshInstanced(gpu.GetMesh(b.Key.Mesh), shader.Material, b.Transforms, b.Count);
+            b.Count = 0;
+            calls++;
+        }
+        return calls;
+    }
+
+    public static void SetCulling(RenderFlags flags)
+    {
+        if ((flags & RenderFlags.DoubleSided) != 0) Rlgl.DisableBackfaceCulling();
+        else Rlgl.EnableBackfaceCulling();
+    }
+}
