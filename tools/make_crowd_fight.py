@@ -4,6 +4,8 @@ frame rate of a crowded fight in the window (with --dev the frame profile shows 
 the draw calls). Writes the level data content/Agents/crowd.json (apart from the campaign's Agents/agent.json)
 and the scene content/Scenes/Crowd.json, which stages it and opens the level scene.
 Open it with:  dotnet run -c Release --project src/Desktop -- --scene Crowd --dev
+The crowd is all on screen from about 3 s on; the vehicle, standing still, holds for about 5 s more (a
+screenshot of the overlay: --frames 240 --screenshot FILE).
 Run from the repository root:  python3 tools/make_crowd_fight.py"""
 import json, os
 

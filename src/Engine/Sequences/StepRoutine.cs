@@ -20,8 +20,9 @@ public sealed class StepRoutine : IEnumerator
 
     private readonly Func<object?>[] _steps;
     private int _next;
-    private bool _repeat;
     private object? _current;
+    // Set by the step running now (on this thread); saved around each step, so a routine a step starts keeps its own.
+    [ThreadStatic] private static bool _repeat;
 
     public StepRoutine(params Func<object?>[] steps) => _steps = steps;
 
@@ -31,8 +32,8 @@ public sealed class StepRoutine : IEnumerator
     /// <summary>True from its start until it ends or its sequence is stopped.</summary>
     public bool IsRunning => Host != null;
 
-    /// <summary>Called from a step: that step runs again after its wait instead of the next one (a loop).</summary>
-    public void RepeatStep() => _repeat = true;
+    /// <summary>Called from a step: the step running now runs again after its wait instead of the next one (a loop).</summary>
+    public static void RepeatStep() => _repeat = true;
 
     public object? Current => _current;
 
@@ -40,9 +41,20 @@ public sealed class StepRoutine : IEnumerator
     {
         while (_next < _steps.Length)
         {
+            bool outer = _repeat;
             _repeat = false;
-            var value = _steps[_next]();
-            if (!_repeat) _next++;
+            object? value;
+            bool repeat;
+            try
+            {
+                value = _steps[_next]();
+            }
+            finally
+            {
+                repeat = _repeat;
+                _repeat = outer;
+            }
+            if (!repeat) _next++;
             if (ReferenceEquals(value, End)) break;
             if (ReferenceEquals(value, Next)) continue;
             _current = value;
@@ -57,7 +69,6 @@ public sealed class StepRoutine : IEnumerator
     public void Reset()
     {
         _next = 0;
-        _repeat = false;
         _current = null;
     }
 

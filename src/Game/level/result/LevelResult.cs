@@ -8,7 +8,7 @@ using Treadfire.Engine;
 public static class LevelResult
 {
     /// <summary>
-    /// Reports the end, then (unless <paramref name="debugMode"/>) pays a win and fills the screen. A win moves
+    /// Reports the end and fills the screen; unless <paramref name="debugMode"/>, pays a win. A win moves
     /// the stored level on and adds the gold, items and talent points in one change saved once. A missing
     /// reward row pays nothing and still shows the result; negative amounts pay nothing.
     /// </summary>
@@ -16,13 +16,19 @@ public static class LevelResult
     {
         AppEventLogger.LogLevelEvent(win ? "GameVictory" : "GameFailed", currentLevel);
         if (panel != null) panel.GameObject.SetActive(true);
-        if (debugMode) return;
+        int seconds = (int)survivalTime;
+        if (debugMode)
+        {
+            // A staged fight pays nothing, but its screen still says how it went: left unfilled it showed
+            // both headings over one another and the reward row's empty template.
+            panel?.Init(win, seconds, totalKillNum, 0, 0, [], []);
+            return;
+        }
 
         int levelCount = LiveRecord.LevelCount;
         bool campaignDone = win && levelCount > 0 && currentLevel == levelCount;
         panel?.ShowLevel(currentLevel, levelCount, campaignDone);
         if (campaignDone) PlayerNotice.Show(string.Format(System.Globalization.CultureInfo.InvariantCulture, GameResultPanel.CampaignDoneMessage, levelCount));
-        int seconds = (int)survivalTime;
         if (!win)
         {
             panel?.Init(false, seconds, totalKillNum, 0, 0, [], []);

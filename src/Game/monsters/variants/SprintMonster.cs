@@ -106,14 +106,14 @@ public class SprintMonster : MonsterBase
             {
                 var hits = GetTargetsInRadius(AttackRangeAfterSprint);
                 for (int i = 0; i < hits.Count; i++) hits[i].TakeDamage(AttackDamage);
-                sprint.RepeatStep();
+                StepRoutine.RepeatStep();
                 return IntervalWait;
             }
             Animator?.SetTrigger("stopAttack");
             return StepRoutine.Next;
         }
         if (!run!.IsActive) return StepRoutine.Next;
-        sprint.RepeatStep();
+        StepRoutine.RepeatStep();
         return null;
     }
 

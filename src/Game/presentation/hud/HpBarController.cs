@@ -47,7 +47,7 @@ public class HpBarController : Behaviour
     private object? Refresh()
     {
         if (!isUpData || HPBarImage == null) return StepRoutine.End;
-        _refresh!.RepeatStep();
+        StepRoutine.RepeatStep();
         float target = TargetFill;
         float fill = HPBarImage.FillAmount;
         fill += (target - fill) * Math.Clamp(5f * Time.DeltaTime, 0f, 1f);

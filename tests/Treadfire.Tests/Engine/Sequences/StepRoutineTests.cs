@@ -79,4 +79,31 @@ public class StepRoutineTests : EngineTest
         StepSeconds(6f);
         Assert.DoesNotContain("late", _log);
     }
+
+    [Fact]
+    public void ARepeatedStepLoopsWithItsWaitAndARoutineItStartsKeepsItsOwnRepeat()
+    {
+        var host = new GameObject("host").AddComponent<Host>();
+        int ticks = 0;
+        var inner = new StepRoutine(() => { _log.Add("inner"); return StepRoutine.End; });
+        var loop = new StepRoutine(
+            () =>
+            {
+                ticks++;
+                // Asked to repeat before it starts another routine, whose steps must not take the request.
+                if (ticks < 3) StepRoutine.RepeatStep();
+                host.RunSequence(inner);
+                return null;
+            },
+            () => { _log.Add("after " + ticks); return StepRoutine.End; });
+        host.RunSequence(loop);
+        Assert.Equal(1, ticks);
+        Step();
+        Assert.Equal(2, ticks);
+        Step();
+        Assert.Equal(3, ticks);
+        Step();
+        Assert.Equal(new[] { "inner", "inner", "inner", "after 3" }, _log);
+        Assert.False(loop.IsRunning);
+    }
 }

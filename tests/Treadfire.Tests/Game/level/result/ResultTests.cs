@@ -165,14 +165,21 @@ public class ResultTests : DataTest
         Assert.True(Log.WarningCount > 0);
     }
 
-    [Fact]
-    public void DebugModeShowsTheScreenButPaysNothing()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void DebugModeShowsTheOutcomeButPaysNothing(bool win)
     {
         Manager(levels: 3);
         var fixture = new ResultPanelFixture(1);
         fixture.Root.SetActive(false);
-        LevelResult.Settle(true, 1, 10f, 1, true, fixture.Panel);
+        LevelResult.Settle(win, 1, 75f, 7, true, fixture.Panel);
         Assert.True(fixture.Root.ActiveSelf);
+        Assert.Equal(win, fixture.Panel.WinNode!.ActiveSelf);
+        Assert.Equal(!win, fixture.Panel.LoseNode!.ActiveSelf);
+        Assert.Equal("7", fixture.Panel.TotalKillsText!.Value);
+        Assert.Equal("01:15", fixture.Panel.TimeUsedText!.Value);
+        Assert.Equal("0", fixture.Panel.RewardCoinText!.Value);
         Assert.Equal(0, LiveRecord.Data.CurGold);
         Assert.Equal(1, LiveRecord.Data.SceneCurLevel);
     }
