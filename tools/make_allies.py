@@ -43,7 +43,10 @@ def hp_bar(y):
 def range_trigger(radius, gun=None):
     comp = {"type": "AtkRadius"}
     if gun: comp["Gun"] = {"ref": gun}
-    return node("AtkRadius", components=[{"type": "SphereCollider", "IsTrigger": True, "Radius": radius}, comp])
+    # On its own layer, which meets monsters only: on the default layer it also met every bullet in flight.
+    n = node("AtkRadius", components=[{"type": "SphereCollider", "IsTrigger": True, "Radius": radius}, comp])
+    n["layer"] = "Range"
+    return n
 
 
 def controller(states, params, any_state=None, entry="Idle"):

@@ -7,7 +7,7 @@ Open it with:  dotnet run -c Release --project src/Desktop -- --scene Crowd --de
 The crowd is all on screen from about 3 s on; the vehicle, standing still, holds for about 5 s more (a
 screenshot of the overlay: --frames 240 --screenshot FILE).
 Run from the repository root:  python3 tools/make_crowd_fight.py"""
-import json, os
+from staged_fights import level, scene, v, write
 
 KINDS = ["Grunt", "Runner", "Brute", "Wanderer", "Spitter", "FrostCaster", "Torch", "ShieldBearer"]
 COUNT = 100
@@ -15,36 +15,11 @@ COUNT = 100
 MONSTER_LEVEL = 1
 UPGRADE_LEVEL = 20
 
+# Generation points over the plaza in front of the vehicle, so the whole crowd comes into view at once.
+POINTS = [v(x, z) for z in (-22, -16, -10) for x in (-12, -6, 0, 6, 12)]
+PER_KIND = [COUNT // len(KINDS) + (1 if i < COUNT % len(KINDS) else 0) for i in range(len(KINDS))]
 
-def v(x, z, y=0):
-    return [x, y, z]
-
-
-def level():
-    # Generation points over the plaza in front of the vehicle, so the whole crowd comes into view at once.
-    points = [v(x, z) for z in (-22, -16, -10) for x in (-12, -6, 0, 6, 12)]
-    per_kind = [COUNT // len(KINDS) + (1 if i < COUNT % len(KINDS) else 0) for i in range(len(KINDS))]
-    fight = {"TaskEventPos": v(0, -30), "TaskEventRadius": 12, "GameOverType": "KillAll", "GameOverTypeValue": 0,
-             "IsGenerateAroundTank": False, "BelongPoint": "Gate", "AllEventCreatData": points,
-             "AllEventDropData": [], "AllPortalDrops": [],
-             "AllCreatMonsterTypeData": [{"CreatNum": n, "CreatLevel": MONSTER_LEVEL, "model": "Prefabs/Monsters/" + kind}
-                                         for kind, n in zip(KINDS, per_kind)]}
-    return {"MapData": {"TaskMapObj": "Prefabs/Maps/Outpost", "monsterInitData": [], "AllTaskSummonData": [],
-                        "AllTaskDropData": []},
-            "BirthPos": v(0, -34),
-            "TaskList": [{"TaskID": 901, "TaskIntroduce": "Hold off the crowd", "TaskType": "KillAll", "TaskTypeValue": [],
-                          "AllTaskEventData": [fight]}]}
-
-
-def write(path, data):
-    os.makedirs(os.path.dirname(path), exist_ok=True)
-    with open(path, "w") as f:
-        json.dump(data, f, indent=1)
-        f.write("\n")
-    print("wrote", path)
-
-
-write("content/Agents/crowd.json", {"LevelList": [level()]})
-write("content/Scenes/Crowd.json", {"name": "Crowd", "roots": [
-    {"name": "StagedFight", "components": [
-        {"type": "StagedFight", "LevelDataAsset": "Agents/crowd", "Level": 1, "UpgradeLevel": UPGRADE_LEVEL}]}]})
+crowd = level(901, "Hold off the crowd", v(0, -30), 12, v(0, -34), POINTS,
+              [(kind, n, MONSTER_LEVEL) for kind, n in zip(KINDS, PER_KIND)])
+write("content/Agents/crowd.json", {"LevelList": [crowd]})
+write("content/Scenes/Crowd.json", scene("Crowd", "Agents/crowd", 1, UPGRADE_LEVEL))

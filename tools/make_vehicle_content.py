@@ -139,7 +139,9 @@ def player():
         {"type": "SphereCollider", "IsTrigger": True, "Radius": 8},
         {"type": "AtkRadius", "RangeUI": {"ref": "AtkRadius/RangeRing"}, "ArrUI": {"ref": "AtkRadius/Arrow"}}],
         children=[ring, arrow])
-    # Not on the player layer: the range sphere must not reach portals (which meet only that layer).
+    # On the range layer, which meets monsters only: not the player layer (the sphere must not reach portals,
+    # which meet only that layer) nor the default one (it met every bullet in flight).
+    radius["layer"] = "Range"
     up = node("UpLevel", pos=(0, 0.3, 0), components=[{"type": "ParticleSystem", "Loop": False, "PlayOnAwake": False, "Duration": 0.8,
         "StartLifetime": {"Min": 0.6, "Max": 1.2}, "StartSpeed": {"Min": 2, "Max": 5}, "StartSize": {"Min": 0.15, "Max": 0.35},
         "StartColor": {"A": list(CYAN), "B": list(GOLD)}, "RateOverTime": 90, "Shape": "Cone", "Radius": 1.2, "Angle": 20,

@@ -65,6 +65,7 @@ public static class Program
         // Content is checked as a whole before any scene is built, so a damaged file is reported once, with
         // every other problem, instead of failing somewhere in play.
         var problems = GameApp.CheckContent();
+        FrameProfile.Milestone("content checked");
         // Into the log file only: the console gets the list once, below or on the error screen.
         bool echo = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;

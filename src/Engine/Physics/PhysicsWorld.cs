@@ -841,7 +841,7 @@ internal sealed class PhysicsWorld : IEngineSystem
             {
                 JQuaternion tq = tbody.Jitter.Orientation;
                 JVector tp = tbody.Jitter.Position;
-                ts.CalculateBoundingBox(tq, tp, out box);
+                ShapeOverlap.Bounds(ts, tq, tp, out box);
             }
             else box = ts.WorldBoundingBox;
             // Bodies whose bounds lie ahead of them are still found; the overlap test below uses true poses.
@@ -975,7 +975,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         if (!c.Swept && !body.BoundsStale) return shape.WorldBoundingBox;
         JQuaternion q = body.Jitter.Orientation;
         JVector p = body.Jitter.Position;
-        shape.CalculateBoundingBox(q, p, out var box);
+        ShapeOverlap.Bounds(shape, q, p, out var box);
         return box;
     }
 

@@ -64,6 +64,26 @@ internal static class ShapeOverlap
         return -1;
     }
 
+    /// <summary>
+    /// The world box around a shape at a pose: worked out directly for a box (Jitter's own way, by support points,
+    /// costs several times as much, and a crowd of bullets asks every step), Jitter's for the rest.
+    /// </summary>
+    public static void Bounds(ColliderShape s, in JQuaternion q, in JVector p, out JBoundingBox box)
+    {
+        if (s.Kind != ColliderShape.Primitive.Box)
+        {
+            JQuaternion r = q;
+            JVector t = p;
+            s.CalculateBoundingBox(r, t, out box);
+            return;
+        }
+        Axes(s, q, out var x, out var y, out var z);
+        var half = (Vector3)Unsafe.As<BoxShape>(s.OriginalShape).Size * 0.5f;
+        var reach = Vector3.Abs(x) * half.X + Vector3.Abs(y) * half.Y + Vector3.Abs(z) * half.Z;
+        var c = Center(s, q, p);
+        box = new JBoundingBox(c - reach, c + reach);
+    }
+
     private static Vector3 Center(ColliderShape s, in JQuaternion q, in JVector p) =>
         (Vector3)p + Vector3.Transform((Vector3)s.Translation, (Quaternion)q);
 

@@ -36,6 +36,32 @@ public sealed class RigidbodyLivesTests : EngineTest
     }
 
     [Fact]
+    public void ABulletSwitchedOffAndOnReusesItsBodyAndStillMeetsWhatItFliesInto()
+    {
+        var world = PhysicsWorld.GetOrCreate().World;
+        var monster = Ball("Monster", new Vector3(0, 0, 10), layer: "Monster").AddComponent<PhysicsRecorder>();
+        // A bullet as the game makes them: a kinematic body with one trigger box, moved by its transform.
+        var bullet = Box("Bullet", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f), "Bullet", trigger: true);
+        var rb = bullet.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        rb.UseGravity = false;
+        Step();
+        int bodies = world.RigidBodies.Count;
+        for (int life = 1; life <= 3; life++)
+        {
+            bullet.SetActive(false);
+            Step();
+            bullet.Transform.Position = Vector3.Zero;
+            bullet.SetActive(true);
+            Step();
+            bullet.Transform.Position = new Vector3(0, 0, 10);
+            Step();
+            Assert.Equal(life, monster.TriggerEnters);
+            Assert.Equal(bodies, world.RigidBodies.Count);
+        }
+    }
+
+    [Fact]
     public void ASceneryColliderSwitchedOffAndOnIsWhereItsTransformIsAndLeavesNothingBehindWhenDestroyed()
     {
         var world = PhysicsWorld.GetOrCreate().World;

@@ -56,4 +56,24 @@ public sealed class ShapeOverlapTests : EngineTest
         // Both answers are well represented.
         Assert.InRange(overlaps, 300, 2700);
     }
+
+    [Theory]
+    [InlineData("box")]
+    [InlineData("sphere")]
+    [InlineData("capsule")]
+    public void BoundsAreJittersOwnBoxAtThePose(string kind)
+    {
+        var rng = new Random(kind.Length);
+        var owner = new GameObject("Owner").AddComponent<SphereCollider>();
+        for (int i = 0; i < 500; i++)
+        {
+            var s = Place(Make(kind, rng), rng, owner);
+            JQuaternion q = Turn(rng);
+            JVector p = new Vector3(rng.NextSingle() * 20 - 10, rng.NextSingle() * 4, rng.NextSingle() * 20 - 10);
+            s.CalculateBoundingBox(q, p, out var expected);
+            ShapeOverlap.Bounds(s, q, p, out var box);
+            Assert.True(Vector3.Distance(expected.Min, box.Min) < 1e-4f && Vector3.Distance(expected.Max, box.Max) < 1e-4f,
+                $"case {i}: {box.Min}..{box.Max} against {expected.Min}..{expected.Max}");
+        }
+    }
 }
