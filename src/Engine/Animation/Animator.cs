@@ -49,6 +49,7 @@ public sealed class Animator : Behaviour
         _controller = controller;
         _loadTried = true;
         Rebind();
+        BindAllClips();
     }
 
     internal override void EngineEnable()
@@ -175,6 +176,28 @@ public sealed class Animator : Behaviour
             catch (ContentException e) { Log.Error(e.Message); }
         }
         Rebind();
+        BindAllClips();
+    }
+
+    // Every clip the controller can play is bound with the animator, so a clip first played late in a pooled
+    // object's life costs nothing then. A clip with a missing path is left to its first play, which warns.
+    private void BindAllClips()
+    {
+        if (_controller == null) return;
+        foreach (var layer in _controller.Layers)
+            foreach (var state in layer.States)
+            {
+                if (state.Clip is not { } clip || _bindings.ContainsKey(clip)) continue;
+                var b = new Transform?[clip.Tracks.Length];
+                bool all = true;
+                for (int i = 0; i < b.Length && all; i++)
+                {
+                    var path = clip.Tracks[i].Path;
+                    b[i] = path.Length == 0 ? Transform : Transform.Find(path);
+                    all = b[i] != null;
+                }
+                if (all) _bindings[clip] = b;
+            }
     }
 
     // ---------------------------------------------------------------- playback
