@@ -34,20 +34,6 @@ public class BossMonster02 : SkillBoss
     public override bool IsReadyToAttackAndUpdateAttackTargets =>
         GetTargetInRay((IsSkillNext ? SkillConfig?.atkrange : Config?.atkrange) ?? AttackRange) != null;
 
-    public override void SetAttack()
-    {
-        StartAttack();
-        ForbidMove();
-        if (!IsSkillNext) RunSequence(AttackAction());
-        else
-        {
-            attackCount = 0;
-            RunSequence(SkillAction());
-        }
-        attackCount++;
-        SetSkillLessTime();
-    }
-
     private Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 
     // The turns toward the target, played again at every attack and skill.
