@@ -88,10 +88,8 @@ public class DamageNumberLayoutTests : HudTest
         return new Rect(c.X - size.X / 2, c.Y - size.Y / 2, size.X, size.Y);
     }
 
-    private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
-
-    [Fact]
-    public void NumbersShownTogetherAtOneSpotAreLaidOutApartAndCriticalsAreLarger()
+    /// <summary>The level's interface with a camera looking down at the origin, so numbers land on the screen.</summary>
+    private UIManager HudSeenFromAbove()
     {
         LoadLevelSceneWithHud();
         var cam = new GameObject("Camera").AddComponent<Camera>();
@@ -99,6 +97,15 @@ public class DamageNumberLayoutTests : HudTest
         cam.Transform.LookAt(Vector3.Zero);
         var ui = UIManager.Ensure();
         Step();
+        return ui;
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.XMin < b.XMax && b.XMin < a.XMax && a.YMin < b.YMax && b.YMin < a.YMax;
+
+    [Fact]
+    public void NumbersShownTogetherAtOneSpotAreLaidOutApartAndCriticalsAreLarger()
+    {
+        var ui = HudSeenFromAbove();
         var at = new Vector3(0.3f, 0, 0.2f);
         for (int i = 0; i < 6; i++) ui.CreatDamageUI(at, 888, i == 2 ? 1.5f : 1f);
         Step();
@@ -116,12 +123,7 @@ public class DamageNumberLayoutTests : HudTest
     [Fact]
     public void ANumberNeverRisesOverTheTopBar()
     {
-        LoadLevelSceneWithHud();
-        var cam = new GameObject("Camera").AddComponent<Camera>();
-        cam.Transform.Position = new Vector3(0, 10, -10);
-        cam.Transform.LookAt(Vector3.Zero);
-        var ui = UIManager.Ensure();
-        Step();
+        var ui = HudSeenFromAbove();
         ui.CreatDamageUI(new Vector3(0, 0, 14f), 5, 1f); // far up the screen
         StepSeconds(0.5f);
         var n = Assert.Single(GameObject.FindObjectsOfType<HpDamageController>());
