@@ -40,6 +40,8 @@ public sealed class Scene
     internal void AddRoot(GameObject go)
     {
         if (go.RootOf == this) return;
+        // Closed here too once they are a quarter of it: a fight nobody searches would grow the list without end.
+        if (_holes > 16 && _holes * 4 > _roots.Count) Compacted();
         go.RootSlot = _roots.Count;
         _roots.Add(go);
         go.RootOf = this;

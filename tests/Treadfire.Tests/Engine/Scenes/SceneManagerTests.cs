@@ -67,6 +67,28 @@ public class SceneManagerTests : EngineTest
         Assert.Same(roots[2], GameObject.Find("R2"));
     }
 
+
+    [Fact]
+    public void RootsComingAndGoingUnreadForLongKeepTheirOrderAndPlaces()
+    {
+        // Waves of short-lived roots with nobody reading the list between them, as bullets in a fight.
+        var kept = new List<GameObject>();
+        for (int wave = 0; wave < 20; wave++)
+        {
+            var batch = new List<GameObject>();
+            for (int i = 0; i < 30; i++) batch.Add(new GameObject($"W{wave}.{i}"));
+            for (int i = 0; i < batch.Count; i++)
+                if (i % 10 == 3) kept.Add(batch[i]);
+                else GameObject.Destroy(batch[i]);
+        }
+        var scene = SceneManager.ActiveScene;
+        Assert.Equal(kept.Count, scene.RootCount);
+        Assert.Equal(kept.Select(k => k.Name), scene.GetRootGameObjects().Select(r => r.Name));
+        // Each keeps the place it was given: leaving the roots and coming back lands it last.
+        kept[0].Transform.SetParent(kept[1].Transform);
+        kept[0].Transform.SetParent(null);
+        Assert.Equal(kept.Skip(1).Append(kept[0]).Select(k => k.Name), scene.GetRootGameObjects().Select(r => r.Name));
+    }
     [Fact]
     public void ABuilderWinsOverAFileAndUnknownNamesAreErrors()
     {
