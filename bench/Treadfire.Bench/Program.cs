@@ -16,6 +16,7 @@ public static class Program
         ("bullets", BulletBench.Run),
         ("ram", RamBench.Run),
         ("allies", AllyBench.Run),
+        ("bosses", BossBench.Run),
         ("replay", ReplayBench.Run),
         ("render", () => RenderBench.Run()),
         ("render-noshadows", () => RenderBench.Run(shadows: false)),

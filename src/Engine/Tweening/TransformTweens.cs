@@ -9,6 +9,10 @@ public static class TransformTweens
     public static Tween DoMove(this Transform transform, Vector3 end, float duration) =>
         Tween.ForTransform(TweenKind.Move, transform, end, duration);
 
+    /// <summary><see cref="DoMove(Transform, Vector3, float)"/> on a tween the caller keeps and plays again each time.</summary>
+    public static Tween DoMove(this Transform transform, ref Tween? kept, Vector3 end, float duration) =>
+        Tween.ForTransform(ref kept, TweenKind.Move, transform, end, duration);
+
     public static Tween DoLocalMove(this Transform transform, Vector3 end, float duration) =>
         Tween.ForTransform(TweenKind.LocalMove, transform, end, duration);
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Treadfire.Engine;
 
@@ -20,23 +19,35 @@ public class BossMonster01 : SkillBoss
     public float BulletSpeed => SkillConfig?.BulletMoveSpeed ?? 0f;
 
 
-    protected override IEnumerator SkillAction()
+    public BossMonster01() => skill = new StepRoutine(Aim, Fire, EndBlow);
+
+    // The heavy shot, made with the boss and started again at every skill turn.
+    private readonly StepRoutine skill;
+
+    protected override StepRoutine SkillRoutine => skill;
+
+    private object? Aim()
     {
         var target = AttackTargets.Count > 0 ? AttackTargets[0] : ChaseTarget;
-        if (target != null)
+        if (target == null)
         {
-            var aimAt = target.transform.Position;
-            float markerHeight = SkillRangeIndicator != null ? SkillRangeIndicator.IndicatorImageHeight : 0f;
-            Animator?.SetTrigger("skill");
-            LookAtGround(aimAt);
-            SkillRangeIndicator?.Show(new Vector3(aimAt.X, markerHeight, aimAt.Z));
-            yield return Cached(ref skillBeforeWait, SkillAnimationTimeBeforeAttack);
-            SkillRangeIndicator?.Hide();
-            FireBullet(BulletPrefab, BulletPosition, Transform.Forward * BulletSpeed, SkillDps);
-            PlayClip(SkillSound);
-            yield return Cached(ref skillAfterWait, SkillAnimationTimeAfterAttack);
+            EndAction();
+            return StepRoutine.End;
         }
-        EndAction();
+        var aimAt = target.transform.Position;
+        float markerHeight = SkillRangeIndicator != null ? SkillRangeIndicator.IndicatorImageHeight : 0f;
+        Animator?.SetTrigger("skill");
+        LookAtGround(aimAt);
+        SkillRangeIndicator?.Show(new Vector3(aimAt.X, markerHeight, aimAt.Z));
+        return Cached(ref skillBeforeWait, SkillAnimationTimeBeforeAttack);
+    }
+
+    private object? Fire()
+    {
+        SkillRangeIndicator?.Hide();
+        FireBullet(BulletPrefab, BulletPosition, Transform.Forward * BulletSpeed, SkillDps);
+        PlayClip(SkillSound);
+        return Cached(ref skillAfterWait, SkillAnimationTimeAfterAttack);
     }
 
     public override void SetDie()

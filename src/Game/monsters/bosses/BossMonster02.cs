@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Treadfire.Engine;
 
@@ -39,19 +38,36 @@ public class BossMonster02 : SkillBoss
     // The turns toward the target, played again at every attack and skill.
     private Tween? attackTurn, skillTurn;
 
-    protected override IEnumerator AttackAction()
+    public BossMonster02()
+    {
+        shot = new StepRoutine(TurnToShoot, Shoot);
+        sweep = new StepRoutine(AimSweep, StartVolley, SweepForward, TurnSweepBack, SweepBack, EndSweep, EndBlow);
+    }
+
+    // The shot and the sweep, made with the boss and started again at every attack and skill turn.
+    private readonly StepRoutine shot, sweep;
+
+    protected override StepRoutine AttackRoutine => shot;
+    protected override StepRoutine SkillRoutine => sweep;
+
+    private object? TurnToShoot()
     {
         Animator?.SetTrigger("attack");
         var target = AttackTargetInRay;
-        if (target != null)
-            yield return Transform.DoRotate(ref attackTurn, GroundLookRotation(target.transform.Position), AnimationTimeBeforeAttack);
+        if (target == null) return StepRoutine.Next;
+        return Transform.DoRotate(ref attackTurn, GroundLookRotation(target.transform.Position), AnimationTimeBeforeAttack);
+    }
+
+    private object? Shoot()
+    {
         var muzzle = BulletPosition ?? Transform;
         FireBullet(BulletPrefab, BulletPosition, Flat(muzzle.Forward) * (Config?.BulletMoveSpeed ?? 0f), AttackDamage);
         PlayClip(ShootSound);
         EndAction();
+        return StepRoutine.End;
     }
 
-    protected override IEnumerator SkillAction()
+    private object? AimSweep()
     {
         Animator?.SetTrigger("skill");
         SweepBullets = 0;
@@ -63,27 +79,47 @@ public class BossMonster02 : SkillBoss
             SkillRangeIndicator.Show(aimAt);
         }
         PlayClip(SkillSound);
-        yield return Transform.DoRotate(ref skillTurn, GroundLookRotation(aimAt), SkillAnimationTimeBeforeAttack);
+        return Transform.DoRotate(ref skillTurn, GroundLookRotation(aimAt), SkillAnimationTimeBeforeAttack);
+    }
+
+    private object? StartVolley()
+    {
         float gap = SkillConfig?.atkspeed ?? 0.1f;
-        var wait = Cached(ref volleyWait, MathF.Max(gap, Time.FixedDeltaTime));
+        Cached(ref volleyWait, MathF.Max(gap, Time.FixedDeltaTime));
         // Without an animator there is no clip to follow: a single bullet stands for the volley.
         if (Animator == null) CreateSkillBullet();
-        while (Animator != null && NormalizedTime <= 0.9f)
-        {
-            CreateSkillBullet();
-            yield return wait;
-        }
+        return StepRoutine.Next;
+    }
+
+    // A bullet at each gap while the clip plays forward, then the same while it plays back.
+    private object? SweepForward()
+    {
+        if (Animator == null || NormalizedTime > 0.9f) return StepRoutine.Next;
+        CreateSkillBullet();
+        StepRoutine.RepeatStep();
+        return volleyWait;
+    }
+
+    private object? TurnSweepBack()
+    {
         Animator?.SetFloat("animationSpeed", -1f);
-        while (Animator != null && NormalizedTime > 0.3f)
-        {
-            CreateSkillBullet();
-            yield return wait;
-        }
+        return StepRoutine.Next;
+    }
+
+    private object? SweepBack()
+    {
+        if (Animator == null || NormalizedTime <= 0.3f) return StepRoutine.Next;
+        CreateSkillBullet();
+        StepRoutine.RepeatStep();
+        return volleyWait;
+    }
+
+    private object? EndSweep()
+    {
         Animator?.SetFloat("animationSpeed", 1f);
         Animator?.SetTrigger("stopAttack");
         SkillRangeIndicator?.Hide();
-        yield return Cached(ref skillAfterWait, SkillAnimationTimeAfterAttack);
-        EndAction();
+        return Cached(ref skillAfterWait, SkillAnimationTimeAfterAttack);
     }
 
     private float NormalizedTime => Animator!.GetCurrentStateInfo(0).NormalizedTime;

@@ -56,16 +56,23 @@ public class BossMonster03 : BossMonster
 
     private bool isChasingPlayer;
     private float stateWaitClock;
-    private readonly Func<bool> flyingReached;
-    private readonly Func<bool> landReached;
-    private readonly Func<bool> fireReached;
+    // The waits for the animator's poses, made with the boss: every fire and flight yields them.
+    private readonly WaitUntil flyingReached, landReached, fireReached;
     private static readonly WaitForSeconds WaitBeforeLanding = new(1.7f);
+    // The bite, the fire breath, the flight and the sinking at death, made with the boss and started again each time.
+    private readonly StepRoutine bite, fire, flight, sink;
+    private readonly Action showFlyShadow;
 
     public BossMonster03()
     {
-        flyingReached = () => StateReached("flying", 0.5f);
-        landReached = () => StateReached("Land", 0.1f);
-        fireReached = () => StateReached("Fire", 0.2f);
+        flyingReached = new WaitUntil(() => StateReached("flying", 0.5f));
+        landReached = new WaitUntil(() => StateReached("Land", 0.1f));
+        fireReached = new WaitUntil(() => StateReached("Fire", 0.2f));
+        bite = new StepRoutine(TurnToBite, Bite, EndMove);
+        fire = new StepRoutine(AimFire, StartFire, StopFire, EndFire);
+        flight = new StepRoutine(TurnToFly, Lift, Hunt, Descend, MarkLanding, Touchdown, LandingBlowStep, EndFlight);
+        sink = new StepRoutine(() => SinkWait, () => Transform.DoLocalMoveY(ref sinkMove, -10f, 8f).SetEase(Ease.InQuart), Despawn);
+        showFlyShadow = () => FlyShadow?.GameObject.SetActive(true);
     }
 
     public bool IsChasingPlayer => isChasingPlayer;
@@ -155,7 +162,7 @@ public class BossMonster03 : BossMonster
         {
             Tweens.Kill(FlyShadow);
             FlyShadow.LocalScale = new Vector3(0.3f);
-            FlyShadow.DoScale(1f, 0.6f).SetEase(Ease.InQuart);
+            FlyShadow.DoScale(ref shadowReset, 1f, 0.6f).SetEase(Ease.InQuart);
         }
     }
 
@@ -185,13 +192,13 @@ public class BossMonster03 : BossMonster
         {
             case eAction.Fly:
                 attackCount = 0;
-                RunSequence(FlySkillAction());
+                RunSequence(flight);
                 break;
             case eAction.Fire:
-                RunSequence(FireSkillAction());
+                RunSequence(fire);
                 break;
             default:
-                RunSequence(AttackAction());
+                RunSequence(bite);
                 break;
         }
         attackCount++;
@@ -219,93 +226,136 @@ public class BossMonster03 : BossMonster
         return info.IsName(state) && info.NormalizedTime >= normalizedTime;
     }
 
-    private WaitUntil WaitForState(Func<bool> reached)
+    private WaitUntil WaitForState(WaitUntil reached)
     {
         stateWaitClock = 0;
-        return new WaitUntil(reached);
+        return reached;
     }
 
-    // The turns toward the target, played again at every attack and flight.
-    private Tween? attackTurn, flyTurn;
+    // The turns, moves and shadow scalings of the moves, played again at every bite, fire breath and flight.
+    private Tween? attackTurn, fireTurn, flyTurn, landingMove, shadowShrink, shadowGrow, shadowReset, sinkMove;
+    private Vector3 flightLanding;
 
-    private IEnumerator AttackAction()
+    private object? TurnToBite()
     {
         Animator?.SetTrigger("attack");
         var target = AttackTargetInRay;
         if (target != null)
-            yield return Transform.DoRotate(ref attackTurn, GroundLookRotation(target.transform.Position), AnimationTimeBeforeAttack);
-        else yield return WindUpWait;
+            return Transform.DoRotate(ref attackTurn, GroundLookRotation(target.transform.Position), AnimationTimeBeforeAttack);
+        return WindUpWait;
+    }
+
+    private object? Bite()
+    {
         var hit = GetTargetInRay(AttackRange);
         if (hit != null)
         {
             hit.TakeDamage(AttackDamage);
             PlayClip(AttackSound);
         }
-        yield return Cached(ref attackAfterWait, AttackAnimationTimeAfterAttack);
-        EndAction();
+        return Cached(ref attackAfterWait, AttackAnimationTimeAfterAttack);
     }
 
-    private IEnumerator FireSkillAction()
+    private object? EndMove()
+    {
+        EndAction();
+        return StepRoutine.End;
+    }
+
+    private object? AimFire()
     {
         Animator?.SetTrigger("fire");
         var target = AttackTargetInRay;
         var aimAt = target?.transform.Position ?? Transform.Position + Transform.Forward * 5f;
         FireSkillRangeIndicator?.Show(aimAt);
-        Transform.DoRotate(GroundLookRotation(aimAt), 1f);
-        yield return WaitForState(fireReached);
+        Transform.DoRotate(ref fireTurn, GroundLookRotation(aimAt), 1f);
+        return WaitForState(fireReached);
+    }
+
+    private object? StartFire()
+    {
         MonsterFire?.StartFire();
         PlayClip(FireSound);
         FireSkillRangeIndicator?.Hide();
-        yield return Cached(ref fireWait, FireTime);
-        MonsterFire?.StopFire();
-        yield return Cached(ref fireAfterWait, FireSkillAnimationTimeAfterAttack);
-        Animator?.SetTrigger("stopFire");
-        EndAction();
+        return Cached(ref fireWait, FireTime);
     }
 
-    private IEnumerator FlySkillAction()
+    private object? StopFire()
+    {
+        MonsterFire?.StopFire();
+        return Cached(ref fireAfterWait, FireSkillAnimationTimeAfterAttack);
+    }
+
+    private object? EndFire()
+    {
+        Animator?.SetTrigger("stopFire");
+        return EndMove();
+    }
+
+    private object? TurnToFly()
     {
         var player = PlayerManager.Instance?.PlayerController;
         if (player != null) AttackTargetInRay = player;
-        if (AttackTargetInRay != null)
-            yield return Transform.DoRotate(ref flyTurn, GroundLookRotation(AttackTargetInRay.transform.Position), FlySkillAnimationTimeBeforeAttack);
+        if (AttackTargetInRay == null) return StepRoutine.Next;
+        return Transform.DoRotate(ref flyTurn, GroundLookRotation(AttackTargetInRay.transform.Position), FlySkillAnimationTimeBeforeAttack);
+    }
 
+    private object? Lift()
+    {
         Animator?.SetTrigger("fly");
         PlayClip(FlySound);
         if (FlyShadow != null)
         {
-            var shadow = FlyShadow;
-            Tweens.Kill(shadow);
-            shadow.LocalScale = Vector3.One;
-            shadow.DoScale(0.3f, 0.5f).SetDelay(1.2f).OnStart(() => shadow.GameObject.SetActive(true));
+            Tweens.Kill(FlyShadow);
+            FlyShadow.LocalScale = Vector3.One;
+            FlyShadow.DoScale(ref shadowShrink, 0.3f, 0.5f).SetDelay(1.2f).OnStart(showFlyShadow);
         }
         TakeOff();
         stateWaitClock = 0;
-        yield return WaitForState(flyingReached);
+        return WaitForState(flyingReached);
+    }
+
+    private object? Hunt()
+    {
         // A boss that never reached its flying pose does not hunt: it comes down where it is.
         bool flying = Animator == null || stateWaitClock < StateWaitBound;
-        if (flying)
-        {
-            Animator?.SetFloat("flyingAnimSpeed", 0f);
-            isChasingPlayer = true;
-            yield return Cached(ref flyWait, FlyTime);
-            isChasingPlayer = false;
-        }
+        if (!flying) return StepRoutine.Next;
+        Animator?.SetFloat("flyingAnimSpeed", 0f);
+        isChasingPlayer = true;
+        return Cached(ref flyWait, FlyTime);
+    }
 
-        var landing = LandingPoint();
-        yield return Transform.DoMove(landing, 0.5f);
-        FlySkillRangeIndicator?.Show(landing);
-        if (FlyShadow != null) FlyShadow.DoScale(1.5f, 2f).SetEase(Ease.InQuart);
-        yield return WaitBeforeLanding;
+    private object? Descend()
+    {
+        isChasingPlayer = false;
+        flightLanding = LandingPoint();
+        return Transform.DoMove(ref landingMove, flightLanding, 0.5f);
+    }
 
+    private object? MarkLanding()
+    {
+        FlySkillRangeIndicator?.Show(flightLanding);
+        if (FlyShadow != null) FlyShadow.DoScale(ref shadowGrow, 1.5f, 2f).SetEase(Ease.InQuart);
+        return WaitBeforeLanding;
+    }
+
+    private object? Touchdown()
+    {
         Animator?.SetFloat("flyingAnimSpeed", 1f);
-        yield return WaitForState(landReached);
-        LandingBlow();
-        yield return Cached(ref flyAfterWait, FlySkillAnimationTimeAfterAttack);
+        return WaitForState(landReached);
+    }
 
+    private object? LandingBlowStep()
+    {
+        LandingBlow();
+        return Cached(ref flyAfterWait, FlySkillAnimationTimeAfterAttack);
+    }
+
+    private object? EndFlight()
+    {
         Animator?.SetTrigger("stopFlyAttack");
         Land();
-        EndAction();
+        return EndMove();
     }
 
     /// <summary>The navigation point nearest the boss's ground spot within 50 units, or the spot itself when there is none.</summary>
@@ -368,10 +418,11 @@ public class BossMonster03 : BossMonster
         }
     }
 
-    public override IEnumerator RemoveSelf()
+    public override IEnumerator RemoveSelf() => sink;
+
+    private object? Despawn()
     {
-        yield return SinkWait;
-        yield return Transform.DoLocalMoveY(-10f, 8f).SetEase(Ease.InQuart);
         Pool.Despawn(GameObject);
+        return StepRoutine.End;
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Treadfire.Engine;
 
@@ -25,39 +24,56 @@ public class Monster03_Boss : SkillBoss
 
     private Vector3 Offset => new(SkillCenterOffset.X, 0, SkillCenterOffset.Y);
 
-    protected override IEnumerator SkillAction()
+    public Monster03_Boss() => jump = new StepRoutine(AimJump, Jump, LandBlow, EndBlow);
+
+    // The jump, made with the boss and started again at every skill turn; its move is kept and played again.
+    private readonly StepRoutine jump;
+    private Tween? jumpMove;
+
+    protected override StepRoutine SkillRoutine => jump;
+
+    private object? AimJump()
     {
         var target = AttackTargets.Count > 0 ? AttackTargets[0] : ChaseTarget;
-        if (target != null)
+        if (target == null)
         {
-            var landing = target.transform.Position;
-            landing.Y = Transform.Position.Y;
-            LastLandingPoint = landing;
-            SkillRangeIndicator?.Show(landing + Offset);
-            LookAtGround(landing);
-            Animator?.SetTrigger("skill");
-            yield return Cached(ref skillBeforeWait, SkillAnimationTimeBeforeAttack);
-
-            SkillRangeIndicator?.Hide();
-            yield return Transform.DoMove(landing, JumpTime).SetEase(Ease.Linear);
-            // The jump ends on the spot, also when a pause cut its tween short.
-            Transform.Position = landing;
-
-            if (SkillEffect != null)
-            {
-                SkillEffect.Transform.Position = landing;
-                RestartEffect(SkillEffect);
-            }
-            PlayClip(LandSound);
-            var p = Transform.Position;
-            LastBlowCentre = new Vector2(p.X + SkillCenterOffset.X, p.Z + SkillCenterOffset.Y);
-            var hits = GetTargetsInRadius(SkillRange, LastBlowCentre);
-            float damage = SkillDps * AttackInterval;
-            for (int i = hits.Count - 1; i >= 0; i--)
-                if (i < hits.Count) hits[i].TakeDamage(damage);
-            yield return Cached(ref skillAfterWait, SkillAnimationTimeAfterAttack);
+            EndAction();
+            return StepRoutine.End;
         }
-        EndAction();
+        var landing = target.transform.Position;
+        landing.Y = Transform.Position.Y;
+        LastLandingPoint = landing;
+        SkillRangeIndicator?.Show(landing + Offset);
+        LookAtGround(landing);
+        Animator?.SetTrigger("skill");
+        return Cached(ref skillBeforeWait, SkillAnimationTimeBeforeAttack);
+    }
+
+    private object? Jump()
+    {
+        SkillRangeIndicator?.Hide();
+        return Transform.DoMove(ref jumpMove, LastLandingPoint, JumpTime).SetEase(Ease.Linear);
+    }
+
+    private object? LandBlow()
+    {
+        var landing = LastLandingPoint;
+        // The jump ends on the spot, also when a pause cut its tween short.
+        Transform.Position = landing;
+
+        if (SkillEffect != null)
+        {
+            SkillEffect.Transform.Position = landing;
+            RestartEffect(SkillEffect);
+        }
+        PlayClip(LandSound);
+        var p = Transform.Position;
+        LastBlowCentre = new Vector2(p.X + SkillCenterOffset.X, p.Z + SkillCenterOffset.Y);
+        var hits = GetTargetsInRadius(SkillRange, LastBlowCentre);
+        float damage = SkillDps * AttackInterval;
+        for (int i = hits.Count - 1; i >= 0; i--)
+            if (i < hits.Count) hits[i].TakeDamage(damage);
+        return Cached(ref skillAfterWait, SkillAnimationTimeAfterAttack);
     }
 
     public override void SetDie()

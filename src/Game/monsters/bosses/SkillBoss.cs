@@ -1,4 +1,3 @@
-using System.Collections;
 using Treadfire.Engine;
 
 namespace Game.Monster;
@@ -62,34 +61,52 @@ public abstract class SkillBoss : BossMonster
         ? GetTargetsInRadius(SkillConfig?.atkrange ?? 0f).Count > 0
         : GetTargetInRay(Config?.atkrange ?? AttackRange) != null;
 
+    protected SkillBoss() => blow = new StepRoutine(WindUpBlow, StrikeBlow, EndBlow);
+
+    // The melee blow, made with the boss: it starts one at nearly every action.
+    private readonly StepRoutine blow;
+
+    /// <summary>The normal attack: by default a melee blow, the "attack" trigger, the wind-up, the hit on whoever is in the ray.</summary>
+    protected virtual StepRoutine AttackRoutine => blow;
+
+    /// <summary>The boss's own skill, a routine it makes once.</summary>
+    protected abstract StepRoutine SkillRoutine { get; }
+
     public override void SetAttack()
     {
         StartAttack();
         ForbidMove();
-        if (!IsSkillNext) RunSequence(AttackAction());
+        if (!IsSkillNext) RunSequence(AttackRoutine);
         else
         {
             attackCount = 0;
-            RunSequence(SkillAction());
+            RunSequence(SkillRoutine);
         }
         attackCount++;
         SetSkillLessTime();
     }
 
-    /// <summary>A melee blow: the "attack" trigger, the wind-up, the hit on whoever is in the ray.</summary>
-    protected virtual IEnumerator AttackAction()
+    private object? WindUpBlow()
     {
         Animator?.SetTrigger("attack");
-        yield return WindUpWait;
+        return WindUpWait;
+    }
+
+    private object? StrikeBlow()
+    {
         var target = GetTargetInRay(AttackRange);
         if (target != null)
         {
             target.TakeDamage(AttackDamage);
             PlayClip(AttackSound);
         }
-        yield return WaitAfterBlow;
-        EndAction();
+        return WaitAfterBlow;
     }
 
-    protected abstract IEnumerator SkillAction();
+    /// <summary>The last step of every action routine of these bosses.</summary>
+    protected object? EndBlow()
+    {
+        EndAction();
+        return StepRoutine.End;
+    }
 }
