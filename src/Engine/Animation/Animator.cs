@@ -202,6 +202,23 @@ public sealed class Animator : Behaviour
 
     // ---------------------------------------------------------------- playback
 
+    /// <summary>Starts loading the layer states and the binding list of the clip last played (the system's look-ahead).</summary>
+    internal void PrefetchState()
+    {
+        var layers = _layers;
+        for (int i = 0; i < layers.Length; i++) Prefetch.Object(layers[i]);
+        Prefetch.Object(_values);
+        Prefetch.Object(_recentBindings, 2);
+    }
+
+    /// <summary>Starts loading the parts the clip last played writes to (after <see cref="PrefetchState"/>).</summary>
+    internal void PrefetchParts()
+    {
+        var parts = _recentBindings;
+        if (parts == null) return;
+        for (int i = 0; i < parts.Length; i++) Prefetch.Object(parts[i], 3);
+    }
+
     /// <summary>Advances by <paramref name="deltaTime"/> seconds of game time (the engine calls this each frame).</summary>
     public void Update(float deltaTime)
     {

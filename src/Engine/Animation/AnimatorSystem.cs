@@ -29,6 +29,11 @@ internal sealed class AnimatorSystem : IEngineSystem
             int n = _animators.Length;
             for (int i = 0; i < n; i++)
             {
+                // Each animator waits on memory (its state, its parts) far more than it computes: the hints for
+                // the ones a few places ahead come in while this one runs, in three hops (animator, its state, its parts).
+                if (i + 8 < n) Prefetch.Object(_animators[i + 8], 2);
+                if (i + 5 < n) _animators[i + 5]?.PrefetchState();
+                if (i + 2 < n) _animators[i + 2]?.PrefetchParts();
                 var a = _animators[i];
                 if (a == null) continue;
                 try { a.Update(deltaTime); }

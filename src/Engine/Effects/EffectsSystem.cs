@@ -41,6 +41,10 @@ internal sealed class EffectsSystem : IEngineSystem
             int n = _particles.Length;
             for (int i = 0; i < n; i++)
             {
+                // Each system waits on memory (itself, its particles) far more than it computes: the hints for
+                // the ones a few places ahead come in while this one runs.
+                if (i + 8 < n) Prefetch.Object(_particles[i + 8], 3);
+                if (i + 4 < n) _particles[i + 4]?.PrefetchParticles();
                 var p = _particles[i];
                 if (p == null) continue;
                 try { p.Simulate(deltaTime); }
@@ -55,6 +59,10 @@ internal sealed class EffectsSystem : IEngineSystem
             int n = _trails.Length;
             for (int i = 0; i < n; i++)
             {
+                // In three hops, as each needs the one before in memory: the trail, its object, its transform and points.
+                if (i + 8 < n) Prefetch.Object(_trails[i + 8], 2);
+                if (i + 5 < n) _trails[i + 5]?.PrefetchOwner();
+                if (i + 2 < n) _trails[i + 2]?.PrefetchState();
                 var t = _trails[i];
                 if (t == null) continue;
                 try { t.Simulate(deltaTime); }

@@ -147,6 +147,12 @@ public sealed class ParticleSystem : Renderer
         }
     }
 
+    /// <summary>Starts loading what <see cref="Simulate"/> reads of the particles (the effects system's look-ahead).</summary>
+    internal void PrefetchParticles()
+    {
+        if (_count > 0) Prefetch.Items<Particle>(_particles, _count);
+    }
+
     /// <summary>Advances by <paramref name="dt"/> seconds of game time (the effects system calls this each frame).</summary>
     internal void Simulate(float dt)
     {

@@ -76,6 +76,22 @@ public sealed class TrailRenderer : Renderer
         _head = _count;
     }
 
+    /// <summary>Starts loading the object, whose transform <see cref="PrefetchState"/> reads next (the effects system's look-ahead).</summary>
+    internal void PrefetchOwner()
+    {
+        if (IsAttached) Prefetch.Object(GameObject);
+    }
+
+    /// <summary>Starts loading what <see cref="Simulate"/> reads: the oldest time, the newest point and the transform.</summary>
+    internal void PrefetchState()
+    {
+        if (!IsAttached) return;
+        Prefetch.Object(Transform, 3);
+        if (_count == 0) return;
+        Prefetch.Items<float>(_times.AsSpan(Index(0)), 1);
+        Prefetch.Items<Vector3>(_points.AsSpan(Index(_count - 1)), 1);
+    }
+
     /// <summary>Advances by <paramref name="dt"/> seconds of game time (the effects system calls this each frame).</summary>
     internal void Simulate(float dt)
     {
