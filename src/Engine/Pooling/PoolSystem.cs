@@ -7,16 +7,23 @@ internal sealed class PoolSystem : IEngineSystem
 {
     private readonly Dictionary<GameObject, PoolBucket> _buckets = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<GameObject> _spawned = new(ReferenceEqualityComparer.Instance);
-    // Soonest first. Every bullet books its end of life when it is spawned and most are despawned early by a hit,
-    // so thousands wait at a time: a frame looks only at those due instead of walking them all.
+    // Every bullet books its end of life when it is spawned and most are despawned early by a hit, so thousands
+    // wait at a time: a frame looks only at those due instead of walking them all. The few delays booked all the
+    // time (a bullet's life, an effect's) each have a lane in booking order, which is also due order, as game
+    // time only grows; any other delay waits in a queue soonest first.
+    private const int MaxLanes = 16;
+    private readonly Dictionary<float, Queue<DelayedDespawn>> _lanes = new();
+    private readonly List<Queue<DelayedDespawn>> _laneList = new();
     private readonly PriorityQueue<DelayedDespawn, (double Due, long Order)> _delayed = new();
+    private int _waiting;
+    private static PoolSystem? _instance;
     private readonly List<DelayedDespawn> _due = new();
     private long _booked;
     private readonly List<GameObject> _scratch = new();
     private readonly List<GameObject> _deadTemplates = new();
     private GameObject? _root;
 
-    private readonly record struct DelayedDespawn(GameObject Obj, int Generation, int ActivationCount, long Order);
+    private readonly record struct DelayedDespawn(GameObject Obj, int Generation, int ActivationCount, long Order, double Due);
 
     private PoolSystem()
     {
@@ -27,14 +34,16 @@ internal sealed class PoolSystem : IEngineSystem
     public EngineStage Stage => EngineStage.EndOfFrame;
     public int Order => 100;
 
+    // Kept at hand: every spawn and despawn asks for it.
     public static PoolSystem Get()
     {
+        if (_instance != null) return _instance;
         var s = Runtime.GetSystem<PoolSystem>();
         if (s == null) Runtime.AddSystem(s = new PoolSystem());
-        return s;
+        return _instance = s;
     }
 
-    public static PoolSystem? Current => Runtime.GetSystem<PoolSystem>();
+    public static PoolSystem? Current => _instance ??= Runtime.GetSystem<PoolSystem>();
 
     /// <summary>The hidden, inactive holder of despawned objects, in the persistent scene.</summary>
     private Transform Root
@@ -97,7 +106,16 @@ internal sealed class PoolSystem : IEngineSystem
         {
             int generation = obj.PoolTag is PooledInstance inst ? inst.Generation : -1;
             long order = _booked++;
-            _delayed.Enqueue(new DelayedDespawn(obj, generation, obj.ActivationCount, order), (Time.GameTime + delay, order));
+            double due = Time.GameTime + delay;
+            var entry = new DelayedDespawn(obj, generation, obj.ActivationCount, order, due);
+            if (!_lanes.TryGetValue(delay, out var lane) && _lanes.Count < MaxLanes)
+            {
+                _lanes[delay] = lane = new Queue<DelayedDespawn>();
+                _laneList.Add(lane);
+            }
+            if (lane != null) lane.Enqueue(entry);
+            else _delayed.Enqueue(entry, (due, order));
+            _waiting++;
             return;
         }
         DespawnNow(obj);
@@ -136,12 +154,18 @@ internal sealed class PoolSystem : IEngineSystem
 
     public void Step(float deltaTime)
     {
-        if (_delayed.Count == 0) return;
+        if (_waiting == 0) return;
         double now = Time.GameTime;
         // Due entries are taken out before despawning, so a despawn callback may schedule new ones; those due
         // together go in the order they were booked.
+        for (int i = 0; i < _laneList.Count; i++)
+        {
+            var lane = _laneList[i];
+            while (lane.TryPeek(out var d) && d.Due <= now) _due.Add(lane.Dequeue());
+        }
         while (_delayed.TryPeek(out _, out var when) && when.Due <= now) _due.Add(_delayed.Dequeue());
         if (_due.Count == 0) return;
+        _waiting -= _due.Count;
         if (_due.Count > 1) _due.Sort(ByOrder);
         _scratch.Clear();
         for (int i = 0; i < _due.Count; i++)
@@ -201,6 +225,10 @@ internal sealed class PoolSystem : IEngineSystem
         _buckets.Clear();
         _spawned.Clear();
         _delayed.Clear();
+        _lanes.Clear();
+        _laneList.Clear();
+        _waiting = 0;
         _root = null;
+        if (_instance == this) _instance = null;
     }
 }

@@ -120,6 +120,42 @@ public class PoolTests : EngineTest
     }
 
     [Fact]
+    public void DelayedDespawnsOfManyLengthsEachEndInTheFrameTheyFallDueInBookingOrder()
+    {
+        // More different lengths than the pool keeps lanes for, booked out of due order, most lengths twice.
+        var booked = new List<(GameObject Obj, double Due)>();
+        var seen = new List<(GameObject Obj, double At)>();
+        void OnDespawned(GameObject g) => seen.Add((g, Time.GameTime));
+        Pool.Despawned += OnDespawned;
+        try
+        {
+            var shots = new List<GameObject>();
+            for (int i = 0; i < 50; i++) shots.Add(Spawn());
+            for (int i = 0; i < 50; i++)
+            {
+                var s = shots[i];
+                float delay = 0.013f * ((i * 7) % 25 + 1);
+                booked.Add((s, Time.GameTime + delay));
+                Pool.Despawn(s, delay);
+                if (i % 10 == 9) Step(); // bookings spread over frames
+            }
+            StepSeconds(0.5f);
+        }
+        finally { Pool.Despawned -= OnDespawned; }
+
+        Assert.Equal(booked.Count, seen.Count);
+        var at = seen.ToDictionary(s => s.Obj, s => s.At);
+        foreach (var (obj, due) in booked)
+        {
+            Assert.True(at[obj] >= due, $"{obj.Name} ended before it was due");
+            Assert.True(at[obj] < due + 0.02 + 1e-9, $"{obj.Name} ended a frame late");
+        }
+        // Those of one frame in the order they were booked.
+        var expected = booked.Select((b, i) => (b.Obj, i)).OrderBy(b => at[b.Obj]).ThenBy(b => b.i).Select(b => b.Obj);
+        Assert.Equal(expected, seen.Select(s => s.Obj));
+    }
+
+    [Fact]
     public void DespawningTwiceIsHarmlessAndRaisesTheNoticeOnce()
     {
         var despawned = new List<GameObject>();
