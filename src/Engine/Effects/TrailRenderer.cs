@@ -55,7 +55,14 @@ public sealed class TrailRenderer : Renderer
     /// <summary>The i-th stored point, oldest first.</summary>
     public Vector3 GetPoint(int i) => _points[Index(i)];
 
-    private int Index(int i) => (_head - _count + i + _points.Length * 2) % _points.Length;
+    private int Index(int i)
+    {
+        // A stored point's slot is at most one turn of the ring behind the head: a wrap instead of a division,
+        // which every trail pays several times a frame.
+        int len = _points.Length, j = _head - _count + i;
+        if (j < 0) j += len;
+        return (uint)j < (uint)len ? j : ((j % len) + len) % len;
+    }
 
     private void AddPoint(Vector3 p)
     {

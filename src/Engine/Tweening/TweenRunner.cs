@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Treadfire.Engine;
 
 /// <summary>
@@ -10,6 +13,9 @@ internal sealed class TweenRunner : IEngineSystem
     private static bool _registered, _subscribed;
 
     private readonly List<Tween> _tweens = new();
+    // How many tweens in the list belong to each object, so killing those of an object that has none (every
+    // despawn asks) costs a lookup instead of a walk over every live tween.
+    private readonly Dictionary<GameObject, int> _owned = new(ReferenceEqualityComparer.Instance);
     private bool _stepping;
 
     public EngineStage Stage => EngineStage.Animate;
@@ -38,6 +44,7 @@ internal sealed class TweenRunner : IEngineSystem
     {
         t.InRunner = true;
         _tweens.Add(t);
+        if (t.OwnerObject is { } owner) CollectionsMarshal.GetValueRefOrAddDefault(_owned, owner, out _)++;
         return t;
     }
 
@@ -60,6 +67,9 @@ internal sealed class TweenRunner : IEngineSystem
     /// <summary>Kills the tweens of <paramref name="target"/>; for a GameObject also those of its transform and components.</summary>
     public int Kill(object target, bool complete)
     {
+        // A tween of an object or of its transform counts for that object.
+        var owner = target switch { GameObject g => g, Transform tr => tr.GameObject, _ => null };
+        if (owner != null && !_owned.ContainsKey(owner)) return 0;
         int killed = 0;
         var go = target as GameObject;
         for (int i = 0; i < _tweens.Count; i++)
@@ -104,9 +114,20 @@ internal sealed class TweenRunner : IEngineSystem
         {
             var t = _tweens[r];
             if (t.IsActive) _tweens[w++] = t;
-            else t.InRunner = false;
+            else
+            {
+                t.InRunner = false;
+                if (t.OwnerObject is { } owner) Release(owner);
+            }
         }
         if (w < _tweens.Count) _tweens.RemoveRange(w, _tweens.Count - w);
+    }
+
+    private void Release(GameObject owner)
+    {
+        ref int n = ref CollectionsMarshal.GetValueRefOrNullRef(_owned, owner);
+        if (Unsafe.IsNullRef(ref n)) return;
+        if (--n <= 0) _owned.Remove(owner);
     }
 
     public void OnReset()
@@ -117,6 +138,7 @@ internal sealed class TweenRunner : IEngineSystem
             t.InRunner = false;
         }
         _tweens.Clear();
+        _owned.Clear();
         _stepping = false;
         _registered = false;
     }

@@ -86,6 +86,30 @@ public class TweenTests : EngineTest
         Assert.Equal(Vector3.One, b.Position);
     }
 
+    [Fact]
+    public void KillingByObjectFindsTweensMadeAfterItsEarlierOnesEndedOrWereKilled()
+    {
+        var a = Make("a");
+        var b = Make("b");
+        Tween? kept = null;
+        // Lives of tweens on a: one ends by itself, one is killed, one is a kept tween played again.
+        a.DoMove(Vector3.One, 0.05f);
+        StepSeconds(0.1f);
+        Assert.Equal(0, Tweens.Kill(a.GameObject));
+        a.DoLocalMoveY(ref kept, 2f, 0.05f);
+        Assert.Equal(1, Tweens.Kill(a));
+        Step();
+        var replay = a.DoLocalMoveY(ref kept, 3f, 1f);
+        var other = b.DoMove(Vector3.One, 1f);
+        Assert.Same(kept, replay);
+
+        Assert.Equal(1, Tweens.Kill(a.GameObject));
+        Assert.False(replay.IsActive);
+        Assert.True(other.IsActive);
+        Assert.Equal(1, Tweens.Kill(b));
+        Assert.Equal(0, Tweens.Kill(b.GameObject));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
