@@ -39,6 +39,13 @@ public class BulletColliderEvent : Behaviour
     private float _swellTime = -1f, _swellSeconds;
     private bool _leaving;
     private BulletMove? _move;
+    // Looked up once, not at every hit (a lookup walks the object's components).
+    private BulletInfo? _info;
+    private BulletEffect? _effect;
+
+    private BulletInfo? Info => _info is { IsDestroyed: false } ? _info : _info = GetComponent<BulletInfo>();
+    private BulletEffect? Effect => _effect is { IsDestroyed: false } ? _effect : _effect = GetComponent<BulletEffect>();
+    private BulletMove? Move => _move is { IsDestroyed: false } ? _move : _move = GetComponent<BulletMove>();
     private Vector3 _templateCenter;
     private float _stretch;
 
@@ -93,8 +100,8 @@ public class BulletColliderEvent : Behaviour
     {
         if (!isUse)
         {
-            _move ??= GetComponent<BulletMove>();
-            if (_move != null && _move.IsActiveAndEnabled) StretchForFlight(_move.moveSpeed * 10f * Time.FixedDeltaTime);
+            var move = Move;
+            if (move != null && move.IsActiveAndEnabled) StretchForFlight(move.moveSpeed * 10f * Time.FixedDeltaTime);
         }
         if (_swellTime < 0f) return;
         _swellTime += Time.FixedDeltaTime;
@@ -142,7 +149,7 @@ public class BulletColliderEvent : Behaviour
         if (monster == null) return;
         EndStretch();
         SwellTo(Vector3.One * BoomRadius, SwellSeconds);
-        var info = GetComponent<BulletInfo>();
+        var info = Info;
         if (info != null)
         {
             float damage;
@@ -178,7 +185,7 @@ public class BulletColliderEvent : Behaviour
     {
         if (useParticle) return;
         useParticle = true;
-        var hitEffect = GetComponent<BulletEffect>()?.HitEffect;
+        var hitEffect = Effect?.HitEffect;
         if (hitEffect == null) return;
         var offset = new Vector3(GameRandom.Value, GameRandom.Value, GameRandom.Value);
         var fx = Pool.Spawn(hitEffect, position + offset, Quaternion.Identity);
@@ -189,7 +196,7 @@ public class BulletColliderEvent : Behaviour
     protected void DestorySelf()
     {
         if (BulletModel != null) BulletModel.GameObject.SetActive(false);
-        var move = GetComponent<BulletMove>();
+        var move = Move;
         if (move != null) move.Enabled = false;
         if (_leaving) return;
         _leaving = true;
