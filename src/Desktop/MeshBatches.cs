@@ -7,14 +7,15 @@ using EngineMesh = Treadfire.Engine.Mesh;
 namespace Treadfire.Desktop;
 
 /// <summary>
-/// Meshes gathered into instanced draws, one draw call per mesh, flags and glow, with each instance's colour in
+/// Meshes gathered into instanced draws, one draw call per mesh, flags, glow and the lights reaching them (at
+/// most four, so a crowd still costs a bounded number of calls), with each instance's colour in
 /// the free bottom row of its transform. A batch unused for a while is dropped.
 /// </summary>
 internal sealed class MeshBatches
 {
     private const int IdleFramesBeforeDrop = 600;
 
-    private readonly record struct Key(EngineMesh Mesh, RenderFlags Flags, EngineColor Emission);
+    private readonly record struct Key(EngineMesh Mesh, RenderFlags Flags, EngineColor Emission, int Lights);
 
     private sealed class Batch
     {
@@ -35,9 +36,10 @@ internal sealed class MeshBatches
         return t;
     }
 
-    public void Add(in MeshItem m)
+    /// <summary>Adds a mesh lit per pixel by <paramref name="lights"/> (see <see cref="LitShader.LightsReaching"/>).</summary>
+    public void Add(in MeshItem m, int lights)
     {
-        var key = new Key(m.Mesh, m.Flags, m.Emission);
+        var key = new Key(m.Mesh, m.Flags, m.Emission, lights);
         if (!_batches.TryGetValue(key, out var b))
         {
             b = new Batch { Key = key };
@@ -66,8 +68,8 @@ internal sealed class MeshBatches
             }
             b.IdleFrames = 0;
             SetCulling(b.Key.Flags);
-            shader.SetBatch(b.Key.Emission, b.Key.Flags, fog);
-            Raylib.DrawMeshInstanced(gpu.GetMesh(b.Key.Mesh), shader.Material, b.Transforms, b.Count);
+            var material = shader.Use(b.Key.Emission, b.Key.Flags, fog, b.Key.Lights);
+            Raylib.DrawMeshInstanced(gpu.GetMesh(b.Key.Mesh), material, b.Transforms, b.Count);
             b.Count = 0;
             calls++;
         }
