@@ -6,7 +6,7 @@ namespace Treadfire.Desktop;
 /// The spread of a window run's frame times: an average frame rate hides the slow frames a player feels as
 /// stutter. Kept as a histogram of tenths of a millisecond, so a run of any length costs nothing per frame.
 /// </summary>
-internal sealed class FrameTimes
+public sealed class FrameTimes
 {
     private const double BinMs = 0.1;
     private readonly long[] _bins = new long[1000];
@@ -39,14 +39,6 @@ internal sealed class FrameTimes
             if (seen >= Math.Max(1, wanted)) return Math.Min((i + 1) * BinMs, _maxMs);
         }
         return _maxMs;
-    }
-
-    /// <summary>Frames that took longer than <paramref name="ms"/>.</summary>
-    public long Over(double ms)
-    {
-        long n = 0;
-        for (int i = (int)(ms / BinMs) + 1; i < _bins.Length; i++) n += _bins[i];
-        return n;
     }
 
     /// <summary>"median 16.7, 99 % within 17.2, slowest 24.1 ms", for the run's frame-rate line.</summary>

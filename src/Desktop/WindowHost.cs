@@ -56,6 +56,8 @@ public sealed class WindowHost : IHostBackend
         t = FrameProfile.Timestamp();
         _window.EndDrawing();
         FrameProfile.Add(FrameProfile.Phase.Present, t);
+        // Not part of any phase: the overlay's present is what showing the frame cost.
+        _window.WaitForNextFrame();
         long shown = FrameProfile.Timestamp();
         if (_frames > 60) _frameTimes.Add(FrameProfile.Ms(shown - _lastShown));
         _lastShown = shown;
