@@ -59,7 +59,17 @@ public sealed class WindowHost : IHostBackend
         // Not part of any phase: the overlay's present is what showing the frame cost.
         _window.WaitForNextFrame();
         long shown = FrameProfile.Timestamp();
-        if (_frames > 60) _frameTimes.Add(FrameProfile.Ms(shown - _lastShown));
+        if (_frames > 60)
+        {
+            _frameTimes.Add(FrameProfile.Ms(shown - _lastShown));
+            // The profile's summary line carries them too; now and then is enough, the figures move slowly.
+            if (lastFrame || _frameTimes.Count % 60 == 0)
+            {
+                FrameProfile.Duration("median frame", _frameTimes.Percentile(0.5));
+                FrameProfile.Duration("99 % of frames within", _frameTimes.Percentile(0.99));
+                FrameProfile.Duration("slowest frame", _frameTimes.MaxMs);
+            }
+        }
         _lastShown = shown;
         _startup.FramePresented();
     }
