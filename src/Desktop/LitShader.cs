@@ -28,6 +28,9 @@ internal sealed unsafe class LitShader : IDisposable
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
+        // Every variant puts a corner at exactly the same place, so neighbours drawn by different variants meet
+        // without a crack or a flickering edge.
+        invariant gl_Position;
         uniform vec3 ambient;
         uniform vec3 sunDir;
         uniform vec3 sunColor;

@@ -24,6 +24,8 @@ internal sealed class SceneRenderer : IDisposable
         public int Index;
         /// <summary>The lights reaching a mesh, for the shader.</summary>
         public int Lights;
+        /// <summary>Whether the fog reaches a mesh.</summary>
+        public bool Fog;
     }
 
     /// <summary>An additive quad or billboard, by the texture it is drawn with.</summary>
@@ -139,12 +141,14 @@ internal sealed class SceneRenderer : IDisposable
             ref readonly var m = ref meshes[i];
             if (!Visible(m, out var center, out float radius)) { culled++; continue; }
             int lights = _shader.LightsReaching(center, radius);
-            if ((m.Flags & RenderFlags.Additive) != 0) { _glowMeshes.Add(m, lights); _glowMeshCount++; }
+            // Wholly nearer than where the fog starts, a mesh would work out a fog of nothing at every pixel.
+            bool fog = queue.FogEnabled && Vector3.Distance(center, cam.Position) + radius > queue.FogStart;
+            if ((m.Flags & RenderFlags.Additive) != 0) { _glowMeshes.Add(m, lights, fog); _glowMeshCount++; }
             else if ((m.Flags & RenderFlags.Transparent) != 0)
-                AddSorted(ref sortCount, Kind.Mesh, i, Vector3.Transform(m.World.Translation, view).Z, lights);
-            else _opaque.Add(m, lights);
+                AddSorted(ref sortCount, Kind.Mesh, i, Vector3.Transform(m.World.Translation, view).Z, lights, fog);
+            else _opaque.Add(m, lights, fog);
         }
-        LastOpaqueDrawCalls = _opaque.Draw(_gpu, _shader, queue.FogEnabled);
+        LastOpaqueDrawCalls = _opaque.Draw(_gpu, _shader);
 
         var billboards = queue.Billboards;
         for (int i = 0; i < billboards.Length; i++)
@@ -195,10 +199,10 @@ internal sealed class SceneRenderer : IDisposable
         _glow[_glowCount++] = new GlowEntry { Texture = _gpu.GetTexture(texture).Id, Kind = kind, Index = index };
     }
 
-    private void AddSorted(ref int count, Kind kind, int index, float depth, int lights = 0)
+    private void AddSorted(ref int count, Kind kind, int index, float depth, int lights = 0, bool fog = false)
     {
         if (count == _sorted.Length) Array.Resize(ref _sorted, count * 2);
-        _sorted[count++] = new SortEntry { Depth = depth, Kind = kind, Index = index, Lights = lights };
+        _sorted[count++] = new SortEntry { Depth = depth, Kind = kind, Index = index, Lights = lights, Fog = fog };
     }
 
     private void DrawSorted(RenderQueue queue, int count, in CameraData cam)
@@ -232,7 +236,7 @@ internal sealed class SceneRenderer : IDisposable
                     _lastQuadTexture = uint.MaxValue;
                     SetBlend(ref blend, m.Flags);
                     MeshBatches.SetCulling(m.Flags);
-                    var material = _shader.Use(m.Emission, m.Flags, queue.FogEnabled, e.Lights);
+                    var material = _shader.Use(m.Emission, m.Flags, e.Fog, e.Lights);
                     _single[0] = MeshBatches.InstanceTransform(m.World, m.Color);
                     Raylib.DrawMeshInstanced(_gpu.GetMesh(m.Mesh), material, _single, 1);
                     Rlgl.DisableBackfaceCulling();
@@ -280,7 +284,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 Rlgl.DrawRenderBatchActive();
                 _lastQuadTexture = uint.MaxValue;
-                LastSortedDrawCalls += _glowMeshes.Draw(_gpu, _shader, queue.FogEnabled);
+                LastSortedDrawCalls += _glowMeshes.Draw(_gpu, _shader);
                 Rlgl.DisableBackfaceCulling();
             }
         }
