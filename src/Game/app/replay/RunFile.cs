@@ -42,6 +42,13 @@ public sealed class RunFile
         File.Move(temp, path, overwrite: true);
     }
 
+    /// <summary>
+    /// Writes and reads a blank header once, now (on a worker at start-up), so that a level's end, which writes
+    /// the run on the game's thread, does not build the header's JSON contract then.
+    /// </summary>
+    public static void PrepareSerializer() =>
+        JsonSerializer.Deserialize<RunHeader>(JsonSerializer.SerializeToUtf8Bytes(new RunHeader()));
+
     public void Write(Stream stream)
     {
         stream.Write(Magic);
