@@ -77,7 +77,8 @@ public sealed class Canvas : Behaviour, IRenderContributor
         }
     }
 
-    private float RootScaleFactor()
+    /// <summary>The scale of this canvas as a root (no canvas above it).</summary>
+    internal float RootScaleFactor()
     {
         if (ScaleMode == UiScaleMode.ConstantPixelSize) return ConstantScaleFactor;
         var reference = ReferenceResolution;
