@@ -55,8 +55,35 @@ public static class Physics
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = AllLayers, QueryTriggers triggers = QueryTriggers.Ignore)
     {
-        hit = default;
         var world = Prepare(layerMask);
+        return Cast(world, origin, direction, out hit, maxDistance, layerMask, triggers);
+    }
+
+    /// <summary>
+    /// A <see cref="Raycast"/> on <paramref name="layerMask"/> with triggers ignored that is true only when the
+    /// nearest hit is on <paramref name="hitMask"/>. When no collider on those layers comes near the ray, that is
+    /// known without casting it: a crowd's rays for a few targets need not walk through the crowd.
+    /// </summary>
+    public static bool RaycastNearestOn(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance,
+        int layerMask, int hitMask)
+    {
+        hit = default;
+        // Synced as the ray would be, skipped or not, so skipping it leaves the world as casting would.
+        var world = Prepare(layerMask);
+        var dir = VectorUtil.SafeNormalize(direction);
+        if (world == null || dir == Vector3.Zero || !(maxDistance > 0)) return false;
+        float max = float.IsFinite(maxDistance) ? maxDistance : 1e9f;
+        if (!SegmentReach.AnyCollider(world, origin, origin + dir * max, layerMask & hitMask)) return false;
+        if (Cast(world, origin, direction, out hit, maxDistance, layerMask, QueryTriggers.Ignore)
+            && (hitMask & (1 << (hit.Collider.GameObject.Layer & 31))) != 0) return true;
+        hit = default;
+        return false;
+    }
+
+    private static bool Cast(PhysicsWorld? world, Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance,
+        int layerMask, QueryTriggers triggers)
+    {
+        hit = default;
         var dir = VectorUtil.SafeNormalize(direction);
         if (world == null || dir == Vector3.Zero || !(maxDistance > 0)) return false;
         _mask = layerMask;

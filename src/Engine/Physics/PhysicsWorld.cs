@@ -142,6 +142,8 @@ internal sealed class PhysicsWorld : IEngineSystem
     internal List<IDynamicTreeProxy> Candidates => _candidates;
     /// <summary>The trigger colliders, those kept out of Jitter's tree among them (see <see cref="Collider.Swept"/>).</summary>
     internal List<Collider> Triggers => _triggers;
+    /// <summary>The bodies with a collider on <paramref name="layer"/>; current after a sync for that layer.</summary>
+    internal List<PhysicsBody> BodiesOnLayer(int layer) => _byLayer[layer & 31];
 
     // ---------------------------------------------------------------- registration
 

@@ -316,12 +316,8 @@ public class MonsterBase : Behaviour
         var forward = Transform.Forward;
         rayOrigin = new Vector3(c.X, 0.5f, c.Y);
         rayDirection = forward;
-        if (Physics.Raycast(rayOrigin, rayDirection, out var hit, distance, RayCastLayerMask, QueryTriggers.Ignore))
-        {
-            var obj = hit.Collider.GameObject;
-            if ((MonsterTargetsLayerMask & (1 << obj.Layer)) != 0)
-                AttackTargetInRay = obj.GetInterface<IMonsterTarget>();
-        }
+        if (Physics.RaycastNearestOn(rayOrigin, rayDirection, out var hit, distance, RayCastLayerMask, MonsterTargetsLayerMask))
+            AttackTargetInRay = hit.Collider.GameObject.GetInterface<IMonsterTarget>();
         return AttackTargetInRay;
     }
 
