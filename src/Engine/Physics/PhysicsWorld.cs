@@ -35,6 +35,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     private int _foundCount;
     private readonly List<Rigidbody> _rigidbodies = new();
     private readonly List<PhysicsBody> _bodies = new();
+    private readonly TreeMover _mover;
     /// <summary>The bodies by the layers of their colliders, so a query on a few layers syncs only their bodies.</summary>
     private readonly List<PhysicsBody>[] _byLayer = new List<PhysicsBody>[32];
     private readonly Dictionary<long, ContactPair> _pairs = new(InitialPairs);
@@ -86,6 +87,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         // Pairs with a trigger never reach the solver (our overlap pass finds them), so they are kept out of the
         // tree's pair set too: a crowd of moving triggers would otherwise grow and churn it every step.
         World.DynamicTree.Filter = TreeFilter;
+        _mover = new TreeMover(World, _bodies);
         for (int i = 0; i < _byLayer.Length; i++) _byLayer[i] = new List<PhysicsBody>();
     }
 
@@ -213,7 +215,7 @@ internal sealed class PhysicsWorld : IEngineSystem
             rb.ParkedBody = null;
             body.Begin();
         }
-        else body = new PhysicsBody(World, rb, rb.Transform);
+        else body = new PhysicsBody(World, _mover, rb, rb.Transform);
         rb.Body = body;
         _rigidbodies.Add(rb);
         _bodies.Add(body);
@@ -357,11 +359,11 @@ internal sealed class PhysicsWorld : IEngineSystem
                     body = parked;
                     body.Begin();
                 }
-                else body = new PhysicsBody(World, null, c.Transform);
+                else body = new PhysicsBody(World, _mover, null, c.Transform);
                 if (c.MovedOnce)
                 {
                     body.Moved = true;
-                    body.Jitter.MotionType = MotionType.Kinematic;
+                    body.SetMotionType(MotionType.Kinematic);
                 }
                 _bodies.Add(body);
             }
@@ -439,7 +441,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         if (b.IsScenery && !b.Moved)
         {
             b.Moved = true;
-            jb.MotionType = MotionType.Kinematic;
+            b.SetMotionType(MotionType.Kinematic);
             for (int k = 0; k < b.Colliders.Count; k++) b.Colliders[k].MovedOnce = true;
         }
         // A changed scale rebuilds the shapes of the body's colliders.
