@@ -193,6 +193,70 @@ internal static class ShapeOverlap
         var nearest = ClosestOnSegment(Vector3.Zero, lf, lt);
         if (nearest.LengthSquared() <= r * r) return 1;
         if (MathF.Abs(nearest.X) <= half.X && MathF.Abs(nearest.Y) <= half.Y && MathF.Abs(nearest.Z) <= half.Z) return 1;
+        // The axis's distance from the box, worked out exactly, settles all but a touch: a bullet grazing a
+        // monster is the common case, and the general test costs ten times as much.
+        float d2 = SegmentBoxDistanceSquared(lf, lt, half);
+        float outer = r + TouchBand, inner = r - TouchBand;
+        if (d2 > outer * outer) return 0;
+        if (inner > 0 && d2 < inner * inner) return 1;
         return -1;
     }
+
+    /// <summary>How near a touch the closed forms leave the answer to the general test (metres).</summary>
+    private const float TouchBand = 1e-3f;
+
+    /// <summary>
+    /// The squared distance between a segment and a box centred at the origin, square to the axes. Along the
+    /// segment the distance squared is a quadratic between the points where it enters or leaves a slab of the box,
+    /// so its least value is at one of those points or at a piece's own minimum.
+    /// </summary>
+    internal static float SegmentBoxDistanceSquared(Vector3 from, Vector3 to, Vector3 half)
+    {
+        var d = to - from;
+        Span<float> cuts = stackalloc float[8];
+        int n = 0;
+        cuts[n++] = 0f;
+        cuts[n++] = 1f;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float di = d[axis];
+            if (di == 0f) continue;
+            float fi = from[axis], hi = half[axis];
+            float t0 = (-hi - fi) / di, t1 = (hi - fi) / di;
+            if (t0 > 0f && t0 < 1f) cuts[n++] = t0;
+            if (t1 > 0f && t1 < 1f) cuts[n++] = t1;
+        }
+        // A handful of values: sorted in place.
+        for (int i = 1; i < n; i++)
+        {
+            float v = cuts[i];
+            int j = i - 1;
+            for (; j >= 0 && cuts[j] > v; j--) cuts[j + 1] = cuts[j];
+            cuts[j + 1] = v;
+        }
+        float best = OutsideSquared(from, half);
+        for (int i = 0; i + 1 < n; i++)
+        {
+            float ta = cuts[i], tb = cuts[i + 1];
+            best = MathF.Min(best, OutsideSquared(from + d * tb, half));
+            // The piece's quadratic: the axes the segment lies outside of there, each pulling to its face.
+            var mid = from + d * ((ta + tb) * 0.5f);
+            float a = 0f, b = 0f;
+            for (int axis = 0; axis < 3; axis++)
+            {
+                float m = mid[axis], hi = half[axis];
+                if (m <= hi && m >= -hi) continue;
+                float face = m > hi ? hi : -hi;
+                float di = d[axis];
+                a += di * di;
+                b += di * (from[axis] - face);
+            }
+            if (a <= 0f) continue;
+            float t = Math.Clamp(-b / a, ta, tb);
+            best = MathF.Min(best, OutsideSquared(from + d * t, half));
+        }
+        return best;
+    }
+
+    private static float OutsideSquared(Vector3 p, Vector3 half) => (p - Vector3.Clamp(p, -half, half)).LengthSquared();
 }
