@@ -882,10 +882,15 @@ internal sealed class PhysicsWorld : IEngineSystem
         {
             var t = _triggers[i];
             if (!t.Swept || t.Shape == null || !t.Registered) continue;
-            _grid.Add(t, BoxOf(t));
-            int layer = t.GameObject.Layer & 31;
-            sweptLayers |= 1u << layer;
-            _sweptPerLayer[layer]++;
+            int item = _grid.Count;
+            if (item == _movers.Length) Array.Resize(ref _movers, item * 2);
+            ref var side = ref _movers[item];
+            SweptSide.Of(t, out side);
+            // A mover's box at its true pose, from the pose just read (as BoxOf would).
+            ShapeOverlap.Bounds(t.Shape, side.Orientation, side.Position, out var box);
+            _grid.Add(t, box);
+            sweptLayers |= 1u << side.Layer;
+            _sweptPerLayer[side.Layer]++;
         }
         if (_grid.Count == 0) return;
         Layers.EnsureLoaded();
@@ -900,18 +905,21 @@ internal sealed class PhysicsWorld : IEngineSystem
             if (meets == 0) continue;
             var box = BoxOf(o);
             _grid.Query(box, _gridHits, meets);
+            if (_gridHits.Count == 0) continue;
+            SweptSide.Of(o, out _probe);
             for (int k = 0; k < _gridHits.Count; k++)
             {
                 int item = _gridHits[k];
-                TestSwept(_grid.Item(item), _grid.Box(item), o, box, layer);
+                TestSwept(_movers[item], _grid.Box(item), _probe, box, matrix);
             }
         }
+        _probe = default;
         // Movers meeting movers (a bullet and a trap shell), when the layers let them: of two layers the one
         // with fewer movers looks for the other's, so a swarm of bullets is not walked for a few shells.
         for (int i = 0; i < _grid.Count; i++)
         {
-            var t = _grid.Item(i);
-            int layer = t.GameObject.Layer & 31;
+            ref readonly var t = ref _movers[i];
+            int layer = t.Layer;
             uint partners = matrix[layer] & sweptLayers;
             if (partners == 0) continue;
             uint probe = 0;
@@ -926,29 +934,33 @@ internal sealed class PhysicsWorld : IEngineSystem
             for (int k = 0; k < _gridHits.Count; k++)
             {
                 int item = _gridHits[k];
-                var o = _grid.Item(item);
+                ref readonly var o = ref _movers[item];
                 // Two of one layer meet once, from the lower id.
-                if ((o.GameObject.Layer & 31) == layer && o.Id <= t.Id) continue;
-                TestSwept(t, _grid.Box(i), o, _grid.Box(item), o.GameObject.Layer & 31);
+                if (o.Layer == layer && o.Id <= t.Id) continue;
+                TestSwept(t, _grid.Box(i), o, _grid.Box(item), matrix);
             }
         }
+        Array.Clear(_movers, 0, _grid.Count);
     }
 
+    /// <summary>The movers of this step by their place in the grid, read once each.</summary>
+    private SweptSide[] _movers = new SweptSide[1024];
+    /// <summary>The collider looking movers up now.</summary>
+    private SweptSide _probe;
+
     /// <summary>Tests mover <paramref name="s"/> against <paramref name="o"/> and records the overlap.</summary>
-    private void TestSwept(Collider s, in JBoundingBox sBox, Collider o, in JBoundingBox oBox, int otherLayer)
+    private void TestSwept(in SweptSide s, in JBoundingBox sBox, in SweptSide o, in JBoundingBox oBox, uint[] matrix)
     {
-        if (o == s || o.Body == s.Body || !Layers.Collide(s.GameObject.Layer, otherLayer)) return;
+        if (ReferenceEquals(o.Collider, s.Collider) || o.Body == s.Body || (matrix[s.Layer] & (1u << o.Layer)) == 0) return;
         // The trigger that reports: the mover, or of two triggers the lower id (as the tree pass decides).
-        var t = o.IsTrigger && o.Id < s.Id ? o : s;
-        var other = t == s ? o : s;
-        var tb = t.Body!;
-        var ob = other.Body!;
-        JQuaternion qa = tb.Jitter.Orientation, qb = ob.Jitter.Orientation;
-        JVector pa = tb.Jitter.Position, pb = ob.Jitter.Position;
+        bool otherReports = o.IsTrigger && o.Id < s.Id;
+        ref readonly var t = ref otherReports ? ref o : ref s;
+        ref readonly var other = ref otherReports ? ref s : ref o;
         int slab = SlabOverlap(sBox, o, oBox);
         if (slab == 0) return;
-        if (slab < 0 && !ShapeOverlap.Test(t.Shape!, other.Shape!, qa, qb, pa, pb)) return;
-        AddFound(t.TriggerOrder, other.Id, t, other);
+        if (slab < 0 && !ShapeOverlap.Test(t.Collider.Shape!, other.Collider.Shape!, t.Pose, other.Pose,
+                t.Orientation, other.Orientation, t.Position, other.Position)) return;
+        AddFound(t.Order, other.Id, t.Collider, other.Collider);
     }
 
     /// <summary>
@@ -956,18 +968,12 @@ internal sealed class PhysicsWorld : IEngineSystem
     /// reaches past it on every side: the box is a slab there, and the two overlap exactly when their heights
     /// do. 1 or 0 when that settles it, -1 when the shapes must be tested.
     /// </summary>
-    private static int SlabOverlap(in JBoundingBox a, Collider o, in JBoundingBox b)
+    private static int SlabOverlap(in JBoundingBox a, in SweptSide o, in JBoundingBox b)
     {
-        var os = o.Shape!;
-        if (os.Kind != ColliderShape.Primitive.Box || !IsIdentity(os.Transformation)) return -1;
-        var q = o.Body!.Jitter.Orientation;
-        if (q.X != 0 || q.Y != 0 || q.Z != 0) return -1;
+        if (!o.Square) return -1;
         if (a.Min.X <= b.Min.X || a.Max.X >= b.Max.X || a.Min.Z <= b.Min.Z || a.Max.Z >= b.Max.Z) return -1;
         return a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y ? 1 : 0;
     }
-
-    private static bool IsIdentity(in JMatrix m) =>
-        m.M11 == 1 && m.M22 == 1 && m.M33 == 1 && m.M12 == 0 && m.M13 == 0 && m.M21 == 0 && m.M23 == 0 && m.M31 == 0 && m.M32 == 0;
 
     /// <summary>A collider's box at its body's true pose (bounds may lie ahead of a sliding body, or be unkept for a mover).</summary>
     internal static JBoundingBox BoxOf(Collider c)
