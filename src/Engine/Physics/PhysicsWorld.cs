@@ -84,10 +84,10 @@ internal sealed class PhysicsWorld : IEngineSystem
             Gravity = Physics.Gravity,
             BroadPhaseFilter = new LayerFilter(),
         };
+        _mover = new TreeMover(World, _bodies);
         // Pairs with a trigger never reach the solver (our overlap pass finds them), so they are kept out of the
         // tree's pair set too: a crowd of moving triggers would otherwise grow and churn it every step.
         World.DynamicTree.Filter = TreeFilter;
-        _mover = new TreeMover(World, _bodies);
         for (int i = 0; i < _byLayer.Length; i++) _byLayer[i] = new List<PhysicsBody>();
     }
 
@@ -128,9 +128,12 @@ internal sealed class PhysicsWorld : IEngineSystem
         b.IndexedLayers = 0;
     }
 
-    private static bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    private bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (a is not ColliderShape sa || b is not ColliderShape sb) return World.DefaultDynamicTreeFilter(a, b);
+        // Without a dynamic body nothing pairs: the solver's broadphase asks about every neighbour of each
+        // kinematic body that left its room in the tree, which in a packed crowd is most of the crowd.
+        if (_mover.NoDynamicBodies) return false;
         if (sa.Collider.IsTrigger || sb.Collider.IsTrigger) return false;
         // The solver only makes contacts where a dynamic body is involved; a crowd of kinematic monsters
         // walking over the ground and past each other would otherwise churn the pair set every step.
@@ -483,6 +486,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         for (int i = 0; i < _bodies.Count; i++) PrepareBody(_bodies[i], dt);
         FrameProfile.AddType("physics: sync", t);
         t = FrameProfile.Start();
+        _mover.Refresh();
         World.Step(dt, MultiThreaded && World.RigidBodies.ActiveCount >= MultiThreadFromBodies);
         FrameProfile.AddType("physics: solver", t);
         t = FrameProfile.Start();

@@ -45,7 +45,7 @@ internal sealed class TreeMover
     {
         var jb = body.Jitter;
         if (!Enabled || jb.MotionType == MotionType.Dynamic) return false;
-        if (_listedVersion != PhysicsBody.DynamicVersion) List();
+        Refresh();
         if (_dynamic.Count > MaxDynamicBodies) return false;
         var tree = _world.DynamicTree;
         var shapes = jb.Shapes;
@@ -95,6 +95,15 @@ internal sealed class TreeMover
             }
         }
         return false;
+    }
+
+    /// <summary>True when no body is dynamic now (known without a look at each): no pair of shapes can then make a contact.</summary>
+    public bool NoDynamicBodies => _listedVersion == PhysicsBody.DynamicVersion && _dynamic.Count == 0;
+
+    /// <summary>Lists the dynamic bodies again if any body became or stopped being dynamic since the last look.</summary>
+    public void Refresh()
+    {
+        if (_listedVersion != PhysicsBody.DynamicVersion) List();
     }
 
     private void List()

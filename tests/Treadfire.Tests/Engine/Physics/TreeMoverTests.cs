@@ -85,4 +85,24 @@ public sealed class TreeMoverTests : EngineTest
         // The scene does what it is for: the walker meets the balls, whose pairs only the tree's searches find.
         Assert.True(setter.BallEnters > 0);
     }
+
+    [Fact]
+    public void ABodyTurnedDynamicInASceneWithoutOneStillMeetsWhatItFallsOnto()
+    {
+        // Without a dynamic body the tree pairs nothing; once one turns dynamic its pairs must come.
+        var platform = Box("Platform", Vector3.Zero, new Vector3(4, 1, 4));
+        var crate = Box("Crate", new Vector3(0, 3, 0), Vector3.One);
+        var recorder = crate.AddComponent<PhysicsRecorder>();
+        foreach (var go in new[] { platform, crate })
+        {
+            var rb = go.AddComponent<Rigidbody>();
+            rb.IsKinematic = true;
+        }
+        Step(10);
+        Assert.Equal(0, recorder.CollisionEnters);
+        crate.GetComponent<Rigidbody>()!.IsKinematic = false;
+        StepSeconds(2f);
+        Assert.Equal(1, recorder.CollisionEnters);
+        Assert.InRange(crate.Transform.Position.Y, 0.9f, 1.1f);
+    }
 }
