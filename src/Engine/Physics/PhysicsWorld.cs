@@ -832,6 +832,8 @@ internal sealed class PhysicsWorld : IEngineSystem
     private void GatherTreeTriggers()
     {
         var tree = World.DynamicTree;
+        Layers.EnsureLoaded();
+        var matrix = Layers.Matrix;
         int sub = 0;
         for (int i = 0; i < _triggers.Count; i++)
         {
@@ -857,21 +859,36 @@ internal sealed class PhysicsWorld : IEngineSystem
                 box = new JBoundingBox(box.Min - r, box.Max + r);
             }
             tree.Query(_candidates, box);
+            var tb = t.Body!;
+            bool stillScenery = tb.IsScenery && !tb.Moved;
+            uint meets = matrix[t.GameObject.Layer & 31];
+            // The trigger's pose and worked-out shape, read at its first candidate that needs them.
+            bool posed = false;
+            JQuaternion qa = default;
+            JVector pa = default;
+            ShapePose ga = default;
             for (int k = 0; k < _candidates.Count; k++)
             {
                 if (_candidates[k] is not ColliderShape os) continue;
                 var o = os.Collider;
-                if (o == t || !o.Registered || o.Body == null || o.Body == t.Body) continue;
+                if (o == t || !o.Registered || o.Body == null || o.Body == tb) continue;
                 // Two triggers meet once; the lower id reports.
                 if (o.IsTrigger && o.Id < t.Id) continue;
-                var tb = t.Body!;
                 var ob = o.Body;
                 // Scenery that never moved does not wake scenery that never moved either.
-                if (tb.IsScenery && !tb.Moved && ob.IsScenery && !ob.Moved) continue;
-                if (!Layers.Collide(t.GameObject.Layer, o.GameObject.Layer)) continue;
-                JQuaternion qa = tb.Jitter.Orientation, qb = ob.Jitter.Orientation;
-                JVector pa = tb.Jitter.Position, pb = ob.Jitter.Position;
-                if (!ShapeOverlap.Test(ts, os, qa, qb, pa, pb)) continue;
+                if (stillScenery && ob.IsScenery && !ob.Moved) continue;
+                if ((meets & (1u << (o.GameObject.Layer & 31))) == 0) continue;
+                if (!posed)
+                {
+                    qa = tb.Jitter.Orientation;
+                    pa = tb.Jitter.Position;
+                    ShapePose.Of(ts, qa, pa, out ga);
+                    posed = true;
+                }
+                JQuaternion qb = ob.Jitter.Orientation;
+                JVector pb = ob.Jitter.Position;
+                ShapePose.Of(os, qb, pb, out var gb);
+                if (!ShapeOverlap.Test(ts, os, ga, gb, qa, qb, pa, pb)) continue;
                 AddFound(t.TriggerOrder, sub++, t, o);
             }
         }
