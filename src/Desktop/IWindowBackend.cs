@@ -20,4 +20,6 @@ public interface IWindowBackend
     /// <summary>Saves what has been drawn so far this frame; false when it could not.</summary>
     bool SaveScreenshot(string path);
     void EndDrawing();
+    /// <summary>Holds the frame back to the frame-rate setting, after it has been shown.</summary>
+    void WaitForNextFrame() { }
 }

@@ -7,14 +7,15 @@ using EngineMesh = Treadfire.Engine.Mesh;
 namespace Treadfire.Desktop;
 
 /// <summary>
-/// Meshes gathered into instanced draws, one draw call per mesh, flags and glow, with each instance's colour in
+/// Meshes gathered into instanced draws, one draw call per mesh, flags, glow and the lights reaching them (at
+/// most four, so a crowd still costs a bounded number of calls), with each instance's colour in
 /// the free bottom row of its transform. A batch unused for a while is dropped.
 /// </summary>
 internal sealed class MeshBatches
 {
     private const int IdleFramesBeforeDrop = 600;
 
-    private readonly record struct Key(EngineMesh Mesh, RenderFlags Flags, EngineColor Emission);
+    private readonly record struct Key(EngineMesh Mesh, RenderFlags Flags, EngineColor Emission, int Lights);
 
     private sealed class Batch
     {
@@ -22,6 +23,8 @@ internal sealed class MeshBatches
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
         public int IdleFrames;
+        /// <summary>Whether the fog reaches any mesh of this frame's batch.</summary>
+        public bool Fog;
     }
 
     private readonly Dictionary<Key, Batch> _batches = new();
@@ -35,9 +38,15 @@ internal sealed class MeshBatches
         return t;
     }
 
-    public void Add(in MeshItem m)
+    /// <summary>
+    /// Adds a mesh lit per pixel by <paramref name="lights"/> (see <see cref="LitShader.LightsReaching"/>) that
+    /// the fog reaches when <paramref name="fog"/>: a batch works the fog out only when one of its meshes needs it.
+    /// The batches themselves stay one per mesh, flags, glow and lights, so no mesh changes its place in the
+    /// drawing order as it comes and goes into the fog (where flat pieces overlap, the order decides which shows).
+    /// </summary>
+    public void Add(in MeshItem m, int lights, bool fog)
     {
-        var key = new Key(m.Mesh, m.Flags, m.Emission);
+        var key = new Key(m.Mesh, m.Flags, m.Emission, lights);
         if (!_batches.TryGetValue(key, out var b))
         {
             b = new Batch { Key = key };
@@ -45,11 +54,12 @@ internal sealed class MeshBatches
             _list.Add(b);
         }
         if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
+        b.Fog |= fog;
         b.Transforms[b.Count++] = InstanceTransform(m.World, m.Color);
     }
 
     /// <summary>Draws and empties every batch with something in it; returns the draw calls made.</summary>
-    public int Draw(GpuCache gpu, LitShader shader, bool fog)
+    public int Draw(GpuCache gpu, LitShader shader)
     {
         int calls = 0;
         for (int i = _list.Count - 1; i >= 0; i--)
@@ -66,9 +76,10 @@ internal sealed class MeshBatches
             }
             b.IdleFrames = 0;
             SetCulling(b.Key.Flags);
-            shader.SetBatch(b.Key.Emission, b.Key.Flags, fog);
-            Raylib.DrawMeshInstanced(gpu.GetMesh(b.Key.Mesh), shader.Material, b.Transforms, b.Count);
+            var material = shader.Use(b.Key.Emission, b.Key.Flags, b.Fog, b.Key.Lights);
+            Raylib.DrawMeshInstanced(gpu.GetMesh(b.Key.Mesh), material, b.Transforms, b.Count);
             b.Count = 0;
+            b.Fog = false;
             calls++;
         }
         return calls;

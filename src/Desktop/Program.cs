@@ -60,7 +60,15 @@ public static class Program
         }
         if (options.Seed is int seed) GameRandom.Seed(seed);
         // Every run file names the content's hash; it only reads files, so it is worked out beside the check.
-        var contentHash = Task.Run(() => RunFile.ContentHash(Assets.Root));
+        // The same worker then builds the JSON contracts of the save record and the run file, which the first save
+        // and each level's end would otherwise build on the game's thread; the run waits for this task before it
+        // starts, so nothing else uses those serializer options meanwhile.
+        var contentHash = Task.Run(() =>
+        {
+            var hash = RunFile.ContentHash(Assets.Root);
+            GameApp.PrepareSerializers();
+            return hash;
+        });
 
         // Content is checked as a whole before any scene is built, so a damaged file is reported once, with
         // every other problem, instead of failing somewhere in play.

@@ -10,6 +10,11 @@ internal sealed class RaylibWindow : IWindowBackend, IDisposable
     private readonly FontCache _fonts;
     private readonly SceneRenderer _scene;
     private readonly OverlayRenderer _overlay;
+    private readonly FramePacer _pacer = new();
+
+    // Frames a second over the display's refresh rate: the rate is reported in whole hertz, the display may run
+    // a fraction faster.
+    private const int VSyncGuardMargin = 1;
 
     public RaylibWindow(LaunchOptions options)
     {
@@ -29,7 +34,9 @@ internal sealed class RaylibWindow : IWindowBackend, IDisposable
         DisplayCheck.Release();
         Raylib.SetExitKey(KeyboardKey.Null);
         WindowIcon.Apply();
-        Raylib.SetTargetFPS(stored.VSync ? 60 : stored.FrameCap);
+        // Raylib's own limiter waits what is left of each frame, which loses every late frame's overrun.
+        Raylib.SetTargetFPS(0);
+        _pacer.SetRate(stored.VSync ? 60 + VSyncGuardMargin : stored.FrameCap);
 
         Audio.Backend = RaylibAudioBackend.Create();
         _gpu = new GpuCache();
@@ -60,8 +67,9 @@ internal sealed class RaylibWindow : IWindowBackend, IDisposable
         if (s.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        // With VSync the display paces the frames; the cap stays as a guard where it cannot (no monitor).
-        Raylib.SetTargetFPS(s.VSync ? (refresh > 0 ? refresh : 60) : s.FrameCap);
+        // With VSync the display paces the frames; the cap stays as a guard where it cannot (no monitor, a
+        // driver that ignores it), a little above the refresh rate so it never holds back a synced frame.
+        _pacer.SetRate(s.VSync ? (refresh > 0 ? refresh : 60) + VSyncGuardMargin : s.FrameCap);
         // Only a change of the window settings themselves moves the window (not, say, a volume change), and at
         // start the command line's window wins.
         var wanted = (s.WindowMode, s.WindowWidth, s.WindowHeight);
@@ -102,6 +110,7 @@ internal sealed class RaylibWindow : IWindowBackend, IDisposable
     public DrawCallCounts DrawCalls => new(_scene.LastOpaqueDrawCalls, _scene.LastSortedDrawCalls, _overlay.LastDrawCalls);
     public bool SaveScreenshot(string path) => Screenshot.Save(path);
     public void EndDrawing() => Raylib.EndDrawing();
+    public void WaitForNextFrame() => _pacer.Wait();
 
     public void Dispose()
     {

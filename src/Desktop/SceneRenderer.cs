@@ -22,6 +22,10 @@ internal sealed class SceneRenderer : IDisposable
         public float Depth;
         public Kind Kind;
         public int Index;
+        /// <summary>The lights reaching a mesh, for the shader.</summary>
+        public int Lights;
+        /// <summary>Whether the fog reaches a mesh.</summary>
+        public bool Fog;
     }
 
     /// <summary>An additive quad or billboard, by the texture it is drawn with.</summary>
@@ -95,7 +99,8 @@ internal sealed class SceneRenderer : IDisposable
         return true;
     }
 
-    private bool Visible(in MeshItem m)
+    /// <summary>Whether a mesh shows, with the sphere round it in the world.</summary>
+    private bool Visible(in MeshItem m, out Vector3 center, out float radius)
     {
         var mesh = m.Mesh;
         var localCenter = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
@@ -103,7 +108,9 @@ internal sealed class SceneRenderer : IDisposable
         var w = m.World;
         float scale = MathF.Sqrt(MathF.Max(new Vector3(w.M11, w.M12, w.M13).LengthSquared(),
             MathF.Max(new Vector3(w.M21, w.M22, w.M23).LengthSquared(), new Vector3(w.M31, w.M32, w.M33).LengthSquared())));
-        return Visible(Vector3.Transform(localCenter, w), localRadius * scale);
+        center = Vector3.Transform(localCenter, w);
+        radius = localRadius * scale;
+        return Visible(center, radius);
     }
 
     public void Draw(RenderQueue queue, int width, int height)
@@ -132,13 +139,16 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < meshes.Length; i++)
         {
             ref readonly var m = ref meshes[i];
-            if (!Visible(m)) { culled++; continue; }
-            if ((m.Flags & RenderFlags.Additive) != 0) { _glowMeshes.Add(m); _glowMeshCount++; }
+            if (!Visible(m, out var center, out float radius)) { culled++; continue; }
+            int lights = _shader.LightsReaching(center, radius);
+            // Wholly nearer than where the fog starts, a mesh would work out a fog of nothing at every pixel.
+            bool fog = queue.FogEnabled && Vector3.Distance(center, cam.Position) + radius > queue.FogStart;
+            if ((m.Flags & RenderFlags.Additive) != 0) { _glowMeshes.Add(m, lights, fog); _glowMeshCount++; }
             else if ((m.Flags & RenderFlags.Transparent) != 0)
-                AddSorted(ref sortCount, Kind.Mesh, i, Vector3.Transform(m.World.Translation, view).Z);
-            else _opaque.Add(m);
+                AddSorted(ref sortCount, Kind.Mesh, i, Vector3.Transform(m.World.Translation, view).Z, lights, fog);
+            else _opaque.Add(m, lights, fog);
         }
-        LastOpaqueDrawCalls = _opaque.Draw(_gpu, _shader, queue.FogEnabled);
+        LastOpaqueDrawCalls = _opaque.Draw(_gpu, _shader);
 
         var billboards = queue.Billboards;
         for (int i = 0; i < billboards.Length; i++)
@@ -189,10 +199,10 @@ internal sealed class SceneRenderer : IDisposable
         _glow[_glowCount++] = new GlowEntry { Texture = _gpu.GetTexture(texture).Id, Kind = kind, Index = index };
     }
 
-    private void AddSorted(ref int count, Kind kind, int index, float depth)
+    private void AddSorted(ref int count, Kind kind, int index, float depth, int lights = 0, bool fog = false)
     {
         if (count == _sorted.Length) Array.Resize(ref _sorted, count * 2);
-        _sorted[count++] = new SortEntry { Depth = depth, Kind = kind, Index = index };
+        _sorted[count++] = new SortEntry { Depth = depth, Kind = kind, Index = index, Lights = lights, Fog = fog };
     }
 
     private void DrawSorted(RenderQueue queue, int count, in CameraData cam)
@@ -226,9 +236,9 @@ internal sealed class SceneRenderer : IDisposable
                     _lastQuadTexture = uint.MaxValue;
                     SetBlend(ref blend, m.Flags);
                     MeshBatches.SetCulling(m.Flags);
-                    _shader.SetBatch(m.Emission, m.Flags, queue.FogEnabled);
+                    var material = _shader.Use(m.Emission, m.Flags, e.Fog, e.Lights);
                     _single[0] = MeshBatches.InstanceTransform(m.World, m.Color);
-                    Raylib.DrawMeshInstanced(_gpu.GetMesh(m.Mesh), _shader.Material, _single, 1);
+                    Raylib.DrawMeshInstanced(_gpu.GetMesh(m.Mesh), material, _single, 1);
                     Rlgl.DisableBackfaceCulling();
                     break;
                 }
@@ -274,7 +284,7 @@ internal sealed class SceneRenderer : IDisposable
             {
                 Rlgl.DrawRenderBatchActive();
                 _lastQuadTexture = uint.MaxValue;
-                LastSortedDrawCalls += _glowMeshes.Draw(_gpu, _shader, queue.FogEnabled);
+                LastSortedDrawCalls += _glowMeshes.Draw(_gpu, _shader);
                 Rlgl.DisableBackfaceCulling();
             }
         }

@@ -12,6 +12,8 @@ public sealed class WindowHost : IHostBackend
     private double _measuredFrom;
     private int _frames, _measuredFrames;
     private readonly StartupTimer _startup = new();
+    private readonly FrameTimes _frameTimes = new();
+    private long _lastShown;
 
     public WindowHost(IWindowBackend window, string? screenshotPath)
     {
@@ -54,13 +56,28 @@ public sealed class WindowHost : IHostBackend
         t = FrameProfile.Timestamp();
         _window.EndDrawing();
         FrameProfile.Add(FrameProfile.Phase.Present, t);
+        // Not part of any phase: the overlay's present is what showing the frame cost.
+        _window.WaitForNextFrame();
+        long shown = FrameProfile.Timestamp();
+        if (_frames > 60)
+        {
+            _frameTimes.Add(FrameProfile.Ms(shown - _lastShown));
+            // The profile's summary line carries them too; now and then is enough, the figures move slowly.
+            if (lastFrame || _frameTimes.Count % 60 == 0)
+            {
+                FrameProfile.Duration("median frame", _frameTimes.Percentile(0.5));
+                FrameProfile.Duration("99 % of frames within", _frameTimes.Percentile(0.99));
+                FrameProfile.Duration("slowest frame", _frameTimes.MaxMs);
+            }
+        }
+        _lastShown = shown;
         _startup.FramePresented();
     }
 
     private void ReportFrameRate()
     {
         if (_measuredFrames > 0)
-            Log.Message($"frames: {_frames}, average {_measuredFrames / (_clock.Elapsed.TotalSeconds - _measuredFrom):F1} fps after the first 60");
+            Log.Message($"frames: {_frames}, average {_measuredFrames / (_clock.Elapsed.TotalSeconds - _measuredFrom):F1} fps after the first 60; {_frameTimes.Describe()}");
     }
 
     public static int Run(LaunchOptions options, RunSession session)

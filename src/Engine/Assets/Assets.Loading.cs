@@ -89,9 +89,20 @@ public static partial class Assets
     {
         var file = RequireFile(assetPath, ".wav", out var display);
         if (TryCached(file, out AudioClip cached)) return cached;
-        var clip = WavReader.Read(File.ReadAllBytes(file), StripExtension(assetPath, ".wav"), display);
-        Cache[(file, typeof(AudioClip))] = clip;
-        return clip;
+        // The file's bytes are only read through (the clip keeps its decoded samples), so they go into a pooled
+        // buffer: read as new arrays, every music track left a large object behind for a full collection.
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        long length = stream.Length;
+        if (length > Array.MaxLength) throw new ContentException(display, null, "the file is too large");
+        var bytes = System.Buffers.ArrayPool<byte>.Shared.Rent((int)length);
+        try
+        {
+            stream.ReadExactly(bytes, 0, (int)length);
+            var clip = WavReader.Read(bytes.AsSpan(0, (int)length), StripExtension(assetPath, ".wav"), display);
+            Cache[(file, typeof(AudioClip))] = clip;
+            return clip;
+        }
+        finally { System.Buffers.ArrayPool<byte>.Shared.Return(bytes); }
     }
 
     public static Font LoadFont(string assetPath)

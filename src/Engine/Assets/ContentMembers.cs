@@ -34,10 +34,11 @@ internal sealed class ContentMembers
                 Add(members, new ContentMember(p));
             }
         }
-        All = members;
+        All = members.ToArray();
     }
 
-    public IReadOnlyList<ContentMember> All { get; }
+    /// <summary>Every authored member, base members first (an array: copying walks it for each component cloned).</summary>
+    public ContentMember[] All { get; }
 
     public static ContentMembers Of(Type type)
     {

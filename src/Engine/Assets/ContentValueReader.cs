@@ -30,10 +30,10 @@ internal static class ContentValueReader
             return e.ValueKind is JsonValueKind.True or JsonValueKind.False ? e.GetBoolean() : throw Error(ctx, path, "expected true or false");
         if (type.IsEnum) return ReadEnum(e, type, ctx, path);
         if (type.IsPrimitive || type == typeof(decimal)) return ReadNumber(e, type, ctx, path);
-        if (type == typeof(Vector2)) { var v = Floats(e, 2, ctx, path); return new Vector2(v[0], v[1]); }
-        if (type == typeof(Vector3)) { var v = Floats(e, 3, ctx, path); return new Vector3(v[0], v[1], v[2]); }
-        if (type == typeof(Vector4)) { var v = Floats(e, 4, ctx, path); return new Vector4(v[0], v[1], v[2], v[3]); }
-        if (type == typeof(Quaternion)) { var v = Floats(e, 3, ctx, path); return QuaternionUtil.Euler(v[0], v[1], v[2]); }
+        if (type == typeof(Vector2)) { Span<float> v = stackalloc float[2]; Floats(e, v, ctx, path); return new Vector2(v[0], v[1]); }
+        if (type == typeof(Vector3)) { Span<float> v = stackalloc float[3]; Floats(e, v, ctx, path); return new Vector3(v[0], v[1], v[2]); }
+        if (type == typeof(Vector4)) { Span<float> v = stackalloc float[4]; Floats(e, v, ctx, path); return new Vector4(v[0], v[1], v[2], v[3]); }
+        if (type == typeof(Quaternion)) { Span<float> v = stackalloc float[3]; Floats(e, v, ctx, path); return QuaternionUtil.Euler(v[0], v[1], v[2]); }
         if (type == typeof(Color)) return ReadColor(e, ctx, path);
         if (type.IsArray) return ReadArray(e, type.GetElementType()!, ctx, path);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return ReadList(e, type, ctx, path);
@@ -134,11 +134,12 @@ internal static class ContentValueReader
     /// </summary>
     public const double MaxMagnitude = 1e6;
 
-    private static double Authored(JsonElement e, ContentContext ctx, string path)
+    // An element of an array names its index in the path; the path is only put together for an error.
+    private static double Authored(JsonElement e, ContentContext ctx, string path, int index = -1)
     {
         double v = e.GetDouble();
         if (!double.IsFinite(v) || Math.Abs(v) > MaxMagnitude)
-            throw Error(ctx, path, $"{v.ToString(CultureInfo.InvariantCulture)} is beyond ±{MaxMagnitude.ToString(CultureInfo.InvariantCulture)}");
+            throw Error(ctx, index < 0 ? path : $"{path}[{index}]", $"{v.ToString(CultureInfo.InvariantCulture)} is beyond ±{MaxMagnitude.ToString(CultureInfo.InvariantCulture)}");
         return v;
     }
 
@@ -162,19 +163,17 @@ internal static class ContentValueReader
         catch (OverflowException) { throw Error(ctx, path, $"number out of range for {type.Name}"); }
     }
 
-    private static float[] Floats(JsonElement e, int count, ContentContext ctx, string path)
+    private static void Floats(JsonElement e, Span<float> values, ContentContext ctx, string path)
     {
-        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != count)
-            throw Error(ctx, path, $"expected an array of {count} numbers");
-        var values = new float[count];
+        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != values.Length)
+            throw Error(ctx, path, $"expected an array of {values.Length} numbers");
         int i = 0;
         foreach (var item in e.EnumerateArray())
         {
             if (item.ValueKind != JsonValueKind.Number) throw Error(ctx, $"{path}[{i}]", "expected a number");
-            values[i] = (float)Authored(item, ctx, $"{path}[{i}]");
+            values[i] = (float)Authored(item, ctx, path, i);
             i++;
         }
-        return values;
     }
 
     private static object ReadColor(JsonElement e, ContentContext ctx, string path)
@@ -183,7 +182,8 @@ internal static class ContentValueReader
             return Color.TryParseHex(e.GetString()!, out var c) ? c : throw Error(ctx, path, "expected a colour \"#rrggbb\" or \"#rrggbbaa\"");
         if (e.ValueKind == JsonValueKind.Array && e.GetArrayLength() is 3 or 4)
         {
-            var v = Floats(e, e.GetArrayLength(), ctx, path);
+            Span<float> v = stackalloc float[e.GetArrayLength()];
+            Floats(e, v, ctx, path);
             return new Color(v[0], v[1], v[2], v.Length == 4 ? v[3] : 1f);
         }
         throw Error(ctx, path, "expected a colour \"#rrggbb[aa]\" or [r, g, b, a]");

@@ -58,8 +58,10 @@ internal static class ObjectCloner
 
     private static void CopyMembers(Component source, Component copy, Dictionary<object, object> map)
     {
-        foreach (var m in ContentMembers.Of(source.GetType()).All)
+        var members = ContentMembers.Of(source.GetType()).All;
+        for (int i = 0; i < members.Length; i++)
         {
+            var m = members[i];
             try { m.Set(copy, Remap(m.Get(source), map)); }
             catch (TargetInvocationException e)
             {

@@ -156,7 +156,9 @@ public static class FrameProfile
                $"draw calls {TotalDrawCalls / (double)n:F1} a frame ({_totalOpaqueCalls / (double)n:F1} opaque, {_totalBlendedCalls / (double)n:F1} blended, " +
                $"{(TotalDrawCalls - _totalOpaqueCalls - _totalBlendedCalls) / (double)n:F1} interface); GC {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)} " +
                $"({GC.GetTotalPauseDuration().TotalMilliseconds:F0} ms paused); {GC.GetTotalAllocatedBytes() / (1024.0 * 1024.0):F1} MB allocated; " +
-               $"JIT {System.Runtime.JitInfo.GetCompiledMethodCount()} methods in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms{NotesText()}";
+               $"JIT {System.Runtime.JitInfo.GetCompiledMethodCount()} methods in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms " +
+               // The main thread's share is what a run waits for; the rest is re-optimising on the JIT's own thread.
+               $"({System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true)} in {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:F0} ms on this thread){NotesText()}";
     }
 
     private static string NotesText()

@@ -40,6 +40,7 @@ internal sealed class NavigationSystem : IEngineSystem
     private readonly int[] _heads = new int[HashSize];
     private int[] _next = new int[64];
     private Vector3[] _push = new Vector3[64];
+    private Near[] _near = new Near[64];
     // Agents already standing at each destination (quantised to a metre), to size the crowd around it.
     private readonly Dictionary<long, int> _arrivedAt = new();
 
@@ -197,6 +198,7 @@ internal sealed class NavigationSystem : IEngineSystem
         {
             _next = new int[count * 2];
             _push = new Vector3[count * 2];
+            _near = new Near[count * 2];
         }
         Array.Fill(_heads, -1);
         _arrivedAt.Clear();
@@ -220,24 +222,33 @@ internal sealed class NavigationSystem : IEngineSystem
             a.PressTime = a.Pressing ? a.PressTime + dt : 0;
             a.Pressing = false;
             if (!a.OnMesh) continue;
-            int h = Hash(Cell(a.SimPosition.X), Cell(a.SimPosition.Z));
+            var p = a.SimPosition;
+            int cx = Cell(p.X), cz = Cell(p.Z);
+            _near[i] = new Near(p.X, p.Z, a.Radius, cx, cz);
+            int h = Hash(cx, cz);
             _next[i] = _heads[h];
             _heads[h] = i;
         }
+        // Positions do not change until every pair has been met, so the candidates are screened on a copy of
+        // them; only pairs that may touch reach the full test, in the same order as ever.
         for (int i = 0; i < count; i++)
         {
             var a = agents[i];
             if (!a.OnMesh) continue;
-            int cx = Cell(a.SimPosition.X), cz = Cell(a.SimPosition.Z);
+            var me = _near[i];
             for (int dz = -1; dz <= 1; dz++)
                 for (int dx = -1; dx <= 1; dx++)
                 {
-                    for (int j = _heads[Hash(cx + dx, cz + dz)]; j >= 0; j = _next[j])
+                    int x = me.CellX + dx, z = me.CellZ + dz;
+                    for (int j = _heads[Hash(x, z)]; j >= 0; j = _next[j])
                     {
                         if (j == i) continue;
-                        var b = agents[j];
-                        if (Cell(b.SimPosition.X) != cx + dx || Cell(b.SimPosition.Z) != cz + dz) continue;
-                        Interact(a, b, i, j);
+                        ref readonly var other = ref _near[j];
+                        if (other.CellX != x || other.CellZ != z) continue;
+                        float ox = me.X - other.X, oz = me.Z - other.Z, reach = me.Radius + other.Radius;
+                        // Clearly apart (the margin leaves every close call to the exact test).
+                        if (ox * ox + oz * oz > reach * reach * 1.001f + 1e-6f) continue;
+                        Interact(a, agents[j], i, j);
                     }
                 }
         }
@@ -292,6 +303,9 @@ internal sealed class NavigationSystem : IEngineSystem
         int there = _arrivedAt.GetValueOrDefault(DestinationKey(a.Destination));
         return a.StoppingDistance + a.Radius * (1.3f * MathF.Sqrt(there + 1) + 1f);
     }
+
+    /// <summary>An agent's ground position, radius and hash cell, as the pair search reads them.</summary>
+    private readonly record struct Near(float X, float Z, float Radius, int CellX, int CellZ);
 
     private static long DestinationKey(Vector3 d) =>
         ((long)MathF.Floor(d.X) << 32) ^ (uint)(int)MathF.Floor(d.Z);

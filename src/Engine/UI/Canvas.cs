@@ -73,16 +73,21 @@ public sealed class Canvas : Behaviour, IRenderContributor
         get
         {
             var parent = ParentCanvas;
-            if (parent != null) return parent.ScaleFactor;
-            if (ScaleMode == UiScaleMode.ConstantPixelSize) return ConstantScaleFactor;
-            var reference = ReferenceResolution;
-            if (reference.X <= 0 || reference.Y <= 0) return 1f;
-            if (ScaleRule != null) return ScaleRule(Screen.Width, Screen.Height, reference);
-            float logW = MathF.Log2(Screen.Width / reference.X);
-            float logH = MathF.Log2(Screen.Height / reference.Y);
-            float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-            return MathF.Pow(2f, logW + (logH - logW) * match);
+            return parent != null ? parent.ScaleFactor : RootScaleFactor();
         }
+    }
+
+    /// <summary>The scale of this canvas as a root (no canvas above it).</summary>
+    internal float RootScaleFactor()
+    {
+        if (ScaleMode == UiScaleMode.ConstantPixelSize) return ConstantScaleFactor;
+        var reference = ReferenceResolution;
+        if (reference.X <= 0 || reference.Y <= 0) return 1f;
+        if (ScaleRule != null) return ScaleRule(Screen.Width, Screen.Height, reference);
+        float logW = MathF.Log2(Screen.Width / reference.X);
+        float logH = MathF.Log2(Screen.Height / reference.Y);
+        float match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+        return MathF.Pow(2f, logW + (logH - logW) * match);
     }
 
     /// <summary>
@@ -184,10 +189,24 @@ public sealed class Canvas : Behaviour, IRenderContributor
     // ---------------------------------------------------------------- hit testing
 
     /// <summary>The top raycast target under <paramref name="point"/> among what this canvas draws, or null.</summary>
-    public Graphic? Raycast(Vector2 point)
+    public Graphic? Raycast(Vector2 point) => DrawingCanvas == this ? RaycastOwn(point, ParentCanvas) : null;
+
+    /// <summary>
+    /// <see cref="Raycast"/> for a canvas known to hit-test on its own, below <paramref name="parent"/> (the
+    /// pointer pass over every canvas has just looked it up).
+    /// </summary>
+    internal Graphic? RaycastOwn(Vector2 point, Canvas? parent)
     {
-        if (DrawingCanvas != this || !IsActiveAndEnabled) return null;
-        RectTransform.Layout(out var rect, out var scale);
+        if (!IsActiveAndEnabled) return null;
+        Rect rect;
+        Vector2 scale;
+        // A root canvas fills the screen at its own scale: what its layout would find, without walking up again.
+        if (parent == null && GameObject.GetComponent<Canvas>() == this)
+        {
+            rect = new Rect(0, 0, Screen.Width, Screen.Height);
+            scale = new Vector2(RootScaleFactor());
+        }
+        else RectTransform.Layout(out rect, out scale);
         // A canvas can sit inside groups of the tree above it.
         for (var p = Transform.Parent; p != null; p = p.Parent)
         {

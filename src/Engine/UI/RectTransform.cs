@@ -121,14 +121,33 @@ public sealed class RectTransform : Component
     /// </summary>
     public void SetScreenPosition(Vector2 screenPoint) => AnchoredPosition = ScreenToAnchoredPosition(screenPoint);
 
+    /// <summary>
+    /// Puts the pivot on <paramref name="screenPoint"/> moved by <paramref name="offset"/> in this rectangle's
+    /// own units (reference pixels), as <c>SetScreenPosition(screenPoint + offset * ParentPixelScale)</c> does
+    /// with the parent laid out once.
+    /// </summary>
+    public void SetScreenPosition(Vector2 screenPoint, Vector2 offset)
+    {
+        ParentLayout(out var parentRect, out var parentScale);
+        AnchoredPosition = ToAnchoredPosition(screenPoint + offset * parentScale, parentRect, parentScale);
+    }
+
     /// <summary>The anchored position that would put the pivot on <paramref name="screenPoint"/>.</summary>
     public Vector2 ScreenToAnchoredPosition(Vector2 screenPoint)
     {
-        Rect parentRect;
-        Vector2 parentScale;
+        ParentLayout(out var parentRect, out var parentScale);
+        return ToAnchoredPosition(screenPoint, parentRect, parentScale);
+    }
+
+    private void ParentLayout(out Rect parentRect, out Vector2 parentScale)
+    {
         var parent = ParentRect();
         if (parent != null) parent.Layout(out parentRect, out parentScale);
         else { parentRect = new Rect(0, 0, Screen.Width, Screen.Height); parentScale = Vector2.One; }
+    }
+
+    private Vector2 ToAnchoredPosition(Vector2 screenPoint, in Rect parentRect, Vector2 parentScale)
+    {
         float rx = parentRect.X + parentRect.Width * (_anchorMin.X + (_anchorMax.X - _anchorMin.X) * _pivot.X);
         float ry = parentRect.Y + parentRect.Height * (_anchorMin.Y + (_anchorMax.Y - _anchorMin.Y) * _pivot.Y);
         return new Vector2(SafeDiv(screenPoint.X - rx, parentScale.X), SafeDiv(screenPoint.Y - ry, parentScale.Y));
@@ -163,10 +182,14 @@ public sealed class RectTransform : Component
         return new Vector2(Screen.Width, Screen.Height);
     }
 
-    private RectTransform? ParentRect()
+    private RectTransform? ParentRect() => ParentRect(out _);
+
+    /// <summary>The rect transform this one lays out in; null with <paramref name="root"/> set for a root canvas.</summary>
+    private RectTransform? ParentRect(out Canvas? root)
     {
         // A canvas at the top of a UI tree lays out against the screen, whatever is above it.
-        if (GameObject.GetComponent<Canvas>() is { IsRootCanvas: true }) return null;
+        root = GameObject.GetComponent<Canvas>() is { IsRootCanvas: true } c ? c : null;
+        if (root != null) return null;
         var p = Transform.Parent;
         while (p != null)
         {
@@ -180,15 +203,23 @@ public sealed class RectTransform : Component
     /// <summary>Computes the screen rectangle by walking up to the canvas.</summary>
     internal void Layout(out Rect rect, out Vector2 scale)
     {
-        var parent = ParentRect();
+        // Whether this is a root canvas is asked once: each asking walks up the whole hierarchy above it (a
+        // health bar's canvas sits under its monster).
+        var parent = ParentRect(out var root);
+        if (root != null)
+        {
+            rect = new Rect(0, 0, Screen.Width, Screen.Height);
+            scale = new Vector2(root.RootScaleFactor());
+            return;
+        }
         if (parent == null)
         {
-            // A root canvas fills the screen; a stray rect transform without a canvas lays out in raw pixels.
-            LayoutIn(new Rect(0, 0, Screen.Width, Screen.Height), Vector2.One, out rect, out scale);
+            // A stray rect transform without a canvas lays out in raw pixels.
+            Place(new Rect(0, 0, Screen.Width, Screen.Height), Vector2.One, out rect, out scale);
             return;
         }
         parent.Layout(out var parentRect, out var parentScale);
-        LayoutIn(parentRect, parentScale, out rect, out scale);
+        Place(parentRect, parentScale, out rect, out scale);
     }
 
     /// <summary>Places this rectangle in a parent rectangle whose inner scale is <paramref name="parentScale"/>.</summary>
@@ -197,9 +228,15 @@ public sealed class RectTransform : Component
         if (GameObject.GetComponent<Canvas>() is { IsRootCanvas: true } root)
         {
             rect = new Rect(0, 0, Screen.Width, Screen.Height);
-            scale = new Vector2(root.ScaleFactor);
+            scale = new Vector2(root.RootScaleFactor());
             return;
         }
+        Place(parentRect, parentScale, out rect, out scale);
+    }
+
+    // The placement of a rectangle that is not a root canvas.
+    private void Place(in Rect parentRect, Vector2 parentScale, out Rect rect, out Vector2 scale)
+    {
         float ax0 = parentRect.X + parentRect.Width * _anchorMin.X, ax1 = parentRect.X + parentRect.Width * _anchorMax.X;
         float ay0 = parentRect.Y + parentRect.Height * _anchorMin.Y, ay1 = parentRect.Y + parentRect.Height * _anchorMax.Y;
         var local = Transform.LocalScale;

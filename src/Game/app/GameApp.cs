@@ -46,6 +46,20 @@ public static class GameApp
     /// <summary>Checks all content before any scene is built; the problems are kept for <see cref="Start"/>.</summary>
     public static IReadOnlyList<ContentProblem> CheckContent() => ContentProblems = ContentCheck.Run();
 
+    /// <summary>
+    /// Builds the JSON contracts of the save record and the run file's header ahead of their first use. A
+    /// warm-up only: whatever it meets, the real read or write meets again and reports as it always does.
+    /// </summary>
+    public static void PrepareSerializers()
+    {
+        try
+        {
+            SaveRecordStore.PrepareSerializer();
+            RunFile.PrepareSerializer();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException) { }
+    }
+
     /// <summary>How many levels the content holds, once <see cref="CheckContent"/> ran.</summary>
     public static int LevelCount => ContentCheck.LevelCount;
 

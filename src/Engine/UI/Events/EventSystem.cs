@@ -16,6 +16,8 @@ public sealed class EventSystem
     private static EventSystem? _current;
     private readonly List<PointerEventData> _pointers = new();
     private readonly List<Canvas> _sorted = new();
+    private readonly List<Canvas?> _parents = new();
+    private long[] _order = new long[16];
     private int _processedFrame = -1;
 
     private EventSystem() { }
@@ -199,22 +201,30 @@ public sealed class EventSystem
     {
         var live = Canvas.LiveCanvases;
         _sorted.Clear();
+        if (_order.Length < live.Count) _order = new long[Math.Max(live.Count, 2 * _order.Length)];
+        // Each canvas's order is read once and the canvases sorted by it (a crowd's health bars are a canvas
+        // each). The key packs the order above the canvas's place in the live list, so at equal orders the
+        // later canvas, which draws on top, sorts last like the higher order and is tried first.
         for (int i = 0; i < live.Count; i++)
         {
             var c = live[i];
-            if (c.DrawingCanvas != c) continue;
-            // Highest order first; at equal orders the later canvas draws on top, so it comes first.
-            int order = c.EffectiveSortingOrder, j = _sorted.Count;
-            while (j > 0 && _sorted[j - 1].EffectiveSortingOrder <= order) j--;
-            _sorted.Insert(j, c);
+            // A nested canvas that does not sort itself is hit-tested inline by the one above it.
+            var parent = c.ParentCanvas;
+            if (parent != null && !c.OverrideSorting) continue;
+            _order[_sorted.Count] = ((long)c.SortingOrder << 32) | (uint)_sorted.Count;
+            _sorted.Add(c);
+            _parents.Add(parent);
         }
-        for (int i = 0; i < _sorted.Count; i++)
+        Array.Sort(_order, 0, _sorted.Count);
+        Graphic? hit = null;
+        for (int i = _sorted.Count - 1; i >= 0 && hit == null; i--)
         {
-            var hit = _sorted[i].Raycast(point);
-            if (hit != null) { _sorted.Clear(); return hit; }
+            int k = (int)(uint)_order[i];
+            hit = _sorted[k].RaycastOwn(point, _parents[k]);
         }
         _sorted.Clear();
-        return null;
+        _parents.Clear();
+        return hit;
     }
 
     // ---------------------------------------------------------------- dispatch

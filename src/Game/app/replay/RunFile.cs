@@ -42,6 +42,13 @@ public sealed class RunFile
         File.Move(temp, path, overwrite: true);
     }
 
+    /// <summary>
+    /// Writes and reads a blank header once, now (on a worker at start-up), so that a level's end, which writes
+    /// the run on the game's thread, does not build the header's JSON contract then.
+    /// </summary>
+    public static void PrepareSerializer() =>
+        JsonSerializer.Deserialize<RunHeader>(JsonSerializer.SerializeToUtf8Bytes(new RunHeader()));
+
     public void Write(Stream stream)
     {
         stream.Write(Magic);
@@ -185,10 +192,16 @@ public sealed class RunFile
         var files = Directory.GetFiles(contentRoot, "*", SearchOption.AllDirectories);
         for (int i = 0; i < files.Length; i++) files[i] = Path.GetRelativePath(contentRoot, files[i]).Replace('\\', '/');
         Array.Sort(files, StringComparer.Ordinal);
+        // Each file streams through one buffer kept under the large-object size: read whole, the music and the
+        // maps were megabytes of large objects at start-up, and each overrun of that heap's budget stopped the
+        // game's thread for a full collection.
+        var buffer = new byte[64 * 1024];
         foreach (var rel in files)
         {
             sha.AppendData(Encoding.UTF8.GetBytes(rel));
-            sha.AppendData(File.ReadAllBytes(Path.Combine(contentRoot, rel)));
+            using var stream = new FileStream(Path.Combine(contentRoot, rel), FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+            int read;
+            while ((read = stream.Read(buffer, 0, buffer.Length)) > 0) sha.AppendData(buffer, 0, read);
         }
         return Convert.ToHexString(sha.GetHashAndReset())[..16].ToLowerInvariant();
     }

@@ -48,6 +48,16 @@ public static class SaveRecordStore
         return record;
     }
 
+    /// <summary>
+    /// Builds the record's JSON contracts and writes a blank record once, now (on a worker at start-up) rather
+    /// than at the first read or save: the first write through each member is the costly one.
+    /// </summary>
+    public static void PrepareSerializer()
+    {
+        JsonContracts.Prepare(Options, typeof(SceneData));
+        JsonSerializer.Serialize(new SceneData(), Options);
+    }
+
     public static string ToJson(SceneData record)
     {
         Complete(record);

@@ -22,7 +22,7 @@ public class WorldAnchor : Behaviour
     {
         if (Target == null) return;
         if (!ScreenPoint(Transform.Position, out var screen)) { Target.SetScreenPosition(OffScreen); return; }
-        Target.SetScreenPosition(screen + ScreenOffset * Target.ParentPixelScale);
+        Target.SetScreenPosition(screen, ScreenOffset);
     }
 
     /// <summary>Where the main camera shows <paramref name="world"/>, in screen pixels; false when it cannot be seen.</summary>

@@ -131,6 +131,8 @@ public class PrefabTests : EngineTest
         { """{ "components": [ { "type": "Turret", "BulletPrefab": { "asset": "Prefabs/Gone" } } ] }""",
           "content/Prefabs/X.json: components[0].BulletPrefab: asset 'Prefabs/Gone' not found (content/Prefabs/Gone.json)" },
         { """{ "position": [1, 2] }""", "content/Prefabs/X.json: position: expected an array of 3 numbers" },
+        { """{ "position": [1, "2", 3] }""", "content/Prefabs/X.json: position[1]: expected a number" },
+        { """{ "position": [1, 2, 3e9] }""", "content/Prefabs/X.json: position[2]: 3000000000 is beyond ±1000000" },
         { """{ "components": [ { "type": "Turret", "Ammo": 1.5 } ] }""", "content/Prefabs/X.json: components[0].Ammo: expected an integer" },
         { """{ "components": [ { "type": "Turret", "Settings": { "Range": true } } ] }""",
           "content/Prefabs/X.json: components[0].Settings.Range: expected a number" },

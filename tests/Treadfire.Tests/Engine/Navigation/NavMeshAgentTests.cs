@@ -189,6 +189,26 @@ public class NavMeshAgentTests : EngineTest
         Assert.False(agent.IsOnNavMesh);
     }
 
+    // A big agent (a boss) widens the neighbour cells: small agents overlapping it from every side, some across a
+    // cell border, are pushed out to the sum of the two radii.
+    [Fact]
+    public void AgentsOfMixedSizesArePushedApartToTheirOwnReach()
+    {
+        var s = NavTestMaps.Surface(40);
+        s.Bake();
+        var big = NavTestMaps.Agent(new Vector3(0.2f, 0, 0.2f), radius: 1.7f, name: "big");
+        var small = new List<NavMeshAgent>();
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.Tau / 8;
+            small.Add(NavTestMaps.Agent(new Vector3(0.2f + MathF.Cos(a) * 1.6f, 0, 0.2f + MathF.Sin(a) * 1.6f), radius: 0.45f, name: $"s{i}"));
+        }
+        StepSeconds(3);
+        foreach (var a in small)
+            Assert.True(NavMeshAgent.GroundDistance(a.Transform.Position, big.Transform.Position) > 0.9f * (1.7f + 0.45f),
+                $"{a.Name} at {a.Transform.Position} still inside the big agent at {big.Transform.Position}");
+    }
+
     private static List<Vector3> RunCrowd()
     {
         Runtime.Reset();

@@ -33,6 +33,25 @@ public class PointerEventTests : UiTest
         Assert.Equal("", onTop.Presses);
     }
 
+    // Canvases made in the order given, all covering one point: the highest order takes the pointer, and at
+    // equal orders the one made last (it draws on top); negative orders sort below zero.
+    [Theory]
+    [InlineData(new[] { 0, 0, 0 }, 2)]
+    [InlineData(new[] { 3, 1, 3, 2 }, 2)]
+    [InlineData(new[] { -5, -1, -3 }, 1)]
+    [InlineData(new[] { 2, -7, 2, 0, 1 }, 2)]
+    [InlineData(new[] { int.MinValue, int.MaxValue, 0, int.MaxValue }, 3)]
+    public void TheTopCanvasAmongManyTakesThePointer(int[] orders, int winner)
+    {
+        var targets = new RecordingHandler[orders.Length];
+        for (int i = 0; i < orders.Length; i++)
+            targets[i] = Target(Box(NewCanvas(orders[i], "c" + i), "t" + i, 100, 100, 100, 100));
+
+        Press(100, 100);
+        for (int i = 0; i < orders.Length; i++)
+            Assert.Equal(i == winner ? "down" : "", targets[i].Presses);
+    }
+
     [Fact]
     public void TheLastSiblingIsOnTopAndChildrenAreAboveTheirParent()
     {

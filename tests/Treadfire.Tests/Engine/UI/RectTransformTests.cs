@@ -115,6 +115,13 @@ public class RectTransformTests : UiTest
         var r = label.Rect;
         Assert.Equal(point.X, r.X + r.Width * 0.5f, 2);
         Assert.Equal(point.Y, r.Y, 2);
+
+        // An offset in reference pixels (a bar lifted over its owner) grows with the canvas, not with the pop.
+        label.SetScreenPosition(point, new Vector2(10, 25));
+        r = label.Rect;
+        float k = sh / 720f;
+        Assert.Equal(point.X + 10 * k, r.X + r.Width * 0.5f, 2);
+        Assert.Equal(point.Y + 25 * k, r.Y, 2);
     }
 
     internal static void AssertRect(Rect expected, Rect actual)
