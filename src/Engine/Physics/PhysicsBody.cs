@@ -43,11 +43,17 @@ internal sealed class PhysicsBody
     public Vector3? TargetPosition;
     public Quaternion? TargetRotation;
 
-    public PhysicsBody(World world, Rigidbody? owner, Transform transform)
+    /// <summary>The world's mover, which puts this body at a new pose in the tree without needless pair searches.</summary>
+    private readonly TreeMover _mover;
+
+    public PhysicsBody(World world, TreeMover mover, Rigidbody? owner, Transform transform)
     {
+        _mover = mover;
         Owner = owner;
         Transform = transform;
         Jitter = world.CreateRigidBody();
+        // Jitter makes its bodies dynamic.
+        Interlocked.Increment(ref _dynamicVersion);
         Jitter.Tag = this;
         Jitter.Damping = (0f, 0f);
         Begin();
@@ -68,7 +74,7 @@ internal sealed class PhysicsBody
         TargetRotation = null;
         if (owner == null)
         {
-            Jitter.MotionType = MotionType.Static;
+            SetMotionType(MotionType.Static);
             return;
         }
         Jitter.AffectedByGravity = owner.UseGravity;
@@ -94,10 +100,23 @@ internal sealed class PhysicsBody
             Jitter.Velocity = JVector.Zero;
             Jitter.AngularVelocity = JVector.Zero;
         }
-        Jitter.MotionType = MotionType.Static;
+        SetMotionType(MotionType.Static);
     }
 
     public bool IsScenery => Owner == null;
+
+    private static int _dynamicVersion;
+
+    /// <summary>Changes whenever a body becomes dynamic or stops being dynamic (see <see cref="TreeMover"/>).</summary>
+    public static int DynamicVersion => Volatile.Read(ref _dynamicVersion);
+
+    public void SetMotionType(MotionType type)
+    {
+        var old = Jitter.MotionType;
+        if (old == type) return;
+        Jitter.MotionType = type;
+        if (old == MotionType.Dynamic || type == MotionType.Dynamic) Interlocked.Increment(ref _dynamicVersion);
+    }
 
     /// <summary>The layers of this body's colliders, as a mask.</summary>
     public int LayerMask()
@@ -127,7 +146,8 @@ internal sealed class PhysicsBody
         {
             jb.Data.Orientation = q;
         }
-        jb.Position = position;
+        JVector p = position;
+        if (!_mover.TryMove(this, p)) jb.Position = p;
         BoundsStale = false;
     }
     /// <summary>
@@ -167,7 +187,7 @@ internal sealed class PhysicsBody
     {
         if (Owner == null) return;
         if (Rehome()) return;
-        Jitter.MotionType = Owner.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        SetMotionType(Owner.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic);
         if (Owner.IsKinematic) { Jitter.Velocity = JVector.Zero; Jitter.AngularVelocity = JVector.Zero; }
         Jitter.SetActivationState(true);
     }
@@ -207,11 +227,11 @@ internal sealed class PhysicsBody
         {
             Jitter.Velocity = JVector.Zero;
             Jitter.AngularVelocity = JVector.Zero;
-            Jitter.MotionType = MotionType.Static;
+            SetMotionType(MotionType.Static);
         }
         else if (Owner != null)
         {
-            Jitter.MotionType = Owner.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+            SetMotionType(Owner.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic);
             Jitter.SetActivationState(true);
         }
         UpdateMass();

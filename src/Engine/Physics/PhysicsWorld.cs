@@ -35,6 +35,7 @@ internal sealed class PhysicsWorld : IEngineSystem
     private int _foundCount;
     private readonly List<Rigidbody> _rigidbodies = new();
     private readonly List<PhysicsBody> _bodies = new();
+    private readonly TreeMover _mover;
     /// <summary>The bodies by the layers of their colliders, so a query on a few layers syncs only their bodies.</summary>
     private readonly List<PhysicsBody>[] _byLayer = new List<PhysicsBody>[32];
     private readonly Dictionary<long, ContactPair> _pairs = new(InitialPairs);
@@ -83,6 +84,7 @@ internal sealed class PhysicsWorld : IEngineSystem
             Gravity = Physics.Gravity,
             BroadPhaseFilter = new LayerFilter(),
         };
+        _mover = new TreeMover(World, _bodies);
         // Pairs with a trigger never reach the solver (our overlap pass finds them), so they are kept out of the
         // tree's pair set too: a crowd of moving triggers would otherwise grow and churn it every step.
         World.DynamicTree.Filter = TreeFilter;
@@ -126,9 +128,12 @@ internal sealed class PhysicsWorld : IEngineSystem
         b.IndexedLayers = 0;
     }
 
-    private static bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
+    private bool TreeFilter(IDynamicTreeProxy a, IDynamicTreeProxy b)
     {
         if (a is not ColliderShape sa || b is not ColliderShape sb) return World.DefaultDynamicTreeFilter(a, b);
+        // Without a dynamic body nothing pairs: the solver's broadphase asks about every neighbour of each
+        // kinematic body that left its room in the tree, which in a packed crowd is most of the crowd.
+        if (_mover.NoDynamicBodies) return false;
         if (sa.Collider.IsTrigger || sb.Collider.IsTrigger) return false;
         // The solver only makes contacts where a dynamic body is involved; a crowd of kinematic monsters
         // walking over the ground and past each other would otherwise churn the pair set every step.
@@ -215,7 +220,7 @@ internal sealed class PhysicsWorld : IEngineSystem
             rb.ParkedBody = null;
             body.Begin();
         }
-        else body = new PhysicsBody(World, rb, rb.Transform);
+        else body = new PhysicsBody(World, _mover, rb, rb.Transform);
         rb.Body = body;
         _rigidbodies.Add(rb);
         _bodies.Add(body);
@@ -359,11 +364,11 @@ internal sealed class PhysicsWorld : IEngineSystem
                     body = parked;
                     body.Begin();
                 }
-                else body = new PhysicsBody(World, null, c.Transform);
+                else body = new PhysicsBody(World, _mover, null, c.Transform);
                 if (c.MovedOnce)
                 {
                     body.Moved = true;
-                    body.Jitter.MotionType = MotionType.Kinematic;
+                    body.SetMotionType(MotionType.Kinematic);
                 }
                 _bodies.Add(body);
             }
@@ -417,6 +422,37 @@ internal sealed class PhysicsWorld : IEngineSystem
 
     private int _layersVersion = -1;
 
+    /// <summary>See <see cref="Physics.AnyWithin"/>; the bodies on the layers are synced.</summary>
+    public bool AnyWithin(Vector3 center, float radius, int layerMask, QueryTriggers triggers)
+    {
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
+        // A little wider than the sphere, so no shape the exact test would find is left out by its box.
+        var reach = new Vector3(radius + 1e-3f);
+        var probe = new JBoundingBox(center - reach, center + reach);
+        JVector c = center;
+        JQuaternion identity = JQuaternion.Identity;
+        for (int layer = 0; layer < 32; layer++)
+        {
+            if ((layerMask & (1 << layer)) == 0) continue;
+            var list = _byLayer[layer];
+            for (int i = 0; i < list.Count; i++)
+            {
+                var colliders = list[i].Colliders;
+                for (int k = 0; k < colliders.Count; k++)
+                {
+                    var col = colliders[k];
+                    if (col.Shape == null || (col.GameObject.Layer & 31) != layer || !Physics.Accepts(col, layerMask, triggers)) continue;
+                    if (!TriggerGrid.Meets(BoxOf(col), probe)) continue;
+                    var jb = col.Body!.Jitter;
+                    JQuaternion q = jb.Orientation;
+                    JVector p = jb.Position;
+                    if (NarrowPhase.Overlap(sphere, col.Shape, identity, q, c, p)) return true;
+                }
+            }
+        }
+        return false;
+    }
+
     private void Sync(PhysicsBody b, float dt)
     {
         var t = b.Transform;
@@ -441,7 +477,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         if (b.IsScenery && !b.Moved)
         {
             b.Moved = true;
-            jb.MotionType = MotionType.Kinematic;
+            b.SetMotionType(MotionType.Kinematic);
             for (int k = 0; k < b.Colliders.Count; k++) b.Colliders[k].MovedOnce = true;
         }
         // A changed scale rebuilds the shapes of the body's colliders.
@@ -483,6 +519,7 @@ internal sealed class PhysicsWorld : IEngineSystem
         for (int i = 0; i < _bodies.Count; i++) PrepareBody(_bodies[i], dt);
         FrameProfile.AddType("physics: sync", t);
         t = FrameProfile.Start();
+        _mover.Refresh();
         World.Step(dt, MultiThreaded && World.RigidBodies.ActiveCount >= MultiThreadFromBodies);
         FrameProfile.AddType("physics: solver", t);
         t = FrameProfile.Start();
@@ -828,6 +865,8 @@ internal sealed class PhysicsWorld : IEngineSystem
     private void GatherTreeTriggers()
     {
         var tree = World.DynamicTree;
+        Layers.EnsureLoaded();
+        var matrix = Layers.Matrix;
         int sub = 0;
         for (int i = 0; i < _triggers.Count; i++)
         {
@@ -853,21 +892,36 @@ internal sealed class PhysicsWorld : IEngineSystem
                 box = new JBoundingBox(box.Min - r, box.Max + r);
             }
             tree.Query(_candidates, box);
+            var tb = t.Body!;
+            bool stillScenery = tb.IsScenery && !tb.Moved;
+            uint meets = matrix[t.GameObject.Layer & 31];
+            // The trigger's pose and worked-out shape, read at its first candidate that needs them.
+            bool posed = false;
+            JQuaternion qa = default;
+            JVector pa = default;
+            ShapePose ga = default;
             for (int k = 0; k < _candidates.Count; k++)
             {
                 if (_candidates[k] is not ColliderShape os) continue;
                 var o = os.Collider;
-                if (o == t || !o.Registered || o.Body == null || o.Body == t.Body) continue;
+                if (o == t || !o.Registered || o.Body == null || o.Body == tb) continue;
                 // Two triggers meet once; the lower id reports.
                 if (o.IsTrigger && o.Id < t.Id) continue;
-                var tb = t.Body!;
                 var ob = o.Body;
                 // Scenery that never moved does not wake scenery that never moved either.
-                if (tb.IsScenery && !tb.Moved && ob.IsScenery && !ob.Moved) continue;
-                if (!Layers.Collide(t.GameObject.Layer, o.GameObject.Layer)) continue;
-                JQuaternion qa = tb.Jitter.Orientation, qb = ob.Jitter.Orientation;
-                JVector pa = tb.Jitter.Position, pb = ob.Jitter.Position;
-                if (!ShapeOverlap.Test(ts, os, qa, qb, pa, pb)) continue;
+                if (stillScenery && ob.IsScenery && !ob.Moved) continue;
+                if ((meets & (1u << (o.GameObject.Layer & 31))) == 0) continue;
+                if (!posed)
+                {
+                    qa = tb.Jitter.Orientation;
+                    pa = tb.Jitter.Position;
+                    ShapePose.Of(ts, qa, pa, out ga);
+                    posed = true;
+                }
+                JQuaternion qb = ob.Jitter.Orientation;
+                JVector pb = ob.Jitter.Position;
+                ShapePose.Of(os, qb, pb, out var gb);
+                if (!ShapeOverlap.Test(ts, os, ga, gb, qa, qb, pa, pb)) continue;
                 AddFound(t.TriggerOrder, sub++, t, o);
             }
         }
@@ -882,10 +936,15 @@ internal sealed class PhysicsWorld : IEngineSystem
         {
             var t = _triggers[i];
             if (!t.Swept || t.Shape == null || !t.Registered) continue;
-            _grid.Add(t, BoxOf(t));
-            int layer = t.GameObject.Layer & 31;
-            sweptLayers |= 1u << layer;
-            _sweptPerLayer[layer]++;
+            int item = _grid.Count;
+            if (item == _movers.Length) Array.Resize(ref _movers, item * 2);
+            ref var side = ref _movers[item];
+            SweptSide.Of(t, out side);
+            // A mover's box at its true pose, from the pose just read (as BoxOf would).
+            ShapeOverlap.Bounds(t.Shape, side.Orientation, side.Position, out var box);
+            _grid.Add(t, box);
+            sweptLayers |= 1u << side.Layer;
+            _sweptPerLayer[side.Layer]++;
         }
         if (_grid.Count == 0) return;
         Layers.EnsureLoaded();
@@ -900,18 +959,21 @@ internal sealed class PhysicsWorld : IEngineSystem
             if (meets == 0) continue;
             var box = BoxOf(o);
             _grid.Query(box, _gridHits, meets);
+            if (_gridHits.Count == 0) continue;
+            SweptSide.Of(o, out _probe);
             for (int k = 0; k < _gridHits.Count; k++)
             {
                 int item = _gridHits[k];
-                TestSwept(_grid.Item(item), _grid.Box(item), o, box, layer);
+                TestSwept(_movers[item], _grid.Box(item), _probe, box, matrix);
             }
         }
+        _probe = default;
         // Movers meeting movers (a bullet and a trap shell), when the layers let them: of two layers the one
         // with fewer movers looks for the other's, so a swarm of bullets is not walked for a few shells.
         for (int i = 0; i < _grid.Count; i++)
         {
-            var t = _grid.Item(i);
-            int layer = t.GameObject.Layer & 31;
+            ref readonly var t = ref _movers[i];
+            int layer = t.Layer;
             uint partners = matrix[layer] & sweptLayers;
             if (partners == 0) continue;
             uint probe = 0;
@@ -926,29 +988,33 @@ internal sealed class PhysicsWorld : IEngineSystem
             for (int k = 0; k < _gridHits.Count; k++)
             {
                 int item = _gridHits[k];
-                var o = _grid.Item(item);
+                ref readonly var o = ref _movers[item];
                 // Two of one layer meet once, from the lower id.
-                if ((o.GameObject.Layer & 31) == layer && o.Id <= t.Id) continue;
-                TestSwept(t, _grid.Box(i), o, _grid.Box(item), o.GameObject.Layer & 31);
+                if (o.Layer == layer && o.Id <= t.Id) continue;
+                TestSwept(t, _grid.Box(i), o, _grid.Box(item), matrix);
             }
         }
+        Array.Clear(_movers, 0, _grid.Count);
     }
 
+    /// <summary>The movers of this step by their place in the grid, read once each.</summary>
+    private SweptSide[] _movers = new SweptSide[1024];
+    /// <summary>The collider looking movers up now.</summary>
+    private SweptSide _probe;
+
     /// <summary>Tests mover <paramref name="s"/> against <paramref name="o"/> and records the overlap.</summary>
-    private void TestSwept(Collider s, in JBoundingBox sBox, Collider o, in JBoundingBox oBox, int otherLayer)
+    private void TestSwept(in SweptSide s, in JBoundingBox sBox, in SweptSide o, in JBoundingBox oBox, uint[] matrix)
     {
-        if (o == s || o.Body == s.Body || !Layers.Collide(s.GameObject.Layer, otherLayer)) return;
+        if (ReferenceEquals(o.Collider, s.Collider) || o.Body == s.Body || (matrix[s.Layer] & (1u << o.Layer)) == 0) return;
         // The trigger that reports: the mover, or of two triggers the lower id (as the tree pass decides).
-        var t = o.IsTrigger && o.Id < s.Id ? o : s;
-        var other = t == s ? o : s;
-        var tb = t.Body!;
-        var ob = other.Body!;
-        JQuaternion qa = tb.Jitter.Orientation, qb = ob.Jitter.Orientation;
-        JVector pa = tb.Jitter.Position, pb = ob.Jitter.Position;
+        bool otherReports = o.IsTrigger && o.Id < s.Id;
+        ref readonly var t = ref otherReports ? ref o : ref s;
+        ref readonly var other = ref otherReports ? ref s : ref o;
         int slab = SlabOverlap(sBox, o, oBox);
         if (slab == 0) return;
-        if (slab < 0 && !ShapeOverlap.Test(t.Shape!, other.Shape!, qa, qb, pa, pb)) return;
-        AddFound(t.TriggerOrder, other.Id, t, other);
+        if (slab < 0 && !ShapeOverlap.Test(t.Collider.Shape!, other.Collider.Shape!, t.Pose, other.Pose,
+                t.Orientation, other.Orientation, t.Position, other.Position)) return;
+        AddFound(t.Order, other.Id, t.Collider, other.Collider);
     }
 
     /// <summary>
@@ -956,18 +1022,12 @@ internal sealed class PhysicsWorld : IEngineSystem
     /// reaches past it on every side: the box is a slab there, and the two overlap exactly when their heights
     /// do. 1 or 0 when that settles it, -1 when the shapes must be tested.
     /// </summary>
-    private static int SlabOverlap(in JBoundingBox a, Collider o, in JBoundingBox b)
+    private static int SlabOverlap(in JBoundingBox a, in SweptSide o, in JBoundingBox b)
     {
-        var os = o.Shape!;
-        if (os.Kind != ColliderShape.Primitive.Box || !IsIdentity(os.Transformation)) return -1;
-        var q = o.Body!.Jitter.Orientation;
-        if (q.X != 0 || q.Y != 0 || q.Z != 0) return -1;
+        if (!o.Square) return -1;
         if (a.Min.X <= b.Min.X || a.Max.X >= b.Max.X || a.Min.Z <= b.Min.Z || a.Max.Z >= b.Max.Z) return -1;
         return a.Min.Y <= b.Max.Y && b.Min.Y <= a.Max.Y ? 1 : 0;
     }
-
-    private static bool IsIdentity(in JMatrix m) =>
-        m.M11 == 1 && m.M22 == 1 && m.M33 == 1 && m.M12 == 0 && m.M13 == 0 && m.M21 == 0 && m.M23 == 0 && m.M31 == 0 && m.M32 == 0;
 
     /// <summary>A collider's box at its body's true pose (bounds may lie ahead of a sliding body, or be unkept for a mover).</summary>
     internal static JBoundingBox BoxOf(Collider c)

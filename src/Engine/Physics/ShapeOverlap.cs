@@ -15,7 +15,16 @@ internal static class ShapeOverlap
 {
     public static bool Test(ColliderShape a, ColliderShape b, in JQuaternion qa, in JQuaternion qb, in JVector pa, in JVector pb)
     {
-        int quick = Quick(a, b, qa, qb, pa, pb);
+        ShapePose.Of(a, qa, pa, out var ga);
+        ShapePose.Of(b, qb, pb, out var gb);
+        return Test(a, b, ga, gb, qa, qb, pa, pb);
+    }
+
+    /// <summary>The same, with the shapes already worked out at their poses.</summary>
+    public static bool Test(ColliderShape a, ColliderShape b, in ShapePose ga, in ShapePose gb,
+        in JQuaternion qa, in JQuaternion qb, in JVector pa, in JVector pb)
+    {
+        int quick = Quick(ga, gb);
         if (quick >= 0) return quick == 1;
         JQuaternion ra = qa, rb = qb;
         JVector ta = pa, tb = pb;
@@ -23,44 +32,29 @@ internal static class ShapeOverlap
     }
 
     /// <summary>1 or 0 when settled in closed form, -1 when the general test must decide.</summary>
-    private static int Quick(ColliderShape a, ColliderShape b, in JQuaternion qa, in JQuaternion qb, in JVector pa, in JVector pb)
+    private static int Quick(in ShapePose a, in ShapePose b)
     {
-        // The kinds were read when the shapes were made; the casts below cannot fail.
         var ka = a.Kind;
         var kb = b.Kind;
         if (ka == ColliderShape.Primitive.Other || kb == ColliderShape.Primitive.Other) return -1;
         if (ka == ColliderShape.Primitive.Sphere)
         {
-            float ra = Unsafe.As<SphereShape>(a.OriginalShape).Radius;
-            var ca = Center(a, qa, pa);
             switch (kb)
             {
                 case ColliderShape.Primitive.Sphere:
-                    float r = ra + Unsafe.As<SphereShape>(b.OriginalShape).Radius;
-                    return Vector3.DistanceSquared(ca, Center(b, qb, pb)) <= r * r ? 1 : 0;
+                    float r = a.Radius + b.Radius;
+                    return Vector3.DistanceSquared(a.Center, b.Center) <= r * r ? 1 : 0;
                 case ColliderShape.Primitive.Box:
-                    return SphereBox(ca, ra, b, Unsafe.As<BoxShape>(b.OriginalShape), qb, pb);
+                    return SphereBox(a.Center, a.Radius, b);
                 default:
-                    return SphereCapsule(ca, ra, b, Unsafe.As<CapsuleShape>(b.OriginalShape), qb, pb);
+                    return SphereCapsule(a.Center, a.Radius, b);
             }
         }
         if (kb == ColliderShape.Primitive.Sphere)
-        {
-            float rb = Unsafe.As<SphereShape>(b.OriginalShape).Radius;
-            var cb = Center(b, qb, pb);
-            return ka == ColliderShape.Primitive.Box
-                ? SphereBox(cb, rb, a, Unsafe.As<BoxShape>(a.OriginalShape), qa, pa)
-                : SphereCapsule(cb, rb, a, Unsafe.As<CapsuleShape>(a.OriginalShape), qa, pa);
-        }
+            return ka == ColliderShape.Primitive.Box ? SphereBox(b.Center, b.Radius, a) : SphereCapsule(b.Center, b.Radius, a);
         if (ka == ColliderShape.Primitive.Box)
-        {
-            var boxA = Unsafe.As<BoxShape>(a.OriginalShape);
-            return kb == ColliderShape.Primitive.Box
-                ? BoxBox(a, boxA, qa, pa, b, Unsafe.As<BoxShape>(b.OriginalShape), qb, pb) ? 1 : 0
-                : BoxCapsule(a, boxA, qa, pa, b, Unsafe.As<CapsuleShape>(b.OriginalShape), qb, pb);
-        }
-        if (kb == ColliderShape.Primitive.Box)
-            return BoxCapsule(b, Unsafe.As<BoxShape>(b.OriginalShape), qb, pb, a, Unsafe.As<CapsuleShape>(a.OriginalShape), qa, pa);
+            return kb == ColliderShape.Primitive.Box ? BoxBox(a, b) ? 1 : 0 : BoxCapsule(a, b);
+        if (kb == ColliderShape.Primitive.Box) return BoxCapsule(b, a);
         return -1;
     }
 
@@ -77,45 +71,29 @@ internal static class ShapeOverlap
             s.CalculateBoundingBox(r, t, out box);
             return;
         }
-        Axes(s, q, out var x, out var y, out var z);
+        ShapePose.AxesOf(s, q, out var x, out var y, out var z);
         var half = (Vector3)Unsafe.As<BoxShape>(s.OriginalShape).Size * 0.5f;
         var reach = Vector3.Abs(x) * half.X + Vector3.Abs(y) * half.Y + Vector3.Abs(z) * half.Z;
-        var c = Center(s, q, p);
+        var c = ShapePose.CenterOf(s, q, p);
         box = new JBoundingBox(c - reach, c + reach);
     }
 
-    private static Vector3 Center(ColliderShape s, in JQuaternion q, in JVector p) =>
-        (Vector3)p + Vector3.Transform((Vector3)s.Translation, (Quaternion)q);
-
-    /// <summary>The shape's own axes in the world: its placement in the body, then the body's rotation.</summary>
-    private static void Axes(ColliderShape s, in JQuaternion q, out Vector3 x, out Vector3 y, out Vector3 z)
+    private static int SphereBox(Vector3 center, float radius, in ShapePose box)
     {
-        var rot = (Quaternion)q;
-        var m = s.Transformation;
-        x = Vector3.Transform(new Vector3(m.M11, m.M21, m.M31), rot);
-        y = Vector3.Transform(new Vector3(m.M12, m.M22, m.M32), rot);
-        z = Vector3.Transform(new Vector3(m.M13, m.M23, m.M33), rot);
-    }
-
-    private static int SphereBox(Vector3 center, float radius, ColliderShape box, BoxShape shape, in JQuaternion q, in JVector p)
-    {
-        Axes(box, q, out var x, out var y, out var z);
-        var d = center - Center(box, q, p);
-        var half = (Vector3)shape.Size * 0.5f;
-        var local = new Vector3(Vector3.Dot(d, x), Vector3.Dot(d, y), Vector3.Dot(d, z));
+        var d = center - box.Center;
+        var half = box.Half;
+        var local = new Vector3(Vector3.Dot(d, box.X), Vector3.Dot(d, box.Y), Vector3.Dot(d, box.Z));
         var outside = local - Vector3.Clamp(local, -half, half);
         return outside.LengthSquared() <= radius * radius ? 1 : 0;
     }
 
     /// <summary>Two boxes overlap unless one of their 15 separating axes (3 faces each, 9 edge pairs) parts them.</summary>
-    private static bool BoxBox(ColliderShape a, BoxShape shapeA, in JQuaternion qa, in JVector pa,
-        ColliderShape b, BoxShape shapeB, in JQuaternion qb, in JVector pb)
+    private static bool BoxBox(in ShapePose a, in ShapePose b)
     {
-        Axes(a, qa, out var ax, out var ay, out var az);
-        Axes(b, qb, out var bx, out var by, out var bz);
-        var ha = (Vector3)shapeA.Size * 0.5f;
-        var hb = (Vector3)shapeB.Size * 0.5f;
-        var d = Center(b, qb, pb) - Center(a, qa, pa);
+        Vector3 ax = a.X, ay = a.Y, az = a.Z, bx = b.X, by = b.Y, bz = b.Z;
+        var ha = a.Half;
+        var hb = b.Half;
+        var d = b.Center - a.Center;
         // b's axes in a's frame, and their absolute values padded against parallel edges.
         float r00 = Vector3.Dot(ax, bx), r01 = Vector3.Dot(ax, by), r02 = Vector3.Dot(ax, bz);
         float r10 = Vector3.Dot(ay, bx), r11 = Vector3.Dot(ay, by), r12 = Vector3.Dot(ay, bz);
@@ -146,15 +124,6 @@ internal static class ShapeOverlap
         return true;
     }
 
-    private static void Segment(ColliderShape capsule, CapsuleShape shape, in JQuaternion q, in JVector p, out Vector3 from, out Vector3 to)
-    {
-        Axes(capsule, q, out _, out var y, out _);
-        var c = Center(capsule, q, p);
-        var half = y * (shape.Length * 0.5f);
-        from = c - half;
-        to = c + half;
-    }
-
     private static Vector3 ClosestOnSegment(Vector3 point, Vector3 from, Vector3 to)
     {
         var d = to - from;
@@ -164,25 +133,23 @@ internal static class ShapeOverlap
         return from + d * t;
     }
 
-    private static int SphereCapsule(Vector3 center, float radius, ColliderShape capsule, CapsuleShape shape, in JQuaternion q, in JVector p)
+    private static int SphereCapsule(Vector3 center, float radius, in ShapePose capsule)
     {
-        Segment(capsule, shape, q, p, out var from, out var to);
-        float r = radius + shape.Radius;
-        return Vector3.DistanceSquared(center, ClosestOnSegment(center, from, to)) <= r * r ? 1 : 0;
+        float r = radius + capsule.Radius;
+        return Vector3.DistanceSquared(center, ClosestOnSegment(center, capsule.From, capsule.To)) <= r * r ? 1 : 0;
     }
 
     /// <summary>
     /// A box and a capsule apart beyond doubt (the capsule's bounds in the box's frame miss the box), or together
     /// beyond doubt (the box's centre lies in the capsule, or the capsule's axis passes through the box).
     /// </summary>
-    private static int BoxCapsule(ColliderShape box, BoxShape boxShape, in JQuaternion qb, in JVector pb,
-        ColliderShape capsule, CapsuleShape capShape, in JQuaternion qc, in JVector pc)
+    private static int BoxCapsule(in ShapePose box, in ShapePose capsule)
     {
-        Axes(box, qb, out var x, out var y, out var z);
-        var bc = Center(box, qb, pb);
-        var half = (Vector3)boxShape.Size * 0.5f;
-        Segment(capsule, capShape, qc, pc, out var from, out var to);
-        float r = capShape.Radius;
+        Vector3 x = box.X, y = box.Y, z = box.Z;
+        var bc = box.Center;
+        var half = box.Half;
+        Vector3 from = capsule.From, to = capsule.To;
+        float r = capsule.Radius;
         var f = from - bc;
         var t = to - bc;
         var lf = new Vector3(Vector3.Dot(f, x), Vector3.Dot(f, y), Vector3.Dot(f, z));
@@ -193,6 +160,70 @@ internal static class ShapeOverlap
         var nearest = ClosestOnSegment(Vector3.Zero, lf, lt);
         if (nearest.LengthSquared() <= r * r) return 1;
         if (MathF.Abs(nearest.X) <= half.X && MathF.Abs(nearest.Y) <= half.Y && MathF.Abs(nearest.Z) <= half.Z) return 1;
+        // The axis's distance from the box, worked out exactly, settles all but a touch: a bullet grazing a
+        // monster is the common case, and the general test costs ten times as much.
+        float d2 = SegmentBoxDistanceSquared(lf, lt, half);
+        float outer = r + TouchBand, inner = r - TouchBand;
+        if (d2 > outer * outer) return 0;
+        if (inner > 0 && d2 < inner * inner) return 1;
         return -1;
     }
+
+    /// <summary>How near a touch the closed forms leave the answer to the general test (metres).</summary>
+    private const float TouchBand = 1e-3f;
+
+    /// <summary>
+    /// The squared distance between a segment and a box centred at the origin, square to the axes. Along the
+    /// segment the distance squared is a quadratic between the points where it enters or leaves a slab of the box,
+    /// so its least value is at one of those points or at a piece's own minimum.
+    /// </summary>
+    internal static float SegmentBoxDistanceSquared(Vector3 from, Vector3 to, Vector3 half)
+    {
+        var d = to - from;
+        Span<float> cuts = stackalloc float[8];
+        int n = 0;
+        cuts[n++] = 0f;
+        cuts[n++] = 1f;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float di = d[axis];
+            if (di == 0f) continue;
+            float fi = from[axis], hi = half[axis];
+            float t0 = (-hi - fi) / di, t1 = (hi - fi) / di;
+            if (t0 > 0f && t0 < 1f) cuts[n++] = t0;
+            if (t1 > 0f && t1 < 1f) cuts[n++] = t1;
+        }
+        // A handful of values: sorted in place.
+        for (int i = 1; i < n; i++)
+        {
+            float v = cuts[i];
+            int j = i - 1;
+            for (; j >= 0 && cuts[j] > v; j--) cuts[j + 1] = cuts[j];
+            cuts[j + 1] = v;
+        }
+        float best = OutsideSquared(from, half);
+        for (int i = 0; i + 1 < n; i++)
+        {
+            float ta = cuts[i], tb = cuts[i + 1];
+            best = MathF.Min(best, OutsideSquared(from + d * tb, half));
+            // The piece's quadratic: the axes the segment lies outside of there, each pulling to its face.
+            var mid = from + d * ((ta + tb) * 0.5f);
+            float a = 0f, b = 0f;
+            for (int axis = 0; axis < 3; axis++)
+            {
+                float m = mid[axis], hi = half[axis];
+                if (m <= hi && m >= -hi) continue;
+                float face = m > hi ? hi : -hi;
+                float di = d[axis];
+                a += di * di;
+                b += di * (from[axis] - face);
+            }
+            if (a <= 0f) continue;
+            float t = Math.Clamp(-b / a, ta, tb);
+            best = MathF.Min(best, OutsideSquared(from + d * t, half));
+        }
+        return best;
+    }
+
+    private static float OutsideSquared(Vector3 p, Vector3 half) => (p - Vector3.Clamp(p, -half, half)).LengthSquared();
 }

@@ -182,4 +182,60 @@ public sealed class QueryTests : EngineTest
         Assert.Null(hit.Rigidbody);
         Assert.Equal(centre.Z - 0.5f, hit.Point.Z, 3);
     }
+
+    [Theory]
+    [InlineData(QueryTriggers.Ignore)]
+    [InlineData(QueryTriggers.Collide)]
+    public void AnyWithinAnswersAsCheckSphereDoes(QueryTriggers triggers)
+    {
+        var rng = new Random(3);
+        // A crowd on one layer, a few targets of other kinds on another: a moved kinematic body, a trigger, a
+        // bullet-like mover kept out of the tree, and a child collider on a second layer under the same body.
+        for (int i = 0; i < 60; i++) Ball("Monster" + i, new Vector3(rng.NextSingle() * 20 - 10, 0.5f, rng.NextSingle() * 20 - 10), layer: "Monster");
+        var walker = Box("Walker", new Vector3(3, 0.5f, 3), Vector3.One, "Player");
+        var body = walker.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        body.UseGravity = false;
+        var arm = Ball("Arm", Vector3.Zero, 0.3f, "Monster");
+        arm.Transform.SetParent(walker.Transform, false);
+        arm.Transform.LocalPosition = new Vector3(0, 0, 1.5f);
+        Ball("Zone", new Vector3(-4, 0.5f, 2), 1.5f, "Player", trigger: true);
+        var mover = Box("Shell", new Vector3(0, 0.5f, -5), new Vector3(0.3f, 0.3f, 0.3f), "Player", trigger: true);
+        var moverBody = mover.AddComponent<Rigidbody>();
+        moverBody.IsKinematic = true;
+        moverBody.UseGravity = false;
+        var tall = Capsule("Tall", new Vector3(6, 1, -6), "Player");
+        var targets = new[] { walker.Transform, mover.Transform, tall.Transform, arm.Transform };
+        Step();
+        int player = Layers.GetMask("Player"), both = Layers.GetMask("Player", "Monster");
+        int found = 0;
+        for (int i = 0; i < 400; i++)
+        {
+            // Moved by the game between steps, as a walking target is.
+            walker.Transform.Position += new Vector3(0.05f, 0, -0.03f);
+            mover.Transform.Position += new Vector3(0.1f, 0, 0.02f);
+            if (i % 25 == 0) Step();
+            // Near one of the targets, so both answers come often.
+            var at = targets[rng.Next(targets.Length)].Position + new Vector3(rng.NextSingle() * 8 - 4, rng.NextSingle() * 2 - 0.5f, rng.NextSingle() * 8 - 4);
+            float radius = 0.2f + rng.NextSingle() * 2.5f;
+            foreach (int mask in new[] { player, both })
+            {
+                bool expected = Phys.CheckSphere(at, radius, mask, triggers);
+                Assert.Equal(expected, Phys.AnyWithin(at, radius, mask, triggers));
+                if (expected && mask == player) found++;
+            }
+        }
+        // Both answers are well represented.
+        Assert.InRange(found, 40, 360);
+    }
+
+    private static GameObject Capsule(string name, Vector3 position, string layer)
+    {
+        var go = new GameObject(name) { Layer = Layers.NameToLayer(layer) };
+        go.Transform.Position = position;
+        var c = go.AddComponent<CapsuleCollider>();
+        c.Radius = 0.5f;
+        c.Height = 2f;
+        return go;
+    }
 }

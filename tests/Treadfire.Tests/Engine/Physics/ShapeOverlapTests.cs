@@ -76,4 +76,38 @@ public sealed class ShapeOverlapTests : EngineTest
                 $"case {i}: {box.Min}..{box.Max} against {expected.Min}..{expected.Max}");
         }
     }
+
+    [Theory]
+    [InlineData(0, 0, -3, 0, 0, 3, 0f)]         // through the box
+    [InlineData(2, 0, -3, 2, 0, 3, 1f)]         // beside a face, all along it
+    [InlineData(2, 2, -3, 2, 2, 3, 2f)]         // beside an edge: the distance to the edge
+    [InlineData(3, 3, 3, 4, 4, 4, 12f)]         // pointing away from a corner: its near end
+    [InlineData(4, -1, 0, -1, 4, 0, 0.5f)]      // across a corner, nearest in its middle
+    [InlineData(2.5f, 0, 0, 2.5f, 0, 0, 2.25f)] // no longer than a point
+    public void TheDistanceOfASegmentFromABoxIsExactAtItsNearestPoint(float fx, float fy, float fz, float tx, float ty, float tz, float expected)
+    {
+        float d2 = ShapeOverlap.SegmentBoxDistanceSquared(new Vector3(fx, fy, fz), new Vector3(tx, ty, tz), Vector3.One);
+        Assert.Equal(expected, d2, 4);
+    }
+
+    [Fact]
+    public void TheDistanceOfASegmentFromABoxIsTheLeastOverTheSegment()
+    {
+        var rng = new Random(5);
+        for (int i = 0; i < 2000; i++)
+        {
+            var half = new Vector3(0.05f + rng.NextSingle(), 0.05f + rng.NextSingle(), 0.05f + rng.NextSingle());
+            var from = new Vector3(rng.NextSingle() * 6 - 3, rng.NextSingle() * 6 - 3, rng.NextSingle() * 6 - 3);
+            var to = new Vector3(rng.NextSingle() * 6 - 3, rng.NextSingle() * 6 - 3, rng.NextSingle() * 6 - 3);
+            float sampled = float.MaxValue;
+            for (int k = 0; k <= 4000; k++)
+            {
+                var p = Vector3.Lerp(from, to, k / 4000f);
+                sampled = MathF.Min(sampled, (p - Vector3.Clamp(p, -half, half)).LengthSquared());
+            }
+            float d2 = ShapeOverlap.SegmentBoxDistanceSquared(from, to, half);
+            Assert.True(d2 <= sampled + 1e-5f, $"case {i}: {d2} above the sampled {sampled}");
+            Assert.True(MathF.Sqrt(sampled) - MathF.Sqrt(d2) < Vector3.Distance(from, to) / 4000f + 1e-4f, $"case {i}: {d2} far below the sampled {sampled}");
+        }
+    }
 }
