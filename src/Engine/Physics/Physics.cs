@@ -197,19 +197,6 @@ public static class Physics
 
     private static readonly Collider[] OneCollider = new Collider[1];
 
-    /// <summary>
-    /// True when a collider on <paramref name="layerMask"/> reaches within <paramref name="radius"/> of
-    /// <paramref name="center"/>: the answer of <see cref="CheckSphere"/>, found from the colliders of those layers
-    /// alone, so a few targets are looked for at the same cost however big a crowd on other layers is (a monster
-    /// can then skip its rays exactly when nothing it could hit is in reach).
-    /// </summary>
-    public static bool AnyWithin(Vector3 center, float radius, int layerMask, QueryTriggers triggers = QueryTriggers.Ignore)
-    {
-        var world = Prepare(layerMask);
-        if (world == null || !(radius >= 0)) return false;
-        return world.AnyWithin(center, radius, layerMask, triggers);
-    }
-
     // ---------------------------------------------------------------- helpers
 
     private static PhysicsWorld? Prepare(int layerMask)

@@ -422,37 +422,6 @@ internal sealed class PhysicsWorld : IEngineSystem
 
     private int _layersVersion = -1;
 
-    /// <summary>See <see cref="Physics.AnyWithin"/>; the bodies on the layers are synced.</summary>
-    public bool AnyWithin(Vector3 center, float radius, int layerMask, QueryTriggers triggers)
-    {
-        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-5f));
-        // A little wider than the sphere, so no shape the exact test would find is left out by its box.
-        var reach = new Vector3(radius + 1e-3f);
-        var probe = new JBoundingBox(center - reach, center + reach);
-        JVector c = center;
-        JQuaternion identity = JQuaternion.Identity;
-        for (int layer = 0; layer < 32; layer++)
-        {
-            if ((layerMask & (1 << layer)) == 0) continue;
-            var list = _byLayer[layer];
-            for (int i = 0; i < list.Count; i++)
-            {
-                var colliders = list[i].Colliders;
-                for (int k = 0; k < colliders.Count; k++)
-                {
-                    var col = colliders[k];
-                    if (col.Shape == null || (col.GameObject.Layer & 31) != layer || !Physics.Accepts(col, layerMask, triggers)) continue;
-                    if (!TriggerGrid.Meets(BoxOf(col), probe)) continue;
-                    var jb = col.Body!.Jitter;
-                    JQuaternion q = jb.Orientation;
-                    JVector p = jb.Position;
-                    if (NarrowPhase.Overlap(sphere, col.Shape, identity, q, c, p)) return true;
-                }
-            }
-        }
-        return false;
-    }
-
     private void Sync(PhysicsBody b, float dt)
     {
         var t = b.Transform;
