@@ -180,6 +180,7 @@ public static class FightBench
         // Timed steps, bytes counted over the same run.
         GC.Collect();
         var times = new double[MeasuredSteps];
+        var stepBytes = new long[MeasuredSteps];
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         long allThreads = GC.GetTotalAllocatedBytes(precise: true);
         int gen0 = GC.CollectionCount(0);
@@ -197,14 +198,25 @@ public static class FightBench
             bulletsSeen += Throttle(step);
             samples++;
             excluded += GC.GetAllocatedBytesForCurrentThread() - gap;
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             Step(live, rng, step);
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            stepBytes[i] = GC.GetAllocatedBytesForCurrentThread() - b0;
         }
         sampler?.Report("measured steps, deaths and spawns included");
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes - excluded - _churnBytes;
         allThreads = GC.GetTotalAllocatedBytes(precise: true) - allThreads - excluded - _churnBytes;
         int collections = GC.CollectionCount(0) - gen0;
+        // Which measured steps allocated, and how much: a one-off (a list growing once) reads apart from a steady cost.
+        int allocating = 0;
+        for (int i = 0; i < MeasuredSteps; i++) if (stepBytes[i] > 0) allocating++;
+        if (allocating > 0)
+        {
+            var which = new List<string>();
+            for (int i = 0; i < MeasuredSteps && which.Count < 8; i++) if (stepBytes[i] > 0) which.Add($"step {i}: {stepBytes[i]} B");
+            Console.WriteLine($"  {allocating} of {MeasuredSteps} measured steps allocated (deaths and spawns included): {string.Join(", ", which)}");
+        }
         long madeMeasured = GameObject.MadeCount - madeBefore;
         Array.Sort(times);
         double median = times[MeasuredSteps / 2], p95 = times[(int)(MeasuredSteps * 0.95)];
