@@ -374,11 +374,12 @@ public class MonsterBase : Behaviour
         PlayClip(AttackSound);
     }
 
-    private WaitForSeconds? windUpWait;
-    private WaitForSeconds? freezeWait;
+    // Made with the monster: a pooled monster first frozen or first attacking long into a fight made its wait then.
+    private WaitForSeconds? windUpWait = new(0f);
+    private WaitForSeconds? freezeWait = new(0f);
     // Waits hold only their length, so every monster's death and blood share these.
     private static readonly WaitForSeconds SinkDelay = new(2f), BloodSpreadDelay = new(0.6f);
-    private WaitForSeconds? intervalWait;
+    private WaitForSeconds? intervalWait = new(0f);
 
     /// <summary>A reusable wait of <see cref="AnimationTimeBeforeAttack"/>: attacks yield it without allocating.</summary>
     protected WaitForSeconds WindUpWait => Cached(ref windUpWait, AnimationTimeBeforeAttack);
@@ -388,7 +389,9 @@ public class MonsterBase : Behaviour
 
     protected static WaitForSeconds Cached(ref WaitForSeconds? wait, float seconds)
     {
-        if (wait == null || wait.Seconds != seconds) wait = new WaitForSeconds(seconds);
+        // A wait's end is fixed when it is yielded, so one kept wait serves every length it is given.
+        wait ??= new WaitForSeconds(seconds);
+        wait.Seconds = seconds;
         return wait;
     }
 

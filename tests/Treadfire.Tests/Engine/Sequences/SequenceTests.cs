@@ -125,6 +125,25 @@ public class SequenceTests : EngineTest
     }
 
     [Fact]
+    public void AWaitUnderWayKeepsItsLengthWhenTheKeptWaitIsGivenAnother()
+    {
+        // One kept wait serves a thaw of 0.1 s, then a second one of 0.3 s started while the first still waits.
+        var host = MakeHost();
+        var wait = new WaitForSeconds(0.1f);
+        host.StartSequence(Mark("short", wait));
+        Step(2);
+        wait.Seconds = 0.3f;
+        host.StartSequence(Mark("long", wait));
+        Step(3); // 0.1 s after the first yield
+        Assert.Contains("short:end", _log);
+        Assert.DoesNotContain("long:end", _log);
+        Step(11);
+        Assert.DoesNotContain("long:end", _log);
+        Step(1); // 0.3 s after the second yield
+        Assert.Contains("long:end", _log);
+    }
+
+    [Fact]
     public void GameTimeWaitsHoldAtTimeScaleZeroWhileRealtimeWaitsGoOn()
     {
         var host = MakeHost();
