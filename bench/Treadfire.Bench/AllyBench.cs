@@ -45,17 +45,8 @@ public static class AllyBench
         surface.GroundRects.Add(new NavRect(Vector3.Zero, new Vector2(80, 80)));
         surface.Bake();
 
-        var car = new GameObject("Vehicle") { Tag = PlayerManager.PlayerTag, Layer = Layers.NameToLayer("Player") };
-        car.SetActive(false);
-        var body = car.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
-        var capsule = car.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.9f;
-        capsule.Height = 2f;
-        capsule.Center = new Vector3(0, 1, 0);
-        var vehicle = car.AddComponent<PlayerController>();
-        vehicle.info.MaxHp = vehicle.info.CurHp = 1e6f;
+        var vehicle = BenchVehicle.Make(1e6f);
+        var car = vehicle.GameObject;
         car.AddComponent<Driver>();
         car.SetActive(true);
 

@@ -86,19 +86,8 @@ public static class FightBench
         var map = Assets.LoadPrefab("Prefabs/Maps/Outpost").Instantiate().GetComponent<MapBase>()!;
 
         // The vehicle: a kinematic capsule on the player layer with its controller, driven round the middle.
-        var car = new GameObject("Vehicle");
-        car.SetActive(false);
-        car.Tag = PlayerManager.PlayerTag;
-        car.Layer = Layers.NameToLayer("Player");
-        var body = car.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
-        var capsule = car.AddComponent<CapsuleCollider>();
-        capsule.Radius = 0.9f;
-        capsule.Height = 2f;
-        capsule.Center = new Vector3(0, 1, 0);
-        var vehicle = car.AddComponent<PlayerController>();
-        vehicle.info.MaxHp = vehicle.info.CurHp = 1e9f;
+        var vehicle = BenchVehicle.Make(1e9f);
+        var car = vehicle.GameObject;
         PlayerManager.Instance!.PlayerController = vehicle;
         car.AddComponent<Driver>().Vehicle = vehicle;
         car.SetActive(true);
